@@ -1,0 +1,10 @@
+namespace Skyburst.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        Console.Error.WriteLine("skyburst: the desktop front end is not built yet");
+        return 1;
+    }
+}

@@ -1,0 +1,322 @@
+using System.Numerics;
+
+namespace Skyburst.Platform.Core;
+
+/// <summary>One loaded scene: its root objects, the components it starts and steps, and its end-of-frame destruction.</summary>
+/// <remarks>
+/// Components registered during a frame wait in a list until the next start phase, so no list is changed while
+/// it is walked. Destruction is queued and takes effect in <see cref="FlushDestroyed"/>, the last step of a frame.
+/// </remarks>
+public sealed class Scene
+{
+    static readonly Dictionary<Type, bool> s_overridesUpdate = new();
+
+    readonly List<SceneObject> _roots = new();
+    readonly List<Component> _pendingStart = new();
+    readonly List<Component> _startBatch = new();
+    readonly List<SceneObject> _destroyQueue = new();
+    readonly List<SceneObject> _destroyBatch = new();
+    readonly List<Component> _componentDestroyQueue = new();
+    Component[] _update = new Component[64];
+    int _updateCount;
+
+    public Scene(Engine engine, string name, int buildIndex = -1)
+    {
+        Engine = engine;
+        Name = name;
+        BuildIndex = buildIndex;
+    }
+
+    public Engine Engine { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>A new empty object in this scene, at the root or under a parent.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(name);
+        if (parent is null) { AddRoot(obj); obj.JoinScene(this); }
+        else obj.Transform.SetParent(parent, keepWorld: false);
+        return obj;
+    }
+
+    /// <summary>Copies a template under a parent (or at the root), keeping the template's local placement.</summary>
+    public SceneObject Instantiate(SceneObject template, Transform? parent = null)
+    {
+        var copy = TemplateCloner.Clone(template);
+        Place(copy, parent);
+        Engine.Trace.ObjectEvent("instantiated", copy);
+        return copy;
+    }
+
+    /// <summary>Copies a template at a world position and rotation, optionally under a parent.</summary>
+    public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var copy = TemplateCloner.Clone(template);
+        Place(copy, parent);
+        copy.Transform.Position = position;
+        copy.Transform.Rotation = rotation;
+        Engine.Trace.ObjectEvent("instantiated", copy);
+        return copy;
+    }
+
+    /// <summary>Copies the template object of a component and returns the copy's matching component.</summary>
+    public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component =>
+        Matching(templateComponent, Instantiate(Root(templateComponent), parent));
+
+    public T Instantiate<T>(T templateComponent, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        Matching(templateComponent, Instantiate(Root(templateComponent), position, rotation, parent));
+
+    static SceneObject Root(Component c) => c.Owner;
+
+    static T Matching<T>(T templateComponent, SceneObject copy) where T : Component
+    {
+        int index = 0;
+        foreach (var c in templateComponent.Owner.Components)
+        {
+            if (c == templateComponent) break;
+            index++;
+        }
+        return (T)copy.Components[index];
+    }
+
+    void Place(SceneObject copy, Transform? parent)
+    {
+        if (parent is null) { AddRoot(copy); copy.JoinScene(this); }
+        else copy.Transform.SetParent(parent, keepWorld: false);
+    }
+
+    /// <summary>The first active object with this name, depth-first from the roots; null when none.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var found = FindIn(root, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    static SceneObject? FindIn(SceneObject obj, string name)
+    {
+        if (!obj.ActiveInHierarchy || obj.DestroyPending) return null;
+        if (obj.Name == name) return obj;
+        foreach (var child in obj.Transform.Children)
+        {
+            var found = FindIn(child.Owner, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Every object with this tag, active or not, so that clean-up by tag misses nothing.</summary>
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var result = new List<SceneObject>();
+        foreach (var root in _roots) CollectTagged(root, tag, result);
+        return result;
+    }
+
+    static void CollectTagged(SceneObject obj, string tag, List<SceneObject> into)
+    {
+        if (obj.DestroyPending) return;
+        if (obj.Tag == tag) into.Add(obj);
+        foreach (var child in obj.Transform.Children) CollectTagged(child.Owner, tag, into);
+    }
+
+    /// <summary>Every object of the scene, depth-first.</summary>
+    public IEnumerable<SceneObject> AllObjects()
+    {
+        var stack = new Stack<SceneObject>();
+        for (int i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i]);
+        while (stack.Count > 0)
+        {
+            var o = stack.Pop();
+            yield return o;
+            for (int i = o.Transform.ChildCount - 1; i >= 0; i--) stack.Push(o.Transform.GetChild(i).Owner);
+        }
+    }
+
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.DestroyPending || obj.IsDestroyed) return;
+        obj.DestroyPending = true;
+        _destroyQueue.Add(obj);
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed || _componentDestroyQueue.Contains(component)) return;
+        _componentDestroyQueue.Add(component);
+    }
+
+    internal void AddRoot(SceneObject obj)
+    {
+        if (!_roots.Contains(obj)) _roots.Add(obj);
+    }
+
+    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+
+    internal int RootIndex(SceneObject obj) => _roots.IndexOf(obj);
+
+    internal void Register(Component c)
+    {
+        if (c.IsStarted) AddToUpdate(c);
+        else if (!_pendingStart.Contains(c)) _pendingStart.Add(c);
+    }
+
+    internal void Unregister(Component c)
+    {
+        _pendingStart.Remove(c);
+        RemoveFromUpdate(c);
+    }
+
+    /// <summary>Starts every waiting component whose object is active; start-ups may create more, started in turn.</summary>
+    internal void StartPending()
+    {
+        while (true)
+        {
+            _startBatch.Clear();
+            int kept = 0;
+            for (int i = 0; i < _pendingStart.Count; i++)
+            {
+                var c = _pendingStart[i];
+                if (c.IsDestroyed) continue;
+                if (c.Owner.ActiveInHierarchy) _startBatch.Add(c);
+                else _pendingStart[kept++] = c;
+            }
+            _pendingStart.RemoveRange(kept, _pendingStart.Count - kept);
+            if (_startBatch.Count == 0) return;
+            foreach (var c in _startBatch)
+            {
+                if (c.IsDestroyed) continue;
+                c.IsStarted = true;
+                AddToUpdate(c);
+                c.Start();
+            }
+        }
+    }
+
+    internal void UpdateAll()
+    {
+        // Components started during this loop join the array past the captured count and step from the next frame.
+        int count = _updateCount;
+        var items = _update;
+        for (int i = 0; i < count; i++)
+        {
+            var c = items[i];
+            if (c is null || c.IsDestroyed || !c.Owner.ActiveInHierarchy) continue;
+            c.Update();
+        }
+    }
+
+    /// <summary>Destroys what was queued this frame: objects with their children, destroy hooks first.</summary>
+    internal void FlushDestroyed()
+    {
+        while (_destroyQueue.Count > 0 || _componentDestroyQueue.Count > 0)
+        {
+            _destroyBatch.Clear();
+            _destroyBatch.AddRange(_destroyQueue);
+            _destroyQueue.Clear();
+            foreach (var obj in _destroyBatch) DestroyNow(obj);
+
+            if (_componentDestroyQueue.Count > 0)
+            {
+                var components = _componentDestroyQueue.ToArray();
+                _componentDestroyQueue.Clear();
+                foreach (var c in components) DestroyComponentNow(c);
+            }
+        }
+        CompactUpdate();
+    }
+
+    /// <summary>Destroys every object of the scene at once (the scene is being replaced).</summary>
+    internal void DestroyAll()
+    {
+        foreach (var root in _roots.ToArray()) Destroy(root);
+        FlushDestroyed();
+    }
+
+    void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        Engine.Trace.ObjectEvent("destroyed", obj);
+        RunDestroyHooks(obj);
+        if (obj.Transform.Parent is { } parent) { parent.DetachChild(obj.Transform); obj.Transform.ClearParentUnchecked(); }
+        else RemoveRoot(obj);
+    }
+
+    void RunDestroyHooks(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        obj.DestroyPending = true;
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            Unregister(c);
+            c.OnDestroy();
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) RunDestroyHooks(child.Owner);
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        c.IsDestroyed = true;
+        Unregister(c);
+        c.OnDestroy();
+        c.Owner.RemoveComponent(c);
+    }
+
+    void AddToUpdate(Component c)
+    {
+        if (c.UpdateSlot >= 0 || !OverridesUpdate(c.GetType())) return;
+        if (_updateCount == _update.Length) Array.Resize(ref _update, _update.Length * 2);
+        c.UpdateSlot = _updateCount;
+        _update[_updateCount++] = c;
+    }
+
+    void RemoveFromUpdate(Component c)
+    {
+        if (c.UpdateSlot < 0) return;
+        _update[c.UpdateSlot] = null!;
+        c.UpdateSlot = -1;
+        _holes = true;
+    }
+
+    bool _holes;
+
+    // Holes left by removed components are closed once per frame, keeping the stepping order of the rest.
+    void CompactUpdate()
+    {
+        if (!_holes) return;
+        int kept = 0;
+        for (int i = 0; i < _updateCount; i++)
+        {
+            var c = _update[i];
+            if (c is null) continue;
+            c.UpdateSlot = kept;
+            _update[kept++] = c;
+        }
+        Array.Clear(_update, kept, _updateCount - kept);
+        _updateCount = kept;
+        _holes = false;
+    }
+
+    static bool OverridesUpdate(Type type)
+    {
+        lock (s_overridesUpdate)
+        {
+            if (!s_overridesUpdate.TryGetValue(type, out bool result))
+            {
+                var m = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
+                                                 | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+                result = m is not null && m.DeclaringType != typeof(Component);
+                s_overridesUpdate[type] = result;
+            }
+            return result;
+        }
+    }
+}

@@ -1,0 +1,49 @@
+namespace Skyburst.Platform.Diagnostics;
+
+/// <summary>One line per notable event (start, files written, devices found or missing, errors) to stderr and a log file.</summary>
+/// <remarks>Nothing is logged per frame. A log file that cannot be opened leaves stderr alone doing the work.</remarks>
+public static class Log
+{
+    static readonly object s_gate = new();
+    static TextWriter? s_file;
+
+    /// <summary>Also writes every line to this file from now on (appending).</summary>
+    public static void OpenFile(string path)
+    {
+        lock (s_gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+                s_file?.Dispose();
+                s_file = new StreamWriter(path, append: true) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"skyburst: log file {path} could not be opened ({e.Message}); logging to stderr only");
+            }
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (s_gate) { s_file?.Dispose(); s_file = null; }
+    }
+
+    /// <summary>When set, lines go here instead of stderr (tests read them).</summary>
+    public static TextWriter? Capture { get; set; }
+
+    public static void Info(string message) => Write("info", message);
+    public static void Warn(string message) => Write("warn", message);
+    public static void Error(string message) => Write("error", message);
+
+    static void Write(string level, string message)
+    {
+        string line = $"skyburst {level}: {message}";
+        lock (s_gate)
+        {
+            (Capture ?? Console.Error).WriteLine(line);
+            s_file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} {line}");
+        }
+    }
+}

@@ -1,0 +1,27 @@
+namespace Skyburst.Platform.Services;
+
+/// <summary>What the application offers the game: frame-rate cap, quit, screen size, files and settings.</summary>
+public sealed class AppServices
+{
+    public AppServices(AppPaths? paths = null, Settings? settings = null)
+    {
+        Paths = paths ?? new AppPaths(System.IO.Path.Combine(System.IO.Path.GetTempPath(), "skyburst-data"),
+                                      System.IO.Path.Combine(System.IO.Path.GetTempPath(), "skyburst-config"));
+        Settings = settings ?? new Settings();
+    }
+
+    public AppPaths Paths { get; }
+    public Settings Settings { get; }
+
+    /// <summary>Frames per second the front end aims for; 0 or less means uncapped.</summary>
+    public int TargetFrameRate { get; set; } = -1;
+
+    /// <summary>Window size in pixels, kept current by the front end.</summary>
+    public int ScreenWidth { get; set; } = 1080;
+    public int ScreenHeight { get; set; } = 1920;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the front end to close after this frame, writing settings and saves first.</summary>
+    public void Quit() => QuitRequested = true;
+}
