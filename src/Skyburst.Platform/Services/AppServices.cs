@@ -20,6 +20,9 @@ public sealed class AppServices
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>The game's scripted-run shortcuts, once the game has set them.</summary>
+    public IGameAutomation? Automation { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Asks the front end to close after this frame, writing settings and saves first.</summary>
