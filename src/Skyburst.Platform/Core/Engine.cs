@@ -27,6 +27,7 @@ public sealed class Engine
         Trace = trace ?? Trace.Off;
         Trace.Attach(Time);
         Scene = new Scene(this, "Empty");
+        Services.Ads ??= new Ads.HouseAdService(Time, Trace);
     }
 
     public FrameTime Time { get; }

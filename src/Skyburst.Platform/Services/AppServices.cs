@@ -20,6 +20,9 @@ public sealed class AppServices
     public int ScreenWidth { get; set; } = 1080;
     public int ScreenHeight { get; set; } = 1920;
 
+    /// <summary>The interstitial advertising service; the engine gives it the local house-advert service.</summary>
+    public Ads.IAdService? Ads { get; set; }
+
     /// <summary>The game's scripted-run shortcuts, once the game has set them.</summary>
     public IGameAutomation? Automation { get; set; }
 

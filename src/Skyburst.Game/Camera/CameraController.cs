@@ -1,0 +1,240 @@
+using System.Numerics;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Input;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Rendering;
+using Skyburst.Platform.UI;
+
+namespace Skyburst.Game.Camera;
+
+/// <summary>The orbit rig: a pivot above the device, an arm (child 0) carrying the main camera at an offset along z.</summary>
+/// <remarks>
+/// Each frame: the input step (only while <see cref="Enabled"/>), coasting, the zoom transition, the far transition.
+/// Offsets are the arm's local z, negative behind the pivot, so every offset clamp runs from ZClampMax (far) to
+/// ZClampMin (near). Expects the scene's main camera and, for touch control, the interface event system.
+/// </remarks>
+public sealed partial class CameraController : Component
+{
+    public bool Enabled = true;
+    public bool CamMove;
+    public bool ZoomMove;
+    public bool ZoomCondtn;
+    public bool CamFarMode;
+    public bool FarMove;
+    public bool FarCondtn;
+    public Transform? MainCamera;
+    public float RotationSpeed;
+    public float FarRotationSpeed;
+    public float RotSpeed;
+    public float AngleSpeed;
+    public float FarAngleSpeed;
+    public float Inertia;
+    public float AnglSpeed;
+    public float AngleStart;
+    public float AngleClampMin;
+    public float AngleClampMax;
+    public float SmoothClampMin;
+    public float SmoothClampMax;
+    public float ZoomStart;
+    public float ZoomStartPos;
+    public float TZoomSpeed;
+    public float TFarZoomSpeed;
+    public float TZSpeed;
+    public float ZoomClampMin;
+    public float ZoomClampMax;
+    public float ZClampMin;
+    public float ZClampMax;
+    public float FarAngleStart;
+    public float FarAngleClampMin;
+    public float FarAngleClampMax;
+    public float FarZoomStart;
+    public float FarZoomClampMin;
+    public float FarZoomClampMax;
+    public float CameraY;
+    public float FarCameraY;
+    public float PointSpeedX;
+    public float PointSpeedY;
+    public float StopSpeedX;
+    public float StopSpeedY;
+    public float t = 1f;
+    public float t3;
+    public float ZoomCenterPos;
+    public float TZoomOldDist;
+    public float TZoomDelta;
+    public float AR;
+    public Platform.Rendering.Camera? Сam;
+    public Vector2 PointPos;
+    public Vector2 PointLastPos;
+    public bool Mouse;
+    public Image? LupaImage;
+    public Sprite? LupaM;
+    public Sprite? LupaP;
+
+    protected internal override void Start()
+    {
+        Сam = Platform.Rendering.Camera.FindMain(Scene);
+        MainCamera = Transform.GetChild(0);
+        // A whole-number quotient would be 0 on any landscape window, and a drag could then never turn the view.
+        AR = MathF.Max(1f, Engine.Services.ScreenHeight / System.Math.Max(1, Engine.Services.ScreenWidth));
+    }
+
+    protected internal override void Update()
+    {
+        if (Enabled) InputStep();
+        CoastStep();
+        ZoomStep();
+        FarStep();
+    }
+
+    public void DefaultPos(float StartAngle, float AngleMin, float AngleMax, float ZoomStartPos, float ZoomMin, float ZoomMax,
+                           float CameraPosY, bool FarMode, Vector3 FarPos, float FarZoomMin, float FarZoomMax, float FarAngleS,
+                           float FarAngleMin)
+    {
+        ZoomMove = ZoomCondtn = FarMove = FarCondtn = false;
+        ShowLupa(LupaM);
+        AngleStart = StartAngle;
+        AngleClampMin = AngleMin;
+        AngleClampMax = AngleMax;
+        ZoomClampMin = ZoomMin;
+        ZoomClampMax = ZoomMax;
+        ZoomStart = ZoomStartPos;
+        CameraY = CameraPosY;
+        Transform.Position = new Vector3(0f, CameraY, 0f);
+        Transform.EulerAngles = new Vector3(AngleStart, 0f, 0f);
+        var arm = Arm;
+        arm.LocalPosition = new Vector3(0f, 0f, ZoomStart);
+        arm.LocalRotation = Quaternion.Identity;
+        CamFarMode = FarMode;
+        if (FarMode)
+        {
+            FarCameraY = FarPos.Y;
+            FarZoomStart = -FarPos.Z;
+            FarZoomClampMin = FarZoomMin - FarPos.Z;
+            FarZoomClampMax = -FarPos.Z - FarZoomMax;
+            FarAngleStart = FarAngleS;
+            FarAngleClampMin = FarAngleMin;
+        }
+        else
+        {
+            ZoomCenterPos = ZoomStart + (ZoomClampMax - ZoomStart) * 0.5f;
+        }
+        ChangeV(false);
+    }
+
+    public void ChangeV(bool Far)
+    {
+        TZSpeed = Far ? TFarZoomSpeed : TZoomSpeed;
+        ZClampMin = Far ? FarZoomClampMin : ZoomClampMin;
+        ZClampMax = Far ? FarZoomClampMax : ZoomClampMax;
+        RotSpeed = Far ? FarRotationSpeed : RotationSpeed;
+        AnglSpeed = Far ? FarAngleSpeed : AngleSpeed;
+        SmoothClampMin = (Far ? FarAngleClampMin : AngleClampMin) + 10f;
+        SmoothClampMax = (Far ? FarAngleClampMax : AngleClampMax) - 10f;
+    }
+
+    public void ZoomButton()
+    {
+        if (!Enabled) return;
+        if (CamFarMode) Far();
+        else Zoom();
+    }
+
+    public void AutoZoom()
+    {
+        if (!Enabled) return;
+        if (CamFarMode) { if (!FarCondtn) Far(); }
+        else if (!ZoomCondtn) Zoom();
+    }
+
+    public void Zoom()
+    {
+        ZoomStartPos = Arm.LocalPosition.Z;
+        t3 = 0f;
+        ShowLupa(ZoomCondtn ? LupaM : LupaP);
+        ZoomCondtn = !ZoomCondtn;
+        Enabled = false;
+        ZoomMove = true;
+        Engine.Trace.Write("camera-zoom", Owner, ("zoomedOut", ZoomCondtn));
+    }
+
+    public void Far()
+    {
+        t3 = 0f;
+        if (FarCondtn)
+        {
+            FarCondtn = false;
+            FarZoomStart = Arm.LocalPosition.Z;
+            FarAngleStart = Arm.LocalEulerAngles.X;
+            ShowLupa(LupaM);
+            ChangeV(false);
+        }
+        else
+        {
+            FarCondtn = true;
+            ZoomStart = Arm.LocalPosition.Z;
+            AngleStart = Transform.LocalEulerAngles.X;
+            ShowLupa(LupaP);
+            ChangeV(true);
+        }
+        Enabled = false;
+        FarMove = true;
+        Engine.Trace.Write("camera-far", Owner, ("far", FarCondtn));
+    }
+
+    public void CamMode() => Mouse = !Mouse;
+
+    Transform Arm => MainCamera ?? Transform.GetChild(0);
+
+    void ShowLupa(Sprite? picture)
+    {
+        if (LupaImage is not null) LupaImage.Sprite = picture;
+    }
+
+    static float Smoothstep(float x)
+    {
+        x = System.Math.Clamp(x, 0f, 1f);
+        return 3f * x * x - 2f * x * x * x;
+    }
+
+    static float Lerp(float a, float b, float s) => a * (1f - s) + b * s;
+
+    static float Clamp(float v, float lo, float hi) => v < lo ? lo : v > hi ? hi : v;
+
+    void ZoomStep()
+    {
+        if (!ZoomMove) return;
+        t3 += 4f * Time.DeltaTime;
+        float target = ZoomCondtn ? ZoomClampMax : ZoomStart;
+        Arm.LocalPosition = new Vector3(0f, 0f, Lerp(ZoomStartPos, target, Smoothstep(t3)));
+        if (t3 >= 1f) { ZoomMove = false; Enabled = true; }
+    }
+
+    void FarStep()
+    {
+        if (!FarMove) return;
+        t3 += 2f * Time.DeltaTime;
+        float s = Smoothstep(t3);
+        float offset, armPitch, height, pivotPitch;
+        if (FarCondtn)
+        {
+            offset = Lerp(ZoomStart, FarZoomStart, s);
+            armPitch = Lerp(360f, FarAngleStart, s);
+            height = Lerp(CameraY, FarCameraY, s);
+            pivotPitch = Lerp(AngleStart, 0f, s);
+        }
+        else
+        {
+            offset = Lerp(FarZoomStart, ZoomStart, s);
+            armPitch = Lerp(FarAngleStart, 360f, s);
+            height = Lerp(FarCameraY, CameraY, s);
+            pivotPitch = Lerp(0f, AngleStart, s);
+        }
+        var arm = Arm;
+        arm.LocalPosition = new Vector3(0f, 0f, offset);
+        arm.LocalEulerAngles = new Vector3(armPitch, 0f, 0f);
+        Transform.Position = new Vector3(Transform.Position.X, height, Transform.Position.Z);
+        float yaw = Euler.Wrap360(Transform.EulerAngles.Y);
+        Transform.EulerAngles = new Vector3(pivotPitch, yaw, 0f);
+        if (t3 >= 1f) { FarMove = false; Enabled = true; }
+    }
+}
