@@ -1,0 +1,293 @@
+using System.Numerics;
+
+namespace Skyburst.Platform.Audio;
+
+/// <summary>The real-time mixer: 48 kHz stereo float, a fixed set of voices, positional gains, master gain and a soft limiter.</summary>
+/// <remarks>
+/// Two sides. The main thread (one thread) posts requests through the Post/Set methods; they go into a lock-free queue.
+/// The audio side (one thread at a time: the device's callback, or a test rendering offline) calls <see cref="Render"/>,
+/// which applies the waiting requests and mixes. Rendering allocates nothing. Requests take effect at the start of the
+/// next render, and gains always ramp over <see cref="RampFrames"/> so that nothing clicks.
+/// </remarks>
+public sealed unsafe class Mixer
+{
+    public const int SampleRate = 48_000;
+    /// <summary>Frames mixed at a time; requests and gain targets are applied per block.</summary>
+    public const int BlockFrames = 64;
+    /// <summary>Length of every gain change (5 ms).</summary>
+    public const int RampFrames = 240;
+    /// <summary>Fastest change of a voice's delay in air, as a share of elapsed time: it bounds the Doppler shift to ±50%.</summary>
+    const float MaxDelaySlew = 0.5f;
+
+    readonly Voice[] _voices;
+    readonly CommandQueue _queue = new(8192);
+    SoftLimiter _limiter = new(SampleRate);
+    Vector3 _listener;
+    Quaternion _listenerInverse = Quaternion.Identity;
+    float _timeScale = 1f, _masterVolume = 1f, _masterNow;
+    bool _muted, _primed;
+    int _activeVoices;
+    long _framesRendered;
+
+    /// <param name="maxVoices">Voices that may sound at once; more steal the quietest.</param>
+    public Mixer(int maxVoices = 64)
+    {
+        if (maxVoices < 1) throw new ArgumentOutOfRangeException(nameof(maxVoices));
+        MaxVoices = maxVoices;
+        // Extra slots let stopped and stolen voices fade out while the new ones already sound.
+        _voices = new Voice[maxVoices + maxVoices / 4 + 4];
+    }
+
+    public int MaxVoices { get; }
+
+    /// <summary>Fixed gain before the limiter, leaving headroom for many sources at once.</summary>
+    public float MasterGain { get; init; } = 0.7f;
+
+    /// <summary>Voices sounding after the last block (fading ones not counted).</summary>
+    public int ActiveVoices => Volatile.Read(ref _activeVoices);
+
+    public long FramesRendered => Interlocked.Read(ref _framesRendered);
+
+    /// <summary>Requests lost because nothing rendered for a long time.</summary>
+    public int DroppedCommands => _queue.Dropped;
+
+    // Main-thread side ------------------------------------------------------------------------------------------
+
+    /// <summary>Starts a source's current clip, replacing what that source's current clip was playing.</summary>
+    public void PostPlay(int sourceId, AudioClip clip, in SourceSettings settings) =>
+        Post(new MixerCommand { Kind = CommandKind.Play, SourceId = sourceId, Clip = clip, Settings = settings, Value = 1f });
+
+    /// <summary>Plays a clip once on top of whatever the source plays, scaled by <paramref name="volumeScale"/>.</summary>
+    public void PostPlayOneShot(int sourceId, AudioClip clip, float volumeScale, in SourceSettings settings) =>
+        Post(new MixerCommand { Kind = CommandKind.PlayOneShot, SourceId = sourceId, Clip = clip, Settings = settings, Value = volumeScale });
+
+    /// <summary>New placement and settings for every voice of a source.</summary>
+    public void PostUpdate(int sourceId, in SourceSettings settings) =>
+        Post(new MixerCommand { Kind = CommandKind.Update, SourceId = sourceId, Settings = settings });
+
+    /// <summary>Fades out every voice of a source, one-shots and sounds still in the air included.</summary>
+    public void PostStop(int sourceId) => Post(new MixerCommand { Kind = CommandKind.Stop, SourceId = sourceId });
+
+    public void SetListener(Vector3 position, Quaternion rotation) =>
+        Post(new MixerCommand { Kind = CommandKind.Listener, ListenerPosition = position, ListenerRotation = rotation });
+
+    /// <summary>The game's time scale: slow motion slows and lowers every sound, 0 silences them.</summary>
+    public void SetTimeScale(float scale) => Post(new MixerCommand { Kind = CommandKind.TimeScale, Value = scale });
+
+    public void SetMasterVolume(float volume) => Post(new MixerCommand { Kind = CommandKind.MasterVolume, Value = volume });
+
+    public void SetMuted(bool muted) => Post(new MixerCommand { Kind = CommandKind.Mute, Value = muted ? 1f : 0f });
+
+    void Post(in MixerCommand command) => _queue.TryEnqueue(command);
+
+    // Audio side ------------------------------------------------------------------------------------------------
+
+    /// <summary>Mixes the next frames into an interleaved stereo buffer (left, right, left, ...), overwriting it.</summary>
+    /// <exception cref="ArgumentException">An odd number of samples.</exception>
+    public void Render(Span<float> interleavedStereo)
+    {
+        if ((interleavedStereo.Length & 1) != 0) throw new ArgumentException("Stereo needs an even number of samples.", nameof(interleavedStereo));
+        ApplyCommands();
+        int frames = interleavedStereo.Length / 2;
+        fixed (float* output = interleavedStereo)
+        {
+            for (int done = 0; done < frames; done += BlockFrames)
+                MixBlock(output + 2 * done, System.Math.Min(BlockFrames, frames - done));
+        }
+        Interlocked.Add(ref _framesRendered, frames);
+    }
+
+    void ApplyCommands()
+    {
+        while (_queue.TryDequeue(out var c))
+        {
+            switch (c.Kind)
+            {
+                case CommandKind.Play:
+                    ReleaseWhere(c.SourceId, mainOnly: true);
+                    Start(c.SourceId, c.Clip!, isMain: true, 1f, c.Settings);
+                    break;
+                case CommandKind.PlayOneShot:
+                    Start(c.SourceId, c.Clip!, isMain: false, c.Value, c.Settings);
+                    break;
+                case CommandKind.Update:
+                    for (int i = 0; i < _voices.Length; i++)
+                        if (!_voices[i].IsFree && _voices[i].SourceId == c.SourceId) _voices[i].Settings = c.Settings;
+                    break;
+                case CommandKind.Stop:
+                    ReleaseWhere(c.SourceId, mainOnly: false);
+                    break;
+                case CommandKind.Listener:
+                    _listener = c.ListenerPosition;
+                    _listenerInverse = Quaternion.Inverse(Quaternion.Normalize(c.ListenerRotation));
+                    break;
+                case CommandKind.TimeScale: _timeScale = MathF.Max(0f, c.Value); break;
+                case CommandKind.MasterVolume: _masterVolume = System.Math.Clamp(c.Value, 0f, 1f); break;
+                case CommandKind.Mute: _muted = c.Value != 0f; break;
+            }
+        }
+    }
+
+    void ReleaseWhere(int sourceId, bool mainOnly)
+    {
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.IsFree || v.SourceId != sourceId || (mainOnly && !v.IsMain)) continue;
+            Release(ref v);
+        }
+    }
+
+    static void Release(ref Voice v)
+    {
+        v.Releasing = true;
+        v.IsMain = false;
+        // A sound still in the air has not been heard yet: it can go at once.
+        if (v.Wait > 0f) v.Clip = null;
+    }
+
+    void Start(int sourceId, AudioClip clip, bool isMain, float volumeScale, in SourceSettings settings)
+    {
+        if (clip.Frames == 0) return;
+        Spatializer.Solve(settings, volumeScale, clip.Channels, _listener, _listenerInverse, SampleRate,
+                          out float ll, out float lr, out float rl, out float rr, out float filter, out float delay);
+        float loudness = Loudness(ll, lr, rl, rr);
+        if (!MakeRoom(loudness)) return;
+        int slot = FreeSlot();
+        _voices[slot] = new Voice
+        {
+            Clip = clip, SourceId = sourceId, IsMain = isMain, VolumeScale = volumeScale, Settings = settings,
+            Wait = delay, Delay = delay,
+            GainLL = ll, GainLR = lr, GainRL = rl, GainRR = rr,
+            TargetLL = ll, TargetLR = lr, TargetRL = rl, TargetRR = rr,
+            FilterA = filter, Loudness = loudness,
+        };
+    }
+
+    static float Loudness(float ll, float lr, float rl, float rr) => MathF.Max(MathF.Abs(ll) + MathF.Abs(lr), MathF.Abs(rl) + MathF.Abs(rr));
+
+    /// <summary>At the voice limit, fades out the quietest voice for a louder newcomer; false when the newcomer is the quietest.</summary>
+    bool MakeRoom(float loudness)
+    {
+        int active = 0, quietest = -1;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.IsFree || v.Releasing) continue;
+            active++;
+            if (quietest < 0 || v.Loudness < _voices[quietest].Loudness) quietest = i;
+        }
+        if (active < MaxVoices) return true;
+        if (_voices[quietest].Loudness > loudness) return false;
+        Release(ref _voices[quietest]);
+        return true;
+    }
+
+    int FreeSlot()
+    {
+        int faintest = 0;
+        float faintestGain = float.MaxValue;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.IsFree) return i;
+            float g = Loudness(v.GainLL, v.GainLR, v.GainRL, v.GainRR);
+            if (v.Releasing && g < faintestGain) { faintest = i; faintestGain = g; }
+        }
+        // Every slot is taken and only fading voices can give way: cut the faintest of them.
+        return faintest;
+    }
+
+    void MixBlock(float* block, int n)
+    {
+        new Span<float>(block, 2 * n).Clear();
+        float ts = _timeScale;
+        int active = 0;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            ref var v = ref _voices[i];
+            if (v.IsFree) continue;
+            MixVoice(ref v, block, n, ts);
+            if (!v.IsFree && !v.Releasing) active++;
+        }
+        Volatile.Write(ref _activeVoices, active);
+
+        float target = _muted ? 0f : MasterGain * _masterVolume;
+        if (!_primed)
+        {
+            // Nothing sounded before the first block, so the master gain can start where it belongs.
+            _masterNow = target;
+            _primed = true;
+        }
+        float from = _masterNow;
+        _masterNow += (target - _masterNow) * MathF.Min(1f, (float)n / RampFrames);
+        if (MathF.Abs(_masterNow - target) < 1e-5f) _masterNow = target;
+        _limiter.Process(new Span<float>(block, 2 * n), from, _masterNow);
+    }
+
+    void MixVoice(ref Voice v, float* block, int n, float ts)
+    {
+        var clip = v.Clip!;
+        Spatializer.Solve(v.Settings, v.VolumeScale, clip.Channels, _listener, _listenerInverse, SampleRate,
+                          out float ll, out float lr, out float rl, out float rr, out float filter, out float delay);
+        v.Loudness = Loudness(ll, lr, rl, rr);
+        if (v.Releasing || ts <= 0f) ll = lr = rl = rr = 0f;
+        Retarget(ref v, ll, lr, rl, rr);
+        v.FilterA = filter;
+
+        // The delay in air follows the distance at a bounded rate; the change stretches or squeezes time (Doppler).
+        float elapsed = n * ts;
+        float change = 0f;
+        if (v.Settings.AirDelay)
+        {
+            change = System.Math.Clamp(delay - v.Delay, -MaxDelaySlew * elapsed, MaxDelaySlew * elapsed);
+            v.Delay += change;
+        }
+        else
+        {
+            v.Delay = 0f;
+            v.Wait = 0f;
+        }
+
+        int start = 0;
+        if (v.Wait > 0f)
+        {
+            float wait = v.Wait + change;
+            if (wait >= elapsed)
+            {
+                // Still on its way: arrive at the gains it should have, not ramp up from where it was.
+                v.Wait = wait - elapsed;
+                Snap(ref v);
+                return;
+            }
+            start = ts > 0f ? System.Math.Clamp((int)MathF.Ceiling(wait / ts), 0, n) : n;
+            v.Wait = 0f;
+            Snap(ref v);
+        }
+
+        double rate = (double)clip.SampleRate / SampleRate * System.Math.Clamp(v.Settings.Pitch, 0f, 16f) * ts;
+        if (elapsed > 0f) rate *= 1.0 - change / elapsed;
+        long increment = (long)(rate * 4294967296.0);
+        bool loop = v.IsMain && v.Settings.Loop;
+        if (!VoiceRenderer.Mix(ref v, block, start, n, increment, loop)) { v.Clip = null; return; }
+        if (v.Releasing && v.RampLeft == 0) v.Clip = null;
+    }
+
+    static void Retarget(ref Voice v, float ll, float lr, float rl, float rr)
+    {
+        const float eps = 1e-6f;
+        if (MathF.Abs(ll - v.TargetLL) < eps && MathF.Abs(lr - v.TargetLR) < eps
+            && MathF.Abs(rl - v.TargetRL) < eps && MathF.Abs(rr - v.TargetRR) < eps) return;
+        v.TargetLL = ll; v.TargetLR = lr; v.TargetRL = rl; v.TargetRR = rr;
+        const float inv = 1f / RampFrames;
+        v.StepLL = (ll - v.GainLL) * inv; v.StepLR = (lr - v.GainLR) * inv;
+        v.StepRL = (rl - v.GainRL) * inv; v.StepRR = (rr - v.GainRR) * inv;
+        v.RampLeft = RampFrames;
+    }
+
+    static void Snap(ref Voice v)
+    {
+        v.GainLL = v.TargetLL; v.GainLR = v.TargetLR; v.GainRL = v.TargetRL; v.GainRR = v.TargetRR;
+        v.RampLeft = 0;
+    }
+}

@@ -1,0 +1,182 @@
+using System.Numerics;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Platform.Particles;
+
+/// <summary>Turns the live particles into camera-facing or stretched quads, one batch per texture and blend mode.</summary>
+/// <remarks>
+/// Pure and headless: give it the camera's world placement and the emitters, read back the batches. Alpha batches are
+/// sorted back to front across all their emitters; additive batches keep emitter order (their sum does not depend on
+/// order). Draw the alpha batches first, then the additive ones, with depth testing on, depth writes and face culling
+/// off. Everything is reused between frames, so a steady frame allocates nothing.
+/// </remarks>
+public sealed class ParticleBatchBuilder
+{
+    readonly List<ParticleBatch> _batches = new();
+    EmitterView[] _views = new EmitterView[16];
+    Vector3 _camPos, _right, _up, _forward;
+
+    /// <summary>Write 6 vertices per quad (a plain triangle list, drawn without indices) instead of 4.</summary>
+    public bool TriangleList { get; init; }
+
+    /// <summary>Batches made so far, in order of first use; a batch with no quad this frame has <see cref="ParticleBatch.QuadCount"/> 0.</summary>
+    public IReadOnlyList<ParticleBatch> Batches => _batches;
+
+    /// <summary>Quads written by the last build.</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>Where one emitter's particles live this frame and how they are laid out, worked out once per emitter.</summary>
+    struct EmitterView
+    {
+        public ParticleEmitter Emitter;
+        public ParticleBuffer Buffer;
+        public bool Local, Stretched;
+        public Vector3 Position;
+        public Quaternion Rotation;
+        public int Columns, Rows;
+        public float StretchLength, StretchSpeed;
+    }
+
+    public void Build(Camera camera, IReadOnlyList<ParticleEmitter> emitters) =>
+        Build(camera.Transform.Position, camera.Transform.Rotation, emitters);
+
+    public void Build(Vector3 cameraPosition, Quaternion cameraRotation, IReadOnlyList<ParticleEmitter> emitters)
+    {
+        _camPos = cameraPosition;
+        _right = Vector3.Transform(Vector3.UnitX, cameraRotation);
+        _up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        _forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Reset();
+        if (_views.Length < emitters.Count) _views = new EmitterView[System.Math.Max(emitters.Count, _views.Length * 2)];
+
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (emitter.IsDestroyed || !emitter.Owner.ActiveInHierarchy || emitter.Buffer is not { Count: > 0 } buffer) continue;
+            ref var view = ref _views[e];
+            view = new EmitterView
+            {
+                Emitter = emitter, Buffer = buffer, Local = emitter.SimulationSpace == SimulationSpace.Local,
+                Stretched = emitter.RenderMode == ParticleRenderMode.Stretched,
+                Position = emitter.SimPosition, Rotation = emitter.SimRotation,
+                Columns = System.Math.Max(1, emitter.TextureSheetColumns), Rows = System.Math.Max(1, emitter.TextureSheetRows),
+                StretchLength = emitter.StretchLength, StretchSpeed = emitter.StretchSpeed,
+            };
+            var batch = BatchFor(emitter.Texture, emitter.Blend);
+            if (batch.Blend == ParticleBlend.Alpha) Collect(batch, in view, e);
+            else for (int i = 0; i < buffer.Count; i++) WriteQuad(batch, in view, i);
+        }
+
+        for (int b = 0; b < _batches.Count; b++)
+        {
+            var batch = _batches[b];
+            if (batch.SortCount == 0) continue;
+            // Keys are negated depths, so an ascending sort puts the farthest first.
+            Array.Sort(batch.SortKeys, batch.SortRefs, 0, batch.SortCount);
+            for (int k = 0; k < batch.SortCount; k++)
+            {
+                long r = batch.SortRefs[k];
+                WriteQuad(batch, in _views[(int)(r >> 32)], (int)(r & 0xFFFFFFFF));
+            }
+        }
+
+        int quads = 0;
+        for (int b = 0; b < _batches.Count; b++) quads += _batches[b].QuadCount;
+        QuadCount = quads;
+    }
+
+    ParticleBatch BatchFor(Texture? texture, ParticleBlend blend)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+            if (_batches[i].Texture == texture && _batches[i].Blend == blend) return _batches[i];
+        var batch = new ParticleBatch(texture, blend, TriangleList ? 6 : 4);
+        _batches.Add(batch);
+        return batch;
+    }
+
+    void Collect(ParticleBatch batch, in EmitterView view, int emitterIndex)
+    {
+        var b = view.Buffer;
+        for (int i = 0; i < b.Count; i++)
+        {
+            var p = WorldPosition(in view, i);
+            float depth = Vector3.Dot(p - _camPos, _forward);
+            if (depth < -b.Size[i]) continue;
+            batch.AddSortEntry(-depth, ((long)emitterIndex << 32) | (uint)i);
+        }
+    }
+
+    static Vector3 WorldPosition(in EmitterView view, int i)
+    {
+        var b = view.Buffer;
+        var p = new Vector3(b.PX[i], b.PY[i], b.PZ[i]);
+        return view.Local ? view.Position + Vector3.Transform(p, view.Rotation) : p;
+    }
+
+    void WriteQuad(ParticleBatch batch, in EmitterView view, int i)
+    {
+        var b = view.Buffer;
+        float size = b.Size[i];
+        uint color = b.Color[i];
+        if (size <= 0f || (color >> 24) == 0) return;
+        var p = WorldPosition(in view, i);
+        float half = size * 0.5f;
+        if (Vector3.Dot(p - _camPos, _forward) < -size) return;
+
+        if (!view.Stretched || !Stretch(in view, i, p, half, out var side, out var up, out var center))
+        {
+            center = p;
+            float angle = b.Rotation[i] + b.AngularVelocity[i] * b.Age[i];
+            if (angle == 0f)
+            {
+                side = _right * half;
+                up = _up * half;
+            }
+            else
+            {
+                var (s, c) = MathF.SinCos(angle);
+                side = (_right * c + _up * s) * half;
+                up = (_up * c - _right * s) * half;
+            }
+        }
+
+        int frame = view.Emitter.CurrentFrame(b, i);
+        float du = 1f / view.Columns, dv = 1f / view.Rows;
+        float u0 = frame % view.Columns * du, v0 = frame / view.Columns * dv;
+        float u1 = u0 + du, v1 = v0 + dv;
+
+        var bl = new ParticleVertex(center - side - up, new Vector2(u0, v1), color);
+        var br = new ParticleVertex(center + side - up, new Vector2(u1, v1), color);
+        var tr = new ParticleVertex(center + side + up, new Vector2(u1, v0), color);
+        var tl = new ParticleVertex(center - side + up, new Vector2(u0, v0), color);
+        var quad = batch.NextQuad();
+        if (quad.Length == 4)
+        {
+            quad[0] = bl; quad[1] = br; quad[2] = tr; quad[3] = tl;
+        }
+        else
+        {
+            quad[0] = bl; quad[1] = br; quad[2] = tr; quad[3] = bl; quad[4] = tr; quad[5] = tl;
+        }
+    }
+
+    /// <summary>A streak from a head just ahead of the particle back along its velocity; false when it barely moves.</summary>
+    bool Stretch(in EmitterView view, int i, Vector3 p, float half, out Vector3 side, out Vector3 up, out Vector3 center)
+    {
+        var b = view.Buffer;
+        var v = new Vector3(b.VX[i], b.VY[i], b.VZ[i]);
+        if (view.Local) v = Vector3.Transform(v, view.Rotation);
+        float speed = v.Length();
+        side = up = center = default;
+        if (speed < 1e-4f) return false;
+        var dir = v / speed;
+        var across = Vector3.Cross(_camPos - p, dir);
+        float acrossLength = across.Length();
+        if (acrossLength < 1e-6f) return false;
+        float length = MathF.Max(half * 2f * view.StretchLength + speed * view.StretchSpeed, half * 2f);
+        side = across * (half / acrossLength);
+        up = dir * (length * 0.5f);
+        center = p + dir * (half - length * 0.5f);
+        return true;
+    }
+}

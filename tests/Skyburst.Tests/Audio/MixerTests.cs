@@ -1,0 +1,218 @@
+using System.Numerics;
+using Skyburst.Platform.Audio;
+using static Skyburst.Tests.Audio.TestSignals;
+
+namespace Skyburst.Tests.Audio;
+
+public class MixerTests
+{
+    const float Master = 0.5f;
+
+    static SourceSettings At(Vector3 position, float blend = 1f, float min = 1f, float max = 500f, bool airDelay = false) => new()
+    {
+        Position = position, Volume = 1f, Pitch = 1f, SpatialBlend = blend, MinDistance = min, MaxDistance = max, AirDelay = airDelay,
+    };
+
+    [Theory]
+    [InlineData(0.5f, 4f, 500f, 1f)]
+    [InlineData(1f, 4f, 500f, 1f)]
+    [InlineData(2f, 4f, 500f, 0.5f)]
+    [InlineData(10f, 4f, 500f, 0.1f)]
+    // Past the maximum distance (here 20 units, 5 x min) the volume stays at min ÷ max.
+    [InlineData(10f, 4f, 20f, 0.2f)]
+    [InlineData(50f, 4f, 20f, 0.2f)]
+    public void Volume_rolls_off_as_min_over_distance_between_min_and_max(float timesMin, float min, float max, float expected)
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        mixer.PostPlay(1, Constant(0.5f, 1f), At(new Vector3(0, 0, timesMin * min), min: min, max: max));
+        var output = Render(mixer, 0.5f);
+
+        float left = Mean(output, 0, 12_000, 24_000), right = Mean(output, 1, 12_000, 24_000);
+        Assert.Equal(0.5f * Master * expected, left, 3e-4f);
+        Assert.Equal(left, right, 1e-5f);
+    }
+
+    [Fact]
+    public void A_source_to_the_right_is_louder_on_the_right_and_one_behind_stays_centred()
+    {
+        var right = new Mixer { MasterGain = Master };
+        right.PostPlay(1, Constant(0.5f, 1f), At(new Vector3(3, 0, 3)));
+        var r = Render(right, 0.3f);
+
+        var behind = new Mixer { MasterGain = Master };
+        behind.PostPlay(1, Constant(0.5f, 1f), At(new Vector3(0, 0, -3)));
+        var b = Render(behind, 0.3f);
+
+        Assert.True(Mean(r, 1, 6000, 12_000) > 2f * Mean(r, 0, 6000, 12_000));
+        Assert.Equal(Mean(b, 0, 6000, 12_000), Mean(b, 1, 6000, 12_000), 1e-5f);
+    }
+
+    [Fact]
+    public void Direction_is_taken_relative_to_the_way_the_listener_faces()
+    {
+        // Turned 90 degrees about y, the listener faces +x and has -z on its right.
+        var mixer = new Mixer { MasterGain = Master };
+        mixer.SetListener(Vector3.Zero, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f));
+        mixer.PostPlay(1, Constant(0.5f, 1f), At(new Vector3(0, 0, -2)));
+        var output = Render(mixer, 0.3f);
+
+        float left = Mean(output, 0, 6000, 12_000), right = Mean(output, 1, 6000, 12_000);
+        Assert.True(left < 0.01f * right, $"left {left}, right {right}");
+        // Hard right is the whole power of the centre in one channel: √2 times the centre gain.
+        Assert.Equal(0.5f * 0.5f * Master * 1.41421f, right, 1e-3f);
+    }
+
+    [Theory]
+    [InlineData(48_000, 1f, 440f)]
+    [InlineData(48_000, 2f, 880f)]
+    [InlineData(48_000, 0.5f, 220f)]
+    [InlineData(24_000, 1f, 440f)]
+    [InlineData(22_050, 1.5f, 660f)]
+    public void Pitch_scales_the_frequency_of_a_tone(int clipRate, float pitch, float expectedHz)
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        var settings = At(Vector3.Zero, blend: 0f);
+        settings.Pitch = pitch;
+        mixer.PostPlay(1, Sine(440f, 2f, rate: clipRate), settings);
+        var output = Render(mixer, 0.5f);
+
+        Assert.Equal(expectedHz, Frequency(output, 0, 2000, 22_000), expectedHz * 0.005f);
+    }
+
+    [Fact]
+    public void Slow_motion_slows_and_lowers_the_sound()
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        mixer.SetTimeScale(0.5f);
+        mixer.PostPlay(1, Sine(440f, 2f), At(Vector3.Zero, blend: 0f));
+        var output = Render(mixer, 0.5f);
+
+        Assert.Equal(220f, Frequency(output, 0, 2000, 22_000), 1.5f);
+    }
+
+    [Fact]
+    public void Spatial_blend_zero_ignores_distance_and_direction()
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        mixer.PostPlay(1, Constant(0.5f, 1f), At(new Vector3(300, 0, 100), blend: 0f, airDelay: true));
+        var output = Render(mixer, 0.2f);
+
+        Assert.Equal(0, Onset(output));
+        Assert.Equal(0.5f * Master, Mean(output, 0, 3000, 9000), 1e-4f);
+        Assert.Equal(0.5f * Master, Mean(output, 1, 3000, 9000), 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(34.3f, 4800)]
+    [InlineData(343f, 48_000)]
+    [InlineData(1f, 140)]
+    public void A_positional_sound_arrives_after_distance_over_the_speed_of_sound(float distance, int expectedFrame)
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        mixer.PostPlay(1, Constant(0.5f, 2f), At(new Vector3(0, 0, distance), airDelay: true));
+        var output = Render(mixer, 1.2f);
+
+        Assert.InRange(Onset(output), expectedFrame - 1, expectedFrame + 1);
+    }
+
+    [Fact]
+    public void A_sound_in_the_air_keeps_coming_when_the_listener_moves_and_arrives_sooner_when_nearer()
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        mixer.PostPlay(1, Constant(0.5f, 2f), At(new Vector3(0, 0, 68.6f), airDelay: true));
+        Render(mixer, 0.05f);
+        // Walking halfway to a sound still 0.15 s away: it cannot arrive at once, but it comes sooner than it would have.
+        mixer.SetListener(new Vector3(0, 0, 34.3f), Quaternion.Identity);
+        var rest = Render(mixer, 0.3f);
+
+        int onset = Onset(rest);
+        Assert.InRange(onset, 2400, 7199);
+    }
+
+    [Fact]
+    public void Volume_changes_ramp_without_a_click()
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        var settings = At(Vector3.Zero, blend: 0f);
+        mixer.PostPlay(1, Constant(0.8f, 1f), settings);
+        Render(mixer, 0.1f);
+        settings.Volume = 0f;
+        mixer.PostUpdate(1, settings);
+        var output = Render(mixer, 0.1f);
+
+        float largestStep = 0f;
+        for (int i = 1; i < output.Length / 2; i++) largestStep = MathF.Max(largestStep, MathF.Abs(output[2 * i] - output[2 * i - 2]));
+        Assert.True(largestStep < 0.8f * Master / 200f, $"step {largestStep}");
+        // The ramp is a few milliseconds long: 10 ms after the change the source is silent.
+        Assert.Equal(0f, Mean(output, 0, 480, 4800), 1e-6f);
+    }
+
+    [Fact]
+    public void The_voice_limit_steals_the_quietest_voice_for_a_louder_one()
+    {
+        var mixer = new Mixer(64) { MasterGain = Master };
+        var up = Constant(1f, 2f);
+        var quiet = At(Vector3.Zero, blend: 0f);
+        quiet.Volume = 0.01f;
+        var loud = quiet;
+        loud.Volume = 0.02f;
+        mixer.PostPlay(100, Constant(-1f, 2f), quiet);
+        for (int i = 1; i < 64; i++) mixer.PostPlay(i, up, loud);
+        var before = Render(mixer, 0.1f);
+        mixer.PostPlay(64, up, loud);
+        var after = Render(mixer, 0.1f);
+
+        Assert.Equal(64, mixer.ActiveVoices);
+        Assert.Equal((63 * 0.02f - 0.01f) * Master, Mean(before, 0, 2400, 4800), 1e-4f);
+        Assert.Equal(64 * 0.02f * Master, Mean(after, 0, 2400, 4800), 1e-4f);
+    }
+
+    [Fact]
+    public void At_the_voice_limit_a_newcomer_quieter_than_all_is_not_heard()
+    {
+        var mixer = new Mixer(64) { MasterGain = Master };
+        var loud = At(Vector3.Zero, blend: 0f);
+        loud.Volume = 0.02f;
+        var faint = loud;
+        faint.Volume = 0.001f;
+        for (int i = 0; i < 64; i++) mixer.PostPlay(i, Constant(1f, 2f), loud);
+        Render(mixer, 0.05f);
+        mixer.PostPlay(99, Constant(-1f, 2f), faint);
+        var output = Render(mixer, 0.1f);
+
+        Assert.Equal(64 * 0.02f * Master, Mean(output, 0, 0, 4800), 1e-4f);
+    }
+
+    [Fact]
+    public void Mixing_a_block_allocates_nothing()
+    {
+        var mixer = new Mixer(64) { MasterGain = Master };
+        var clip = Sine(300f, 1f);
+        var stereo = new AudioClip("stereo", new float[2 * 48_000], Mixer.SampleRate, 2);
+        for (int i = 0; i < 64; i++)
+        {
+            var s = At(new Vector3(i - 32, 0, 40 + i), airDelay: true);
+            s.Pitch = 0.8f + i * 0.01f;
+            s.Loop = true;
+            mixer.PostPlay(i, i % 8 == 0 ? stereo : clip, s);
+        }
+        var block = new float[2 * 512];
+        mixer.Render(block);
+        mixer.PostUpdate(3, At(new Vector3(5, 0, 5)));
+        mixer.PostStop(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var moved = At(new Vector3(0, 0, 10));
+        moved.Loop = true;
+        for (int i = 0; i < 100; i++)
+        {
+            moved.Position.X = i;
+            mixer.PostUpdate(i % 64, moved);
+            mixer.Render(block);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(mixer.ActiveVoices >= 60);
+    }
+}
