@@ -1,0 +1,46 @@
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Game.Assets.Textures;
+
+/// <summary>A tileable night-ground texture: short dark grass with patches of bare earth and a few pale stones.</summary>
+/// <remarks>A pure function of its size and seed. Colours are chosen for moonlight: dark, slightly blue-green grass.</remarks>
+public static class GroundTexture
+{
+    public static Texture Build(int size = 512, ulong seed = 7)
+    {
+        if (size < 16) throw new ArgumentOutOfRangeException(nameof(size), "the ground texture needs at least 16 pixels");
+        var tex = new Texture("Ground", size, size) { Wrap = TextureWrap.Repeat, Mipmaps = true };
+        for (int y = 0; y < size; y++)
+        for (int x = 0; x < size; x++)
+        {
+            float u = (float)x / size, v = (float)y / size;
+            // Large soft patches decide grass against earth; a finer layer breaks their edges up.
+            float patch = ValueNoise.Fractal(u, v, 3, 4, seed);
+            float detail = ValueNoise.Fractal(u, v, 32, 3, seed + 101);
+            // Blades: very fine noise stretched along one axis reads as grass at a glance.
+            float blades = ValueNoise.Sample(u * 256f, v * 96f, 256, seed + 202) * 0.6f
+                         + ValueNoise.Sample(u * 128f, v * 40f, 128, seed + 303) * 0.4f;
+            float earth = Smooth(0.56f, 0.68f, patch + (detail - 0.5f) * 0.25f);
+
+            float gr = 0.10f + 0.10f * blades, gg = 0.20f + 0.16f * blades, gb = 0.08f + 0.06f * blades;
+            float er = 0.22f + 0.08f * detail, eg = 0.17f + 0.06f * detail, eb = 0.11f + 0.04f * detail;
+            float r = gr + (er - gr) * earth, g = gg + (eg - gg) * earth, b = gb + (eb - gb) * earth;
+
+            // A stone here and there on bare earth.
+            float stone = ValueNoise.Hash(x / 3, y / 3, seed + 404);
+            if (earth > 0.6f && stone > 0.985f) { r += 0.12f; g += 0.12f; b += 0.11f; }
+
+            float shade = 0.85f + 0.3f * detail;
+            tex.SetPixel(x, y, Byte(r * shade), Byte(g * shade), Byte(b * shade));
+        }
+        return tex;
+    }
+
+    static float Smooth(float e0, float e1, float x)
+    {
+        float t = System.Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3 - 2 * t);
+    }
+
+    static byte Byte(float c) => (byte)System.Math.Clamp((int)MathF.Round(c * 255f), 0, 255);
+}
