@@ -14,7 +14,7 @@ public sealed class ADS : Component
     public string AdId = DefaultAdUnit;
     [NotCopied] public IInterstitial? interstitial;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         AdId = Engine.Services.Settings.GetString(AdUnitSetting, AdId);
         Engine.Services.Ads?.Initialize(static () => { });

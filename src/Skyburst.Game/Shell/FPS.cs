@@ -9,7 +9,7 @@ public sealed class FPS : Component
     public Label? text;
     public int avgFrameRate;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         // Before any time has passed there is no rate to show yet.
         float seconds = Time.UnscaledTime;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyburst.Game.Camera;
+using Skyburst.Game.CameraRig;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.UI;
 
@@ -28,7 +28,7 @@ public sealed class Menu : Component
     public Sprite? AutoZoomOff;
     public ADS? Ads;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var settings = Engine.Services.Settings;
         if (settings.HasKey(AutoZoomKey)) AutoZoom = settings.GetInt(AutoZoomKey) == 1;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyburst.Game.Camera;
+using Skyburst.Game.CameraRig;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.UI;
 
@@ -31,7 +31,7 @@ public sealed class Pyrotechnics : Component, IPointerClickHandler
         activ = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         foreach (var obj in Scene.FindAllWithTag("Exp")) Destroy(obj);
     }

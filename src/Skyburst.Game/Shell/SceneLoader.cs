@@ -13,7 +13,7 @@ public sealed class SceneLoader : Component
     public bool loadScene;
     public Label? loadingText;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Engine.Services.TargetFrameRate = 60;
         loadScene = true;
@@ -21,7 +21,7 @@ public sealed class SceneLoader : Component
         StartRoutine(LoadNewScene());
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!loadScene) return;
         // Opacity follows a triangle wave of period 2 s: clear at 0, 2, 4 … s and opaque at 1, 3, 5 … s.

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Skyburst.Game.Camera;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;

@@ -228,7 +228,8 @@ public class GroundDeviceTests
         float reached = samples.First(s => s.intensity >= 2.5f).wait;
         Assert.Equal(0.25f, reached, 1);
         Assert.Equal(peak, samples.Last(s => s.wait < 1.075f).intensity, 3);
-        Assert.Equal(peak - 10f * (1.5f - 1.075f), light.Intensity, 1);
+        // Falling at 10 a second from 1.075 s to 1.5 s; the frame grid may add up to two frames of 1/60 s.
+        Assert.InRange(light.Intensity, peak - 10f * (1.5f - 1.075f) - 0.34f, peak - 10f * (1.5f - 1.075f) + 0.17f);
         // Grows from 0.1 by the frame time, so at most to 1.6 however large the final size.
         Assert.Equal(1.6f, flash.boomsld!.Transform.LocalScale.X, 1);
         float settled = light.Intensity;

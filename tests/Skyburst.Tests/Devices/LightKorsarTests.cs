@@ -46,7 +46,8 @@ public class LightKorsarTests
     public void A_light_already_past_its_first_peak_turns_to_falling_in_the_first_frame_without_changing()
     {
         var stage = new DeviceStage();
-        var (k, light, emitter) = Flame(stage, 0.1f, 0.2f, 1f, 1f, intensity: 3f);
+        var (k, light, emitter) = Flame(stage, 0.1f, 0.2f, 1f, 1f);
+        light.Intensity = 3f;
         emitter.Play();
         stage.Step();
         Assert.False(k.faza);

@@ -38,7 +38,7 @@ public sealed class BlackDeath : Component
     public Pyrotechnics? Pyro;
     public LightKorsar? FireLight;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Pyro = GetComponent<Pyrotechnics>();
         FireLight = FirePart!.GetComponent<LightKorsar>();
@@ -50,7 +50,7 @@ public sealed class BlackDeath : Component
         boomd2 = DeviceSteps.ExplosionEmitter(this, boomd!, 0.15f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (flame || Pyro is not { activ: true }) return;
         Sound!.Play();

@@ -23,7 +23,7 @@ public sealed class DYNAMIT : Component
     public List<AudioClip> Expl = new();
     public AudioSource? Sound;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Sound = Transform.GetChild(1).Owner.GetComponent<AudioSource>();
         anglex = Random.Range(-3f, 3f);

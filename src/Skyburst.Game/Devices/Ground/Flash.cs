@@ -27,7 +27,7 @@ public sealed class Flash : Component
     public AudioSource? Audio;
     public Light? Svet;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Audio = Transform.Find("Fitil")?.Owner.GetComponent<AudioSource>();
         Svet = Transform.Find("Svet")?.Owner.GetComponent<Light>();
@@ -38,7 +38,7 @@ public sealed class Flash : Component
         boomInst = DeviceSteps.ExplosionEmitter(this, boom_part!, parthight);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!boom || wait >= 1.5f) return;
         float dt = Time.DeltaTime;

@@ -21,7 +21,7 @@ public sealed class Zhmyh : Component
     public List<AudioClip> Expl = new();
     public AudioSource? Sound;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Sound = Transform.GetChild(1).Owner.GetComponent<AudioSource>();
         float x = Random.Range(-3f, 3f);
@@ -31,7 +31,7 @@ public sealed class Zhmyh : Component
         boomd3 = DeviceSteps.ExplosionEmitter(this, boom_part2!, 0.35f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!boom || boom2 || !fire_part!.IsStopped) return;
         boomd3!.Play();

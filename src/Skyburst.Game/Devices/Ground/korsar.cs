@@ -34,7 +34,7 @@ public sealed class korsar : Component
     public AudioSource? Sound;
     public Pyrotechnics? Pyro;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Pyro = GetComponent<Pyrotechnics>();
         Sound = GetComponent<AudioSource>();
@@ -45,7 +45,7 @@ public sealed class korsar : Component
         boomd2 = DeviceSteps.ExplosionEmitter(this, boomd!, 0.2f);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!flame)
         {

@@ -24,14 +24,14 @@ public sealed class LightKorsar : Component
 
     ParticleEmitter? _emitter;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         svet = ThisObject ? GetComponent<Light>() : Transform.Find("Svet")?.Owner.GetComponent<Light>();
         range = Random.Range(IntMax, IntMax2);
         _emitter = GetComponent<ParticleEmitter>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var light = svet!;
         float dt = Time.DeltaTime;

@@ -37,7 +37,7 @@ public sealed class fitil : Component
     public float StartSmokeY = 0.035f;
     public CallbackList FitilStop = new();
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Fitobjtrns = Transform.GetChild(0);
         Fitobj = Fitobjtrns.Owner;
@@ -59,7 +59,7 @@ public sealed class fitil : Component
         if (Pyro is null && SetPyro) Pyro = Transform.Parent?.Owner.GetComponent<Pyrotechnics>();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!Play)
         {

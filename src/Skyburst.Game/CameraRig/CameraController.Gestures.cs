@@ -3,7 +3,7 @@ using Skyburst.Platform.Input;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.UI;
 
-namespace Skyburst.Game.Camera;
+namespace Skyburst.Game.CameraRig;
 
 /// <summary>The rig's per-frame input: drags turn and pitch, a pinch or the wheel moves the arm, and a drag coasts to rest.</summary>
 public sealed partial class CameraController
@@ -150,7 +150,7 @@ public sealed partial class CameraController
     Vector2 ToViewport(Vector2 screen)
     {
         var v = Сam is null
-            ? Platform.Rendering.Camera.ScreenToViewport(new Vector3(screen, 0f), Engine.Services.ScreenWidth, Engine.Services.ScreenHeight)
+            ? Skyburst.Platform.Rendering.Camera.ScreenToViewport(new Vector3(screen, 0f), Engine.Services.ScreenWidth, Engine.Services.ScreenHeight)
             : Сam.ScreenToViewportPoint(new Vector3(screen, 0f));
         return new Vector2(v.X, v.Y);
     }

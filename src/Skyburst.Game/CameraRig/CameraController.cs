@@ -5,7 +5,7 @@ using Skyburst.Platform.Math;
 using Skyburst.Platform.Rendering;
 using Skyburst.Platform.UI;
 
-namespace Skyburst.Game.Camera;
+namespace Skyburst.Game.CameraRig;
 
 /// <summary>The orbit rig: a pivot above the device, an arm (child 0) carrying the main camera at an offset along z.</summary>
 /// <remarks>
@@ -62,7 +62,7 @@ public sealed partial class CameraController : Component
     public float TZoomOldDist;
     public float TZoomDelta;
     public float AR;
-    public Platform.Rendering.Camera? Сam;
+    public Skyburst.Platform.Rendering.Camera? Сam;
     public Vector2 PointPos;
     public Vector2 PointLastPos;
     public bool Mouse;
@@ -70,15 +70,15 @@ public sealed partial class CameraController : Component
     public Sprite? LupaM;
     public Sprite? LupaP;
 
-    protected internal override void Start()
+    protected override void Start()
     {
-        Сam = Platform.Rendering.Camera.FindMain(Scene);
+        Сam = Skyburst.Platform.Rendering.Camera.FindMain(Scene);
         MainCamera = Transform.GetChild(0);
         // A whole-number quotient would be 0 on any landscape window, and a drag could then never turn the view.
         AR = MathF.Max(1f, Engine.Services.ScreenHeight / System.Math.Max(1, Engine.Services.ScreenWidth));
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Enabled) InputStep();
         CoastStep();

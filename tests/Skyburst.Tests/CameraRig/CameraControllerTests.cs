@@ -1,10 +1,10 @@
 using System.Numerics;
-using Skyburst.Game.Camera;
+using Skyburst.Game.CameraRig;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Input;
 using Skyburst.Platform.Rendering;
 
-namespace Skyburst.Tests.Camera;
+namespace Skyburst.Tests.CameraRig;
 
 public class CameraControllerTests
 {
