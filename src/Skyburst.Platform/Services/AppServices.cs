@@ -23,6 +23,9 @@ public sealed class AppServices
     /// <summary>The interstitial advertising service; the engine gives it the local house-advert service.</summary>
     public Ads.IAdService? Ads { get; set; }
 
+    /// <summary>Pictures of templates waiting for the front end to render them.</summary>
+    public List<Rendering.ThumbnailRequest> Thumbnails { get; } = new();
+
     /// <summary>The game's scripted-run shortcuts, once the game has set them.</summary>
     public IGameAutomation? Automation { get; set; }
 

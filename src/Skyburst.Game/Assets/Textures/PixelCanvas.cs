@@ -72,6 +72,37 @@ public sealed class PixelCanvas
             }
     }
 
+    /// <summary>A line of a width with round ends, anti-aliased.</summary>
+    public void StrokeLine(float x0, float y0, float x1, float y1, float width, Color c)
+    {
+        float r = width * 0.5f;
+        int minX = (int)(MathF.Min(x0, x1) - r - 1), maxX = (int)(MathF.Max(x0, x1) + r + 1);
+        int minY = (int)(MathF.Min(y0, y1) - r - 1), maxY = (int)(MathF.Max(y0, y1) + r + 1);
+        float dx = x1 - x0, dy = y1 - y0, len2 = dx * dx + dy * dy;
+        for (int y = System.Math.Max(0, minY); y <= System.Math.Min(Height - 1, maxY); y++)
+            for (int x = System.Math.Max(0, minX); x <= System.Math.Min(Width - 1, maxX); x++)
+            {
+                float px = x + 0.5f - x0, py = y + 0.5f - y0;
+                float t = len2 <= 0f ? 0f : System.Math.Clamp((px * dx + py * dy) / len2, 0f, 1f);
+                float ex = px - dx * t, ey = py - dy * t;
+                float cover = System.Math.Clamp(r - MathF.Sqrt(ex * ex + ey * ey) + 0.5f, 0f, 1f);
+                if (cover > 0f) Blend(x, y, c, cover);
+            }
+    }
+
+    /// <summary>A ring of a stroke width, anti-aliased.</summary>
+    public void StrokeCircle(float cx, float cy, float radius, float width, Color c)
+    {
+        float r = width * 0.5f;
+        for (int y = System.Math.Max(0, (int)(cy - radius - r - 1)); y <= System.Math.Min(Height - 1, (int)(cy + radius + r + 1)); y++)
+            for (int x = System.Math.Max(0, (int)(cx - radius - r - 1)); x <= System.Math.Min(Width - 1, (int)(cx + radius + r + 1)); x++)
+            {
+                float d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                float cover = System.Math.Clamp(r - MathF.Abs(d - radius) + 0.5f, 0f, 1f);
+                if (cover > 0f) Blend(x, y, c, cover);
+            }
+    }
+
     public Texture ToTexture(string name, TextureWrap wrap = TextureWrap.Repeat)
     {
         var bytes = new byte[Width * Height * 4];

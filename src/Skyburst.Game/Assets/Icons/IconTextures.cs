@@ -1,0 +1,98 @@
+using Skyburst.Game.Assets.Textures;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Game.Assets.Icons;
+
+/// <summary>The interface's pictures, drawn as clean white strokes on a transparent square so a button's tint colours them.</summary>
+public static class IconTextures
+{
+    const int Size = 128;
+    static readonly Color Ink = Color.White;
+    static readonly Color None = new(1f, 1f, 1f, 0f);
+
+    /// <summary>A magnifier with a minus (zoom out) or a plus (back in).</summary>
+    public static Texture Magnifier(bool plus)
+    {
+        var c = new PixelCanvas(Size, Size, None);
+        c.StrokeCircle(54, 54, 30, 10, Ink);
+        c.StrokeLine(76, 76, 106, 106, 14, Ink);
+        c.StrokeLine(40, 54, 68, 54, 8, Ink);
+        if (plus) c.StrokeLine(54, 40, 54, 68, 8, Ink);
+        return c.ToTexture(plus ? "LupaP" : "LupaM", TextureWrap.Clamp);
+    }
+
+    /// <summary>The auto-zoom switch: a frame with corner marks, filled with a tick when on and crossed when off.</summary>
+    public static Texture AutoZoom(bool on)
+    {
+        var c = new PixelCanvas(Size, Size, None);
+        foreach (var (x, y, dx, dy) in new[] { (20, 20, 1, 1), (108, 20, -1, 1), (20, 108, 1, -1), (108, 108, -1, -1) })
+        {
+            c.StrokeLine(x, y, x + 24 * dx, y, 8, Ink);
+            c.StrokeLine(x, y, x, y + 24 * dy, 8, Ink);
+        }
+        if (on)
+        {
+            c.StrokeLine(42, 66, 58, 82, 10, Ink);
+            c.StrokeLine(58, 82, 88, 48, 10, Ink);
+        }
+        else
+        {
+            c.StrokeLine(46, 46, 82, 82, 10, Ink.WithAlpha(0.8f));
+            c.StrokeLine(82, 46, 46, 82, 10, Ink.WithAlpha(0.8f));
+        }
+        return c.ToTexture(on ? "AutoZoomOn" : "AutoZoomOff", TextureWrap.Clamp);
+    }
+
+    /// <summary>An arrow pointing left (back, previous page) or right (next page).</summary>
+    public static Texture Arrow(bool right)
+    {
+        var c = new PixelCanvas(Size, Size, None);
+        float tip = right ? 96 : 32, tail = right ? 30 : 98;
+        c.StrokeLine(tail, 64, tip, 64, 12, Ink);
+        c.StrokeLine(tip, 64, right ? tip - 30 : tip + 30, 34, 12, Ink);
+        c.StrokeLine(tip, 64, right ? tip - 30 : tip + 30, 94, 12, Ink);
+        return c.ToTexture(right ? "ArrowRight" : "ArrowLeft", TextureWrap.Clamp);
+    }
+
+    /// <summary>The exit button: a power symbol.</summary>
+    public static Texture Power()
+    {
+        var c = new PixelCanvas(Size, Size, None);
+        c.StrokeCircle(64, 70, 36, 10, Ink);
+        // Clear a gap at the top of the ring for the bar.
+        for (int y = 20; y < 56; y++)
+            for (int x = 48; x < 81; x++) c.Set(x, y, None);
+        c.StrokeLine(64, 22, 64, 64, 10, Ink);
+        return c.ToTexture("Power", TextureWrap.Clamp);
+    }
+
+    /// <summary>The camera-mode button: a mouse outline (mouse control) beside a finger dot (touch control).</summary>
+    public static Texture CameraMode()
+    {
+        var c = new PixelCanvas(Size, Size, None);
+        c.StrokeCircle(44, 70, 24, 8, Ink);
+        c.StrokeLine(44, 46, 44, 62, 6, Ink);
+        c.StrokeLine(74, 40, 104, 40, 6, Ink.WithAlpha(0.7f));
+        c.FillCircle(96, 80, 13, Ink);
+        return c.ToTexture("CamMode", TextureWrap.Clamp);
+    }
+
+    /// <summary>A rounded card: a soft-edged white panel the painter tints and nine-slices.</summary>
+    public static Texture RoundedPanel(int radius = 24)
+    {
+        int s = radius * 2 + 4;
+        var c = new PixelCanvas(s, s, None);
+        float half = s / 2f;
+        for (int y = 0; y < s; y++)
+            for (int x = 0; x < s; x++)
+            {
+                float qx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - radius), 0f);
+                float qy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - radius), 0f);
+                float d = MathF.Sqrt(qx * qx + qy * qy);
+                float cover = System.Math.Clamp(radius - d, 0f, 1f);
+                c.Set(x, y, Ink.WithAlpha(cover));
+            }
+        return c.ToTexture("RoundedPanel", TextureWrap.Clamp);
+    }
+}

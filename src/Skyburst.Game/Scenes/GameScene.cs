@@ -1,0 +1,86 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Icons;
+using Skyburst.Game.CameraRig;
+using Skyburst.Game.Scenes.Interface;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Audio;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.UI;
+
+namespace Skyburst.Game.Scenes;
+
+/// <summary>The game scene (build index 1): the night stage, the camera rig, the menu and game panels, adverts, the catalogue.</summary>
+public static class GameScene
+{
+    public const string MenuControllerName = "MenuController";
+
+    public static void Build(Scene scene)
+    {
+        NightStage.Build(scene);
+        var rig = BuildRig(scene);
+        var canvas = BuildCanvas(scene, "Canvas", sortOrder: 0);
+
+        var menuObj = scene.CreateObject(MenuControllerName);
+        var menu = menuObj.AddComponent<Menu>();
+        var ads = scene.CreateObject("ADS").AddComponent<ADS>();
+        menu.Camera = rig;
+        menu.Ads = ads;
+        menu.PyroList = Catalogue.Templates(scene.Engine);
+        menu.ButtonPrefab = MenuLayout.CatalogueButton();
+        menu.ButtonsPos = MenuLayout.SlotPositions();
+
+        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu);
+        var gamePanel = MenuLayout.BuildGamePanel(canvas.Transform, menu, rig);
+        menu.MenuPanel = menuPanel;
+        menu.GamePanel = gamePanel;
+        gamePanel.SetActive(false);
+
+        var overlay = BuildCanvas(scene, "AdvertCanvas", sortOrder: 10);
+        InterstitialLayout.Build(overlay.Transform);
+
+        var fps = MenuLayout.BuildFpsLabel(canvas.Transform);
+        var keys = menuObj.AddComponent<DesktopKeys>();
+        keys.Menu = menu;
+        keys.FpsDisplay = fps.Owner;
+        fps.Owner.SetActive(scene.Engine.Services.Settings.GetInt(DesktopKeys.FpsSetting, 0) == 1);
+        scene.Engine.Services.Automation = new ShellAutomation(menu);
+    }
+
+    /// <summary>The orbit rig: the pivot with the controller, and the main camera itself as its arm (child 0).</summary>
+    static CameraController BuildRig(Scene scene)
+    {
+        var pivot = scene.CreateObject("CameraRig");
+        var rig = pivot.AddComponent<CameraController>();
+        rig.RotationSpeed = 240f;
+        rig.FarRotationSpeed = 140f;
+        rig.AngleSpeed = 150f;
+        rig.FarAngleSpeed = 70f;
+        rig.Inertia = 1.5f;
+        rig.TZoomSpeed = 4f;
+        rig.TFarZoomSpeed = 90f;
+        rig.FarAngleClampMax = 359f;
+        // A desktop has a mouse; the mode button switches to touch control with the emulated fingers.
+        rig.Mouse = true;
+        rig.LupaM = new Sprite(IconTextures.Magnifier(plus: false));
+        rig.LupaP = new Sprite(IconTextures.Magnifier(plus: true));
+
+        var camera = scene.Find(NightStage.CameraName)!;
+        camera.Transform.SetParent(pivot.Transform, keepWorld: false);
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
+        camera.Transform.LocalRotation = Quaternion.Identity;
+        camera.AddComponent<AudioListener>();
+        pivot.Transform.Position = new Vector3(0f, 0.6f, 0f);
+        pivot.Transform.EulerAngles = new Vector3(18f, 0f, 0f);
+        return rig;
+    }
+
+    static Canvas BuildCanvas(Scene scene, string name, int sortOrder)
+    {
+        var obj = scene.CreateObject(name);
+        obj.AddComponent<RectTransform>();
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        return canvas;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Icons;
+using Skyburst.Game.CameraRig;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.UI;
+
+namespace Skyburst.Game.Scenes.Interface;
+
+/// <summary>The layout of the menu panel (title, paged catalogue, switches) and of the game panel (back, zoom, mode).</summary>
+public static class MenuLayout
+{
+    public const int CataloguePages = 8;
+    static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
+    static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
+    static readonly Vector2 ButtonSize = new(440f, 400f);
+
+    /// <summary>The six slots of a page, two columns by three rows, slot 0 top left.</summary>
+    public static List<Vector2> SlotPositions() =>
+        [new(-235f, 420f), new(235f, 420f), new(-235f, 0f), new(235f, 0f), new(-235f, -420f), new(235f, -420f)];
+
+    /// <summary>One catalogue button: the device's picture as the button's face, its name on a strip along the bottom.</summary>
+    public static SceneObject CatalogueButton()
+    {
+        var root = UiBuilder.Rect(null, "CatalogueButton", Centre, ButtonSize, Vector2.Zero);
+        var face = UiBuilder.Image(root, null, Color.White, ImageStyle.RoundedPanel, 28f);
+        var button = UiBuilder.Button(root, face, null);
+        button.Colors = button.Colors with { Highlighted = new Color(1f, 0.95f, 0.85f), Pressed = new Color(0.75f, 0.7f, 0.65f) };
+        var strip = UiBuilder.Rect(root.Transform, "Caption", Bottom, new Vector2(ButtonSize.X, 78f), new Vector2(0f, 39f));
+        UiBuilder.Image(strip, null, new Color(0.02f, 0.03f, 0.09f, 0.72f), ImageStyle.RoundedPanel, 20f, hits: false);
+        var text = UiBuilder.Label(strip, "", 40f, Palette.Ink);
+        strip.Owner.AddComponent<CatalogueCaption>().Caption = text;
+        return root.Owner;
+    }
+
+    public static SceneObject BuildMenuPanel(Transform canvas, Menu menu)
+    {
+        var panel = UiBuilder.Fill(canvas, "MenuPanel");
+        UiBuilder.Image(panel, null, Palette.MenuShade);
+
+        var title = UiBuilder.Rect(panel.Transform, "Title", Top, new Vector2(1000f, 150f), new Vector2(0f, -130f));
+        UiBuilder.Label(title, "SKYBURST", 120f, Palette.Accent);
+        var subtitle = UiBuilder.Rect(panel.Transform, "Subtitle", Top, new Vector2(1000f, 60f), new Vector2(0f, -225f));
+        UiBuilder.Label(subtitle, "Pick a firework, then tap it to light the fuse", 38f, Palette.InkDim);
+
+        var view = UiBuilder.Rect(panel.Transform, "Catalogue", Centre, new Vector2(1040f, 1320f), new Vector2(0f, 10f));
+        view.Owner.AddComponent<RectMask>();
+        var scroll = view.Owner.AddComponent<ScrollArea>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var content = UiBuilder.Fill(view.Transform, "Content");
+        scroll.Content = content;
+        scroll.Viewport = view;
+        for (int p = 0; p < CataloguePages; p++) UiBuilder.Fill(content.Transform, $"Page{p + 1}");
+        var creator = UiBuilder.Fill(content.Transform, "ShowCreator");
+        var heading = UiBuilder.Rect(creator.Transform, "Heading", Top, new Vector2(1000f, 120f), new Vector2(0f, -80f));
+        UiBuilder.Label(heading, "Show creator", 80f, Palette.Accent);
+        menu.Content = content;
+
+        var paged = view.Owner.AddComponent<PagedView>();
+        paged.Scroll = scroll;
+        var prev = UiBuilder.IconButton(panel.Transform, "PrevPage", BottomLeft, new Vector2(110f, 270f), 130f,
+                                        new Sprite(IconTextures.Arrow(right: false)), paged.PreviousPage);
+        var next = UiBuilder.IconButton(panel.Transform, "NextPage", BottomRight, new Vector2(-110f, 270f), 130f,
+                                        new Sprite(IconTextures.Arrow(right: true)), paged.NextPage);
+        paged.PrevButton = prev.Button;
+        paged.NextButton = next.Button;
+        var pageLabel = UiBuilder.Rect(panel.Transform, "PageNumber", Bottom, new Vector2(400f, 80f), new Vector2(0f, 270f));
+        var indicator = pageLabel.Owner.AddComponent<PageIndicator>();
+        indicator.View = paged;
+        indicator.Text = UiBuilder.Label(pageLabel, "1 / 9", 44f, Palette.InkDim);
+
+        var autoZoom = UiBuilder.IconButton(panel.Transform, "AutoZoom", BottomLeft, new Vector2(110f, 100f), 120f,
+                                            new Sprite(IconTextures.AutoZoom(on: true)), menu.AutoZoomEvent);
+        var autoLabel = UiBuilder.Rect(panel.Transform, "AutoZoomLabel", BottomLeft, new Vector2(300f, 60f), new Vector2(330f, 100f));
+        UiBuilder.Label(autoLabel, "Auto zoom", 40f, Palette.InkDim, TextAnchor.MiddleLeft);
+        menu.AutoZoomButton = autoZoom.Icon;
+        menu.AutoZoomOn = autoZoom.Icon.Sprite;
+        menu.AutoZoomOff = new Sprite(IconTextures.AutoZoom(on: false));
+        UiBuilder.IconButton(panel.Transform, "Exit", BottomRight, new Vector2(-110f, 100f), 120f, new Sprite(IconTextures.Power()),
+                             menu.ExitApp);
+        return panel.Owner;
+    }
+
+    public static SceneObject BuildGamePanel(Transform canvas, Menu menu, CameraController rig)
+    {
+        var panel = UiBuilder.Fill(canvas, "GamePanel");
+        var back = UiBuilder.IconButton(panel.Transform, "Back", TopLeft, new Vector2(100f, -100f), 130f,
+                                        new Sprite(IconTextures.Arrow(right: false)), menu.GoMenu);
+        var zoom = UiBuilder.IconButton(panel.Transform, "Zoom", TopRight, new Vector2(-100f, -100f), 130f, rig.LupaM!, rig.ZoomButton);
+        var mode = UiBuilder.IconButton(panel.Transform, "CameraMode", TopRight, new Vector2(-100f, -250f), 110f,
+                                        new Sprite(IconTextures.CameraMode()), rig.CamMode);
+        rig.LupaImage = zoom.Icon;
+        // A touch that starts on one of these belongs to the interface, never to the camera.
+        foreach (var b in new[] { back.Button, zoom.Button, mode.Button }) b.Owner.Tag = "UI";
+        var hint = UiBuilder.Rect(panel.Transform, "Hint", Bottom, new Vector2(1000f, 70f), new Vector2(0f, 90f));
+        UiBuilder.Label(hint, "Tap the firework to light it  ·  drag to look around  ·  wheel to zoom", 34f, Palette.InkDim);
+        return panel.Owner;
+    }
+
+    public static Label BuildFpsLabel(Transform canvas)
+    {
+        var rect = UiBuilder.Rect(canvas, "FPS", TopLeft, new Vector2(260f, 60f), new Vector2(300f, -40f));
+        var label = UiBuilder.Label(rect, "", 36f, new Color(0.6f, 1f, 0.6f), TextAnchor.MiddleLeft);
+        rect.Owner.AddComponent<FPS>().text = label;
+        return label;
+    }
+}
