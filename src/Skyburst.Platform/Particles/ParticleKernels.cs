@@ -104,14 +104,15 @@ internal static class ParticleKernels
     public static void Step(ParticleBuffer b, float dt, Vector3 gravityStep, float damping, Vector3 drift, in ShadeParams p)
     {
         b.DeadCount = 0;
+        bool wide = Avx2.IsSupported;
         int start = 0;
-        if (Avx2.IsSupported) start = StepWide(b, dt, gravityStep, damping, drift, p);
+        if (wide) start = StepWide(b, dt, gravityStep, damping, drift, p);
         else Integrate(b, dt, gravityStep, damping, drift);
         var age = b.Age;
         var inv = b.InvLifetime;
         for (int i = start; i < b.Count; i++)
         {
-            if (start > 0) IntegrateOne(b, i, dt, gravityStep, damping, drift);
+            if (wide) IntegrateOne(b, i, dt, gravityStep, damping, drift);
             if (age[i] * inv[i] >= 1f) b.AddDead(i);
             else Shade(b, i, p);
         }
