@@ -1,10 +1,9 @@
+using Skyburst.Desktop.Cli;
+
 namespace Skyburst.Desktop;
 
+/// <summary>The skyburst executable: hands the arguments to the command line and returns its exit code.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("skyburst: the desktop front end is not built yet");
-        return 1;
-    }
+    public static int Main(string[] args) => CommandLineApp.Run(args, Console.Out, Console.Error);
 }

@@ -23,7 +23,7 @@ public static class NightStage
     public const float GroundHalfSize = 500f;
 
     /// <summary>Scene units covered by one repeat of the ground texture.</summary>
-    public const float GroundTileSize = 3f;
+    public const float GroundTileSize = 5f;
 
     static readonly Lazy<Texture> s_groundTexture = new(() => GroundTexture.Build(512, 7));
     static readonly Lazy<Mesh> s_groundMesh = new(() => PlaneMesh.Build(GroundHalfSize * 2f, GroundHalfSize * 2f, 8, 8, "Ground"));
@@ -53,12 +53,12 @@ public static class NightStage
             },
         ];
 
-        // The moon hangs low ahead and to the left, so its light rakes across the stage towards the camera's right.
+        // The moon stands high behind the camera's left shoulder, so the devices show their lit side to the camera.
         var moon = scene.CreateObject(MoonlightName);
-        moon.Transform.EulerAngles = new Vector3(17f, 158f, 0f);
+        moon.Transform.EulerAngles = new Vector3(35f, 38f, 0f);
         var light = moon.AddComponent<Light>();
         light.Kind = LightKind.Directional;
         light.Color = new Color(0.55f, 0.66f, 1f);
-        light.Intensity = 0.45f;
+        light.Intensity = 0.6f;
     }
 }

@@ -15,6 +15,10 @@ internal sealed class ParticleBuffer
     public float[] Rotation, AngularVelocity;
     public float[] Frame, Random;
 
+    /// <summary>Scratch list of this frame's dead particle indices, ascending; grown on demand and reused.</summary>
+    public int[] Dead = new int[16];
+    public int DeadCount;
+
     public ParticleBuffer(int capacity)
     {
         PX = new float[capacity]; PY = new float[capacity]; PZ = new float[capacity];
@@ -42,6 +46,12 @@ internal sealed class ParticleBuffer
         Grow(ref Rotation, size); Grow(ref AngularVelocity, size);
         Grow(ref Frame, size); Grow(ref Random, size);
         return true;
+    }
+
+    public void AddDead(int i)
+    {
+        if (DeadCount == Dead.Length) Array.Resize(ref Dead, Dead.Length * 2);
+        Dead[DeadCount++] = i;
     }
 
     /// <summary>Removes particle i by moving the last particle into its place.</summary>

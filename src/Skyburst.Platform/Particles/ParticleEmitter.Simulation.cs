@@ -82,14 +82,14 @@ public sealed partial class ParticleEmitter
         if (SimulationSpace == SimulationSpace.Local) gravity = Vector3.Transform(gravity, Quaternion.Inverse(_curRot));
         float damping = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
         if (Turbulence > 0f) ParticleKernels.Turbulence(b, dt, Turbulence, TurbulenceFrequency, _simTime);
-        ParticleKernels.Integrate(b, dt, gravity * dt, damping, VelocityOverLifetime);
+        ParticleKernels.Step(b, dt, gravity * dt, damping, VelocityOverLifetime, CurrentShade());
         bool deaths = false;
         foreach (var sub in SubEmitters)
         {
             if (sub.Trigger == SubEmitterTrigger.Trail) EmitTrails(sub, dt);
             else if (sub.Trigger == SubEmitterTrigger.Death) deaths = true;
         }
-        ParticleKernels.AgeAndShade(b, CurrentShade(), deaths ? this : null);
+        ParticleKernels.RemoveDead(b, deaths ? this : null);
     }
 
     void EmitOverTime(float dt, in SpawnFrame frame)

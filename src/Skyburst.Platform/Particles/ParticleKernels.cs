@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Skyburst.Platform.Particles;
 
@@ -26,11 +28,11 @@ internal static class ParticleKernels
 {
     const int LastLut = Gradient.LutSize - 1;
 
-    /// <summary>Applies drag and gravity to velocities, moves positions and ages every particle, several lanes at a time.</summary>
+    /// <summary>Applies drag and gravity, moves and ages every particle, several lanes at a time (the portable path of <see cref="Step"/>).</summary>
     /// <param name="gravityStep">Gravity times the frame time, in the simulation space.</param>
     /// <param name="damping">Velocity kept after the frame's drag, exp(-drag * dt).</param>
     /// <param name="drift">Velocity over lifetime: moves particles without accelerating them.</param>
-    public static void Integrate(ParticleBuffer b, float dt, Vector3 gravityStep, float damping, Vector3 drift)
+    static void Integrate(ParticleBuffer b, float dt, Vector3 gravityStep, float damping, Vector3 drift)
     {
         int n = b.Count;
         var px = b.PX.AsSpan(0, n); var py = b.PY.AsSpan(0, n); var pz = b.PZ.AsSpan(0, n);
@@ -88,32 +90,130 @@ internal static class ParticleKernels
         int k = (int)(MathF.Min(t, 1f) * LastLut + 0.5f);
         b.Size[i] = p.SizeLut is { } sizes ? b.StartSize[i] * sizes[k] : b.StartSize[i];
         uint c = p.ColorLut is { } colors ? PackedColor.Multiply(b.StartColor[i], colors[k]) : b.StartColor[i];
-        if (p.StrobeFrequency > 0f)
-        {
-            float cycle = b.Age[i] * p.StrobeFrequency + b.Random[i];
-            if (cycle - MathF.Floor(cycle) >= p.StrobeDuty) c = PackedColor.ScaleAlpha(c, p.StrobeOffAlpha);
-        }
-        b.Color[i] = c;
+        b.Color[i] = p.StrobeFrequency > 0f ? Strobe(b, i, c, p) : c;
     }
 
-    /// <summary>Walks the particles from the last to the first, removing the dead and shading the rest.</summary>
+    /// <summary>One frame of every particle: drag and gravity, motion, age, size and colour; the dead are noted, not removed.</summary>
     /// <remarks>
-    /// Going backwards, the particle swapped into a dead one's slot has already been handled this frame, so none is
-    /// skipped or shaded twice. <paramref name="deaths"/>, when given, hears of each death before the removal.
+    /// One pass does it all, eight particles at a time where the processor allows, so the arithmetic overlaps the
+    /// memory traffic. Call <see cref="RemoveDead"/> afterwards.
     /// </remarks>
-    public static void AgeAndShade(ParticleBuffer b, in ShadeParams p, ParticleEmitter? deaths)
+    /// <param name="gravityStep">Gravity times the frame time, in the simulation space.</param>
+    /// <param name="damping">Velocity kept after the frame's drag, exp(-drag * dt).</param>
+    /// <param name="drift">Velocity over lifetime: moves particles without accelerating them.</param>
+    public static void Step(ParticleBuffer b, float dt, Vector3 gravityStep, float damping, Vector3 drift, in ShadeParams p)
     {
+        b.DeadCount = 0;
+        bool wide = Avx2.IsSupported;
+        int start = 0;
+        if (wide) start = StepWide(b, dt, gravityStep, damping, drift, p);
+        else Integrate(b, dt, gravityStep, damping, drift);
         var age = b.Age;
         var inv = b.InvLifetime;
-        for (int i = b.Count - 1; i >= 0; i--)
+        for (int i = start; i < b.Count; i++)
         {
-            if (age[i] * inv[i] >= 1f)
-            {
-                deaths?.OnParticleDeath(i);
-                b.RemoveAt(i);
-                continue;
-            }
-            Shade(b, i, p);
+            if (wide) IntegrateOne(b, i, dt, gravityStep, damping, drift);
+            if (age[i] * inv[i] >= 1f) b.AddDead(i);
+            else Shade(b, i, p);
         }
+        if (p.StrobeFrequency > 0f)
+            for (int i = 0; i < start; i++) b.Color[i] = Strobe(b, i, b.Color[i], p);
+    }
+
+    /// <summary>Removes the particles noted dead by <see cref="Step"/>, telling <paramref name="deaths"/> (when given) of each first.</summary>
+    /// <remarks>
+    /// From the highest index down: every dead particle above the current one is gone by then, so the last particle,
+    /// which moves into the freed slot, is alive and already updated.
+    /// </remarks>
+    public static void RemoveDead(ParticleBuffer b, ParticleEmitter? deaths)
+    {
+        for (int d = b.DeadCount - 1; d >= 0; d--)
+        {
+            int i = b.Dead[d];
+            deaths?.OnParticleDeath(i);
+            b.RemoveAt(i);
+        }
+        b.DeadCount = 0;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void IntegrateOne(ParticleBuffer b, int i, float dt, Vector3 g, float damping, Vector3 drift)
+    {
+        float x = b.VX[i] * damping + g.X; b.VX[i] = x; b.PX[i] += (x + drift.X) * dt;
+        float y = b.VY[i] * damping + g.Y; b.VY[i] = y; b.PY[i] += (y + drift.Y) * dt;
+        float z = b.VZ[i] * damping + g.Z; b.VZ[i] = z; b.PZ[i] += (z + drift.Z) * dt;
+        b.Age[i] += dt;
+    }
+
+    /// <summary>The whole groups of eight; returns the index where the scalar rest begins.</summary>
+    static unsafe int StepWide(ParticleBuffer b, float dt, Vector3 g, float damping, Vector3 drift, in ShadeParams p)
+    {
+        int n = b.Count & ~7;
+        if (n == 0) return 0;
+        var one = Vector256.Create(1f);
+        var scale = Vector256.Create((float)LastLut);
+        var half = Vector256.Create(0.5f);
+        var bias = Vector256.Create((ushort)128);
+        var d = Vector256.Create(damping);
+        var t = Vector256.Create(dt);
+        Vector256<float> gx = Vector256.Create(g.X), gy = Vector256.Create(g.Y), gz = Vector256.Create(g.Z);
+        Vector256<float> dx = Vector256.Create(drift.X), dy = Vector256.Create(drift.Y), dz = Vector256.Create(drift.Z);
+        fixed (float* px = b.PX, py = b.PY, pz = b.PZ, vx = b.VX, vy = b.VY, vz = b.VZ)
+        fixed (float* age = b.Age, inv = b.InvLifetime, startSize = b.StartSize, size = b.Size)
+        fixed (uint* startColor = b.StartColor, color = b.Color)
+        fixed (float* sizes = p.SizeLut)
+        fixed (uint* colors = p.ColorLut)
+        {
+            for (int i = 0; i < n; i += 8)
+            {
+                var x = Avx.Add(Avx.Multiply(Avx.LoadVector256(vx + i), d), gx);
+                Avx.Store(vx + i, x);
+                Avx.Store(px + i, Avx.Add(Avx.LoadVector256(px + i), Avx.Multiply(Avx.Add(x, dx), t)));
+                var y = Avx.Add(Avx.Multiply(Avx.LoadVector256(vy + i), d), gy);
+                Avx.Store(vy + i, y);
+                Avx.Store(py + i, Avx.Add(Avx.LoadVector256(py + i), Avx.Multiply(Avx.Add(y, dy), t)));
+                var z = Avx.Add(Avx.Multiply(Avx.LoadVector256(vz + i), d), gz);
+                Avx.Store(vz + i, z);
+                Avx.Store(pz + i, Avx.Add(Avx.LoadVector256(pz + i), Avx.Multiply(Avx.Add(z, dz), t)));
+                var a = Avx.Add(Avx.LoadVector256(age + i), t);
+                Avx.Store(age + i, a);
+
+                var f = Avx.Multiply(a, Avx.LoadVector256(inv + i));
+                int dead = Avx.MoveMask(Avx.CompareGreaterThanOrEqual(f, one));
+                if (dead != 0)
+                    for (int lane = 0; lane < 8; lane++)
+                        if ((dead & (1 << lane)) != 0) b.AddDead(i + lane);
+                var k = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(Avx.Min(f, one), scale), half));
+
+                var s = Avx.LoadVector256(startSize + i);
+                if (sizes != null) s = Avx.Multiply(s, Avx2.GatherVector256(sizes, k, 4));
+                Avx.Store(size + i, s);
+
+                var c = Avx.LoadVector256(startColor + i);
+                if (colors != null) c = MultiplyBytes(c, Avx2.GatherVector256(colors, k, 4), bias);
+                Avx.Store(color + i, c);
+            }
+        }
+        return n;
+    }
+
+    /// <summary>Channel-wise x * y / 255 of eight packed colours at once, rounded as <see cref="PackedColor.Multiply"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<uint> MultiplyBytes(Vector256<uint> x, Vector256<uint> y, Vector256<ushort> bias)
+    {
+        var zero = Vector256<byte>.Zero;
+        var lo = Avx2.Add(Avx2.MultiplyLow(Avx2.UnpackLow(x.AsByte(), zero).AsUInt16(), Avx2.UnpackLow(y.AsByte(), zero).AsUInt16()), bias);
+        var hi = Avx2.Add(Avx2.MultiplyLow(Avx2.UnpackHigh(x.AsByte(), zero).AsUInt16(), Avx2.UnpackHigh(y.AsByte(), zero).AsUInt16()), bias);
+        lo = Avx2.ShiftRightLogical(Avx2.Add(lo, Avx2.ShiftRightLogical(lo, 8)), 8);
+        hi = Avx2.ShiftRightLogical(Avx2.Add(hi, Avx2.ShiftRightLogical(hi, 8)), 8);
+        // Unpacking and packing both work within 128-bit halves, so the colours come back in their order.
+        return Avx2.PackUnsignedSaturate(lo.AsInt16(), hi.AsInt16()).AsUInt32();
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static uint Strobe(ParticleBuffer b, int i, uint c, in ShadeParams p)
+    {
+        float cycle = b.Age[i] * p.StrobeFrequency + b.Random[i];
+        return cycle - MathF.Floor(cycle) >= p.StrobeDuty ? PackedColor.ScaleAlpha(c, p.StrobeOffAlpha) : c;
     }
 }

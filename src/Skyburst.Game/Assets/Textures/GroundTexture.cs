@@ -20,10 +20,10 @@ public static class GroundTexture
             // Blades: very fine noise stretched along one axis reads as grass at a glance.
             float blades = ValueNoise.Sample(u * 256f, v * 96f, 256, seed + 202) * 0.6f
                          + ValueNoise.Sample(u * 128f, v * 40f, 128, seed + 303) * 0.4f;
-            float earth = Smooth(0.56f, 0.68f, patch + (detail - 0.5f) * 0.25f);
+            float earth = Smooth(0.6f, 0.72f, patch + (detail - 0.5f) * 0.25f) * 0.8f;
 
-            float gr = 0.10f + 0.10f * blades, gg = 0.20f + 0.16f * blades, gb = 0.08f + 0.06f * blades;
-            float er = 0.22f + 0.08f * detail, eg = 0.17f + 0.06f * detail, eb = 0.11f + 0.04f * detail;
+            float gr = 0.11f + 0.10f * blades, gg = 0.23f + 0.17f * blades, gb = 0.10f + 0.07f * blades;
+            float er = 0.15f + 0.06f * detail, eg = 0.15f + 0.05f * detail, eb = 0.11f + 0.04f * detail;
             float r = gr + (er - gr) * earth, g = gg + (eg - gg) * earth, b = gb + (eb - gb) * earth;
 
             // A stone here and there on bare earth.

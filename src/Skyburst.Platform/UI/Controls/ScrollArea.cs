@@ -59,7 +59,8 @@ public class ScrollArea : UIComponent, IBeginDragHandler, IDragHandler, IEndDrag
         if (!IsActiveAndEnabled || Content is null) return;
         _dragging = true;
         Velocity = Vector2.Zero;
-        _pointerStart = eventData.Position;
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        _pointerStart = eventData.PressPosition;
         _contentStart = _lastPosition = Content.AnchoredPosition;
     }
 

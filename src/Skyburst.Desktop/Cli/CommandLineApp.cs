@@ -1,0 +1,171 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.Globalization;
+using Skyburst.Desktop.Automation;
+using Skyburst.Desktop.Hosting;
+using Skyburst.Game.Scenes;
+
+namespace Skyburst.Desktop.Cli;
+
+/// <summary>The command line: its options, their checks, and which run they start.</summary>
+/// <remarks>Exit codes: 0 done, 1 a run that failed (one clear line on stderr), 2 a wrong argument (the error, then the usage).</remarks>
+public static class CommandLineApp
+{
+    public const int Ok = 0, Failed = 1, Usage = 2;
+
+    /// <summary>Runs the program for these arguments and returns its exit code.</summary>
+    /// <param name="devices">The catalogue that --list-devices prints; the game's own when null.</param>
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IReadOnlyList<CatalogueListing>? devices = null)
+    {
+        var o = new Definitions();
+        var parsed = o.Root.Parse(args);
+        // The root has no action of its own, so any action here is --help or --version.
+        if (parsed.Action is HelpAction || parsed.Errors.Count == 0 && parsed.Action is not null)
+            return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
+        var errors = parsed.Errors.Select(e => e.Message).ToList();
+        RunOptions? options = errors.Count == 0 ? o.Build(parsed, errors) : null;
+        if (options is null || errors.Count > 0)
+        {
+            foreach (var e in errors) stderr.WriteLine($"skyburst: {e}");
+            stderr.WriteLine();
+            o.Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            return Usage;
+        }
+
+        if (parsed.GetResult(o.ListDevices) is not null)
+            return DeviceList.Print(devices ?? SceneRegistry.Devices, parsed.GetValue(o.ListDevices) ?? "text", stdout);
+        if (parsed.GetValue(o.ExportSounds) is { } soundDir)
+            return SoundExport.Run(soundDir, options.Seed, stderr);
+
+        try
+        {
+            return options.Headless ? HeadlessRunner.Run(options) : WindowRunner.Run(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or DllNotFoundException)
+        {
+            stderr.WriteLine($"skyburst: error: {e.Message}");
+            return Failed;
+        }
+    }
+
+    /// <summary>The options, defined once, and the checks that go beyond one option's own syntax.</summary>
+    sealed class Definitions
+    {
+        public readonly RootCommand Root = new("Skyburst: a 3D fireworks simulator. Without options it opens the game in its window.");
+        readonly Option<string?> _dataDir = new("--data-dir") { Description = "Folder for saved shows, the log and screenshots", HelpName = "DIR" };
+        readonly Option<string?> _configDir = new("--config-dir") { Description = "Folder for the settings file", HelpName = "DIR" };
+        readonly Option<string?> _size = new("--size") { Description = "Window (or headless screen) size in pixels, such as 540x960", HelpName = "WxH" };
+        readonly Option<bool> _mute = new("--mute") { Description = "Run silent" };
+        readonly Option<string?> _seed = new("--seed") { Description = "Seed of the game's one random source (default: 1 in scripted runs, else the clock)", HelpName = "N" };
+        readonly Option<bool> _fps = new("--fps-display") { Description = "Show the frame-rate counter from the start (F3 toggles it)" };
+        readonly Option<bool> _headless = new("--headless") { Description = "No window and no GPU: step the game and write the trace (needs --frames or --seconds)" };
+        readonly Option<string?> _dt = new("--dt") { Description = "Fixed frame time in seconds (headless default 1/60)", HelpName = "S" };
+        readonly Option<string?> _frames = new("--frames") { Description = "Quit after this many frames", HelpName = "N" };
+        readonly Option<string?> _seconds = new("--seconds") { Description = "Quit after this much run time", HelpName = "S" };
+        readonly Option<string?> _input = new("--input") { Description = "Replay a script of timed input events instead of the live mouse and keyboard", HelpName = "FILE" };
+        readonly Option<string?> _trace = new("--trace") { Description = "Write the JSON-lines trace of notable events here", HelpName = "FILE" };
+        readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Write a PNG of the window (repeatable; each pairs with an --at)", HelpName = "FILE" };
+        readonly Option<string[]> _at = new("--at") { Description = "Run time of the matching --screenshot (without --at: after the last frame)", HelpName = "T" };
+        public readonly Option<string?> ListDevices = new("--list-devices")
+        {
+            Description = "Print the device catalogue (index, kind, name) as text or json, then quit",
+            HelpName = "text|json",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        readonly Option<string?> _place = new("--place") { Description = "Press catalogue button K as soon as the menu shows", HelpName = "K" };
+        readonly Option<bool> _tap = new("--tap") { Description = "Tap the placed device as soon as it stands" };
+        public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip of the sound bank as a WAV file into DIR, then quit", HelpName = "DIR" };
+        readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
+        readonly Option<bool> _probe = new("--probe") { Hidden = true };
+
+        public Definitions()
+        {
+            ListDevices.AcceptOnlyFromAmong("text", "json");
+            foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe })
+                Root.Add(option);
+        }
+
+        public RunOptions? Build(ParseResult p, List<string> errors)
+        {
+            ScreenSize? size = null;
+            if (p.GetValue(_size) is { } sizeText)
+            {
+                if (ScreenSize.TryParse(sizeText, out var s)) size = s;
+                else errors.Add($"--size wants WxH with each side from {ScreenSize.MinSide} to {ScreenSize.MaxSide}, such as 540x960; got '{sizeText}'");
+            }
+            ulong? seed = null;
+            if (p.GetValue(_seed) is { } seedText)
+            {
+                if (ulong.TryParse(seedText, NumberStyles.None, CultureInfo.InvariantCulture, out ulong v)) seed = v;
+                else errors.Add($"--seed wants a whole number 0 or more; got '{seedText}'");
+            }
+            float? dt = Number(p.GetValue(_dt), "--dt", 1e-4, 1.0, errors) is { } d ? (float)d : null;
+            long? frames = null;
+            if (p.GetValue(_frames) is { } framesText)
+            {
+                if (long.TryParse(framesText, NumberStyles.None, CultureInfo.InvariantCulture, out long f) && f > 0) frames = f;
+                else errors.Add($"--frames wants a whole number above 0; got '{framesText}'");
+            }
+            double? seconds = Number(p.GetValue(_seconds), "--seconds", 1e-6, 1e7, errors);
+            int? place = null;
+            if (p.GetValue(_place) is { } placeText)
+            {
+                if (int.TryParse(placeText, NumberStyles.None, CultureInfo.InvariantCulture, out int k)) place = k;
+                else errors.Add($"--place wants a catalogue index 0 or more; got '{placeText}'");
+            }
+            bool headless = p.GetValue(_headless);
+            if (frames is not null && seconds is not null) errors.Add("--frames and --seconds both say when to quit: give one");
+            if (headless && frames is null && seconds is null) errors.Add("--headless needs --frames N or --seconds S, or it would never end");
+
+            var shots = p.GetValue(_screenshot) ?? [];
+            var atTexts = p.GetValue(_at) ?? [];
+            var ats = atTexts.Select(a => Number(a, "--at", 0, 1e7, errors)).ToList();
+            if (headless && shots.Length > 0) errors.Add("--screenshot needs a window: leave out --headless");
+            if (ats.Count > 0 && ats.Count != shots.Length) errors.Add($"{shots.Length} --screenshot and {ats.Count} --at: give one --at for each --screenshot, or none");
+
+            InputScript? script = null;
+            string? inputFile = p.GetValue(_input);
+            if (inputFile is not null)
+            {
+                try { script = InputScript.Load(inputFile); }
+                catch (FormatException e) { errors.Add($"--input: {e.Message}"); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { errors.Add($"--input: cannot read {inputFile} ({e.Message})"); }
+            }
+            if (errors.Count > 0) return null;
+
+            bool scripted = headless || dt is not null || frames is not null || seconds is not null || script is not null;
+            return new RunOptions
+            {
+                DataDir = p.GetValue(_dataDir),
+                ConfigDir = p.GetValue(_configDir),
+                Size = size,
+                Mute = p.GetValue(_mute),
+                // A plain game run gets a fresh seed (logged, so it can be repeated); a scripted one repeats by default.
+                Seed = seed ?? (scripted ? 1UL : (ulong)DateTime.UtcNow.Ticks),
+                FpsDisplay = p.GetValue(_fps),
+                Headless = headless,
+                FixedDelta = dt,
+                Frames = frames,
+                Seconds = seconds,
+                InputFile = inputFile,
+                Script = script,
+                TraceFile = p.GetValue(_trace),
+                Screenshots = shots.Select((f, i) => new ScreenshotRequest(f, ats.Count > 0 ? ats[i] : null)).ToList(),
+                Place = place,
+                Tap = p.GetValue(_tap),
+                NoBloom = p.GetValue(_noBloom),
+                Probe = p.GetValue(_probe),
+            };
+        }
+
+        static double? Number(string? text, string name, double min, double max, List<string> errors)
+        {
+            if (text is null) return null;
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= min && v <= max)
+                return v;
+            errors.Add($"{name} wants a number of seconds from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; got '{text}'");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Skyburst.Desktop.Automation;
+
+namespace Skyburst.Desktop.Cli;
+
+/// <summary>Everything the command line asked for, checked and ready to run.</summary>
+public sealed record RunOptions
+{
+    public string? DataDir { get; init; }
+    public string? ConfigDir { get; init; }
+    public ScreenSize? Size { get; init; }
+    public bool Mute { get; init; }
+    public ulong Seed { get; init; } = 1;
+    public bool FpsDisplay { get; init; }
+
+    public bool Headless { get; init; }
+    /// <summary>Fixed frame time in seconds; null steps by the wall clock (windowed runs only).</summary>
+    public float? FixedDelta { get; init; }
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? InputFile { get; init; }
+    public InputScript? Script { get; init; }
+    public string? TraceFile { get; init; }
+    public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = Array.Empty<ScreenshotRequest>();
+    public int? Place { get; init; }
+    public bool Tap { get; init; }
+    public bool NoBloom { get; init; }
+
+    /// <summary>Adds a lit box with a collider and a caption to the stage: the window tests aim at it.</summary>
+    public bool Probe { get; init; }
+
+    /// <summary>Frame time of a headless run when none is given.</summary>
+    public const float HeadlessDelta = 1f / 60f;
+}
+
+/// <summary>A screenshot to write: where, and at what run time (null: after the last frame).</summary>
+public readonly record struct ScreenshotRequest(string File, double? At);

@@ -1,0 +1,120 @@
+using System.Text;
+using Skyburst.Desktop.Automation;
+using Skyburst.Desktop.Cli;
+using Skyburst.Desktop.Input;
+using Skyburst.Game.Scenes;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Services;
+
+namespace Skyburst.Desktop.Hosting;
+
+/// <summary>One run of the game, windowed or headless: the engine, its files, the input path and when to stop.</summary>
+/// <remarks>
+/// Both runners step the game only through <see cref="Frame"/>, so a run with the same seed, frame time and input
+/// script gives the same trace whether or not a window draws it. A frame: replay the script (or take the live
+/// input already read), map the input, step the engine, then the automation shortcuts.
+/// </remarks>
+public sealed class GameSession : IDisposable
+{
+    const double Epsilon = 1e-6;
+    readonly RunOptions _options;
+    readonly StreamWriter? _traceWriter;
+    readonly ScriptPlayer? _script;
+    readonly InputMapper _mapper = new();
+    readonly AutomationDriver _automation;
+    Scene? _loggedScene;
+
+    public GameSession(RunOptions options)
+    {
+        _options = options;
+        var paths = new AppPaths(options.DataDir, options.ConfigDir);
+        Log.OpenFile(paths.LogFile);
+        var settings = new Settings(paths.SettingsFile);
+        settings.Written += path => Log.Info($"settings written to {path}");
+        var services = new AppServices(paths, settings);
+        if (options.Size is { } size)
+        {
+            services.ScreenWidth = size.Width;
+            services.ScreenHeight = size.Height;
+        }
+        if (options.TraceFile is { } traceFile)
+        {
+            _traceWriter = new StreamWriter(traceFile, append: false, new UTF8Encoding(false)) { NewLine = "\n" };
+            Log.Info($"writing the trace to {traceFile}");
+        }
+        Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
+        Engine.AddSystem(new InputTrace());
+        if (options.Script is { } script) _script = new ScriptPlayer(script);
+        _automation = new AutomationDriver(options.Place, options.Tap);
+        Log.Info($"started ({(options.Headless ? "headless" : "window")}, seed {options.Seed}"
+                 + (options.FixedDelta is { } dt ? $", frame time {dt:0.######} s" : "") + ")");
+    }
+
+    public Engine Engine { get; }
+    public RunOptions Options => _options;
+
+    /// <summary>This frame's raw input: read from the window by the window runner, or replayed from the script here.</summary>
+    public RawInput Raw { get; } = new();
+
+    /// <summary>True when the live mouse and keyboard are ignored in favour of the input script.</summary>
+    public bool Scripted => _script is not null;
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Unscaled run time in seconds, the sum of the (capped) frame times stepped.</summary>
+    public double Clock { get; private set; }
+
+    /// <summary>Registers the scenes and loads build index 0 (the probe stage instead when --probe is on).</summary>
+    public void Start()
+    {
+        SceneRegistry.RegisterAll(Engine);
+        if (_options.Probe) Engine.RegisterScene(0, "Probe stage", ProbeStage.Build);
+        Engine.LoadScene(0);
+        LogSceneChange();
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Frame(float dt)
+    {
+        float step = System.Math.Clamp(dt, 0f, Engine.Time.MaxDeltaTime);
+        Raw.Width = Engine.Services.ScreenWidth;
+        Raw.Height = Engine.Services.ScreenHeight;
+        _script?.Apply(Raw, Clock + step);
+        _mapper.Map(Raw, Engine.Input);
+        Engine.Step(dt);
+        Clock += step;
+        FramesRun++;
+        _automation.AfterFrame(Engine);
+        LogSceneChange();
+    }
+
+    /// <summary>Why the run should end now, or null to go on.</summary>
+    public string? StopReason =>
+        _options.Frames is { } n && FramesRun >= n ? "frames"
+        : _options.Seconds is { } s && Clock >= s - Epsilon ? "seconds"
+        : Engine.Services.QuitRequested ? "quit"
+        : null;
+
+    /// <summary>Ends the run: trace and log say why.</summary>
+    public void Finish(string reason)
+    {
+        Engine.Trace.Write("run-ended", null, ("reason", reason), ("frames", FramesRun));
+        Log.Info($"quit after {FramesRun} frames ({reason})");
+    }
+
+    void LogSceneChange()
+    {
+        if (ReferenceEquals(Engine.Scene, _loggedScene)) return;
+        _loggedScene = Engine.Scene;
+        Log.Info($"scene loaded: {Engine.Scene.Name} (build index {Engine.Scene.BuildIndex})");
+    }
+
+    public void Dispose()
+    {
+        _traceWriter?.Flush();
+        _traceWriter?.Dispose();
+        if (_options.TraceFile is { } t) Log.Info($"trace written to {t}");
+        Log.CloseFile();
+    }
+}

@@ -1,0 +1,90 @@
+using Raylib_cs;
+using Skyburst.Desktop.Cli;
+using Skyburst.Desktop.Input;
+using Skyburst.Desktop.Rendering;
+using Skyburst.Desktop.Text;
+using Skyburst.Desktop.Window;
+using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Input;
+
+namespace Skyburst.Desktop.Hosting;
+
+/// <summary>Runs the game in its window: read input, step, draw, until the window closes or the run's end is reached.</summary>
+/// <remarks>
+/// With --dt every frame steps that fixed time whatever the wall clock says, so a windowed run repeats a headless
+/// one exactly. F11 toggles fullscreen, F12 saves a screenshot into the data folder, F3 toggles the frame-rate counter.
+/// </remarks>
+public static class WindowRunner
+{
+    public const string BloomSetting = "render.bloom";
+
+    public static int Run(RunOptions options)
+    {
+        using var session = new GameSession(options);
+        var services = session.Engine.Services;
+        using var window = GameWindow.Open(services.Settings, options.Size is { } s ? (s.Width, s.Height) : null);
+        using var fonts = FontLibrary.Load();
+        bool bloom = !options.NoBloom && services.Settings.GetInt(BloomSetting, 1) != 0;
+        using var renderer = new SceneRenderer(NightLook.Default, bloom);
+        if (options.Probe) renderer.InterfacePass = new ProbeCaption(fonts);
+        var fps = new FpsOverlay { Visible = options.FpsDisplay };
+        var shots = new List<ScreenshotRequest>(options.Screenshots);
+        var keysBefore = new bool[(int)Key.Count];
+        int targetFps = int.MinValue;
+
+        services.ScreenWidth = window.Width;
+        services.ScreenHeight = window.Height;
+        session.Start();
+        string? reason = null;
+        while (reason is null)
+        {
+            if (window.CloseRequested) { reason = "window closed"; break; }
+            window.Track();
+            services.ScreenWidth = window.Width;
+            services.ScreenHeight = window.Height;
+            if (services.TargetFrameRate != targetFps)
+            {
+                targetFps = services.TargetFrameRate;
+                Raylib.SetTargetFPS(System.Math.Max(0, targetFps));
+            }
+            if (!session.Scripted) RaylibInput.Read(session.Raw);
+            session.Frame(options.FixedDelta ?? Raylib.GetFrameTime());
+            reason = session.StopReason;
+
+            var raw = session.Raw;
+            bool Pressed(Key k) => raw.Keys[(int)k] && !keysBefore[(int)k];
+            if (Pressed(Key.F3)) fps.Visible = !fps.Visible;
+            bool screenshotKey = Pressed(Key.F12);
+            bool fullscreenKey = Pressed(Key.F11);
+            Array.Copy(raw.Keys, keysBefore, keysBefore.Length);
+
+            Raylib.BeginDrawing();
+            fonts.BeginFrame();
+            renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
+            fps.Draw(fonts, window.Height);
+            // Requests stay in command-line order; every one that is due is taken now.
+            for (int i = 0; i < shots.Count; i++)
+            {
+                bool due = shots[i].At is { } at ? session.Clock >= at - 1e-6 : reason is not null;
+                if (!due) continue;
+                GameWindow.SaveScreenshot(shots[i].File);
+                shots.RemoveAt(i--);
+            }
+            if (screenshotKey)
+            {
+                var dir = services.Paths.EnsureDataDir();
+                GameWindow.SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            }
+            Raylib.EndDrawing();
+            if (fullscreenKey) window.ToggleFullscreen();
+        }
+
+        session.Finish(reason);
+        if (shots.Count > 0)
+        {
+            foreach (var shot in shots) Log.Error($"screenshot {shot.File} was not taken: the run ended at {session.Clock:0.###} s, before {shot.At:0.###} s");
+            return CommandLineApp.Failed;
+        }
+        return CommandLineApp.Ok;
+    }
+}

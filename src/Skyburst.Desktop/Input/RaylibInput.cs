@@ -1,0 +1,27 @@
+using Raylib_cs;
+using Skyburst.Platform.Input;
+
+namespace Skyburst.Desktop.Input;
+
+/// <summary>Reads raylib's mouse, keyboard and typed characters into a <see cref="RawInput"/> once per frame.</summary>
+/// <remarks>
+/// On the desktop, raylib reports the mouse as touch point 0, so touches come from the mouse through the
+/// emulation of <see cref="InputMapper"/> rather than from raylib's touch calls, which would count it twice.
+/// </remarks>
+static class RaylibInput
+{
+    public static void Read(RawInput raw)
+    {
+        raw.BeginFrame();
+        raw.Width = Raylib.GetScreenWidth();
+        raw.Height = Raylib.GetScreenHeight();
+        raw.Mouse = Raylib.GetMousePosition();
+        raw.Buttons[RawInput.Left] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        raw.Buttons[RawInput.Right] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        raw.Buttons[RawInput.Middle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        raw.Wheel = Raylib.GetMouseWheelMove();
+        for (int k = 1; k < (int)Key.Count; k++) raw.Keys[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
+        for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) raw.Typed.Add(cp);
+        raw.Finger1 = null;
+    }
+}

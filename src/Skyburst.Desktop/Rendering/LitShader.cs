@@ -1,0 +1,87 @@
+using System.Numerics;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Desktop.Rendering;
+
+/// <summary>The forward-shading program of the meshes, with its uniform locations and the frame's lights.</summary>
+sealed class LitShader : IDisposable
+{
+    readonly GlProgram _program;
+    readonly int _mvp, _model, _normal, _uv, _bias, _baseColor, _emission, _specular, _lit, _alphaTest;
+    readonly int _ambientSky, _ambientGround, _moonDir, _moonColor, _lightCount, _lightPos, _lightColor, _cameraPos, _fogColor, _fogDensity, _texture;
+    readonly Vector4[] _positions = new Vector4[LightSelection.MaxLights];
+    readonly Vector4[] _colors = new Vector4[LightSelection.MaxLights];
+
+    public LitShader()
+    {
+        _program = new GlProgram("lit", ShaderSource.Get("lit.vert"), ShaderSource.Get("lit.frag"));
+        _mvp = _program.Location("mvp");
+        _model = _program.Location("matModel");
+        _normal = _program.Location("matNormal");
+        _uv = _program.Location("uvTransform");
+        _bias = _program.Location("depthBias");
+        _baseColor = _program.Location("baseColor");
+        _emission = _program.Location("emission");
+        _specular = _program.Location("specular");
+        _lit = _program.Location("lit");
+        _alphaTest = _program.Location("alphaTest");
+        _ambientSky = _program.Location("ambientSky");
+        _ambientGround = _program.Location("ambientGround");
+        _moonDir = _program.Location("moonDirection");
+        _moonColor = _program.Location("moonColor");
+        _lightCount = _program.Location("lightCount");
+        _lightPos = _program.Location("lightPositionRange");
+        _lightColor = _program.Location("lightColorIntensity");
+        _cameraPos = _program.Location("cameraPosition");
+        _fogColor = _program.Location("fogColor");
+        _fogDensity = _program.Location("fogDensity");
+        _texture = _program.Location("texture0");
+    }
+
+    public uint Id => _program.Id;
+
+    /// <summary>Binds the program and sets what holds for the whole frame: lights, fog, camera.</summary>
+    public void BeginFrame(in RenderView view, NightLook look, LightSelection lights, Vector3 moonDirection, Vector3 moonColor)
+    {
+        Raylib_cs.Rlgl.EnableShader(_program.Id);
+        GlProgram.SetInt(_texture, 0);
+        GlProgram.SetVec3(_ambientSky, look.AmbientSky);
+        GlProgram.SetVec3(_ambientGround, look.AmbientGround);
+        GlProgram.SetVec3(_moonDir, moonDirection);
+        GlProgram.SetVec3(_moonColor, moonColor);
+        GlProgram.SetVec3(_cameraPos, view.Position);
+        GlProgram.SetVec3(_fogColor, look.Fog);
+        GlProgram.SetFloat(_fogDensity, look.FogDensity);
+        var chosen = lights.Chosen;
+        for (int i = 0; i < chosen.Length; i++)
+        {
+            var l = chosen[i];
+            _positions[i] = new Vector4(l.Position, l.Range);
+            _colors[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
+        }
+        GlProgram.SetInt(_lightCount, chosen.Length);
+        GlProgram.SetVec4Array(_lightPos, _positions, chosen.Length);
+        GlProgram.SetVec4Array(_lightColor, _colors, chosen.Length);
+    }
+
+    /// <summary>Sets one draw's placement and material.</summary>
+    public void SetDraw(in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, float depthBias)
+    {
+        GlMatrix.Set(_mvp, model * viewProjection);
+        GlMatrix.Set(_model, model);
+        GlMatrix.Set(_normal, GlMatrix.NormalMatrix(model));
+        var s = material.MainTextureScale;
+        var o = material.MainTextureOffset;
+        GlProgram.SetVec4(_uv, new Vector4(s.X, s.Y, o.X, o.Y));
+        GlProgram.SetFloat(_bias, depthBias);
+        GlProgram.SetVec4(_baseColor, material.Color.ToVector4());
+        var e = material.Emission;
+        GlProgram.SetVec3(_emission, new Vector3(e.R, e.G, e.B) * e.A);
+        GlProgram.SetFloat(_specular, material.Specular);
+        GlProgram.SetInt(_lit, material.Shading == ShadingKind.Unlit ? 0 : 1);
+        GlProgram.SetInt(_alphaTest, material.Shading is ShadingKind.Lit or ShadingKind.Unlit ? 1 : 0);
+    }
+
+    public void Dispose() => _program.Dispose();
+}

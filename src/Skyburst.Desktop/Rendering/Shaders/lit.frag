@@ -1,0 +1,72 @@
+#version 330
+// Ambient from sky and ground, one directional moonlight, up to eight point lights, emission, then distance fog.
+#define MAX_LIGHTS 8
+
+in vec3 fragPosition;
+in vec3 fragNormal;
+in vec2 fragTexCoord;
+
+uniform sampler2D texture0;
+uniform vec4 baseColor;
+uniform vec3 emission;
+uniform float specular;
+uniform int lit;
+uniform int alphaTest;
+
+uniform vec3 ambientSky;
+uniform vec3 ambientGround;
+uniform vec3 moonDirection;   // the way the moonlight travels
+uniform vec3 moonColor;
+uniform int lightCount;
+uniform vec4 lightPositionRange[MAX_LIGHTS];   // xyz position, w range
+uniform vec4 lightColorIntensity[MAX_LIGHTS];  // rgb colour, a intensity
+uniform vec3 cameraPosition;
+uniform vec3 fogColor;
+uniform float fogDensity;
+
+out vec4 finalColor;
+
+void main()
+{
+    vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+    if (alphaTest == 1 && albedo.a < 0.5) discard;
+
+    vec3 toCamera = cameraPosition - fragPosition;
+    float distance = length(toCamera);
+    vec3 v = toCamera / max(distance, 1e-5);
+    vec3 color = albedo.rgb;
+    if (lit == 1)
+    {
+        vec3 n = normalize(fragNormal);
+        // Meshes wind clockwise seen from the front, which OpenGL calls its back face.
+        if (gl_FrontFacing) n = -n;
+        vec3 diffuse = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+        vec3 shine = vec3(0.0);
+        vec3 l = -moonDirection;
+        float moonLambert = max(dot(n, l), 0.0);
+        diffuse += moonColor * moonLambert;
+        if (specular > 0.0 && moonLambert > 0.0)
+            shine += moonColor * pow(max(dot(n, normalize(l + v)), 0.0), 32.0) * specular;
+        for (int i = 0; i < lightCount; i++)
+        {
+            vec3 d = lightPositionRange[i].xyz - fragPosition;
+            float range = lightPositionRange[i].w;
+            float r2 = dot(d, d) / (range * range);
+            if (r2 >= 1.0) continue;
+            // Smooth fall-off that reaches zero, with zero slope, exactly at the range.
+            float window = (1.0 - r2) * (1.0 - r2);
+            float falloff = window / (1.0 + 8.0 * r2);
+            vec3 ld = normalize(d);
+            vec3 radiance = lightColorIntensity[i].rgb * lightColorIntensity[i].a * falloff;
+            float lambert = max(dot(n, ld), 0.0);
+            diffuse += radiance * lambert;
+            if (specular > 0.0 && lambert > 0.0)
+                shine += radiance * pow(max(dot(n, normalize(ld + v)), 0.0), 32.0) * specular;
+        }
+        color = albedo.rgb * diffuse + shine;
+    }
+    color += emission;
+    float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));
+    color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
+    finalColor = vec4(color, albedo.a);
+}

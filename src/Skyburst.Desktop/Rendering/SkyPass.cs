@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyburst.Platform.Math;
+
+namespace Skyburst.Desktop.Rendering;
+
+/// <summary>Paints the night sky behind everything: one full-screen rectangle whose shader traces each pixel's view ray.</summary>
+sealed class SkyPass : IDisposable
+{
+    readonly Shader _shader;
+    readonly int _resolution, _right, _up, _forward, _pixelAngle, _time, _zenith, _sky, _horizon, _glow, _moonDir, _moonColor;
+
+    public SkyPass()
+    {
+        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Get("fullscreen.vert"), ShaderSource.Get("sky.frag"));
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the sky shader did not compile on this GPU");
+        _resolution = Raylib.GetShaderLocation(_shader, "resolution");
+        _right = Raylib.GetShaderLocation(_shader, "rayRight");
+        _up = Raylib.GetShaderLocation(_shader, "rayUp");
+        _forward = Raylib.GetShaderLocation(_shader, "rayForward");
+        _pixelAngle = Raylib.GetShaderLocation(_shader, "pixelAngle");
+        _time = Raylib.GetShaderLocation(_shader, "time");
+        _zenith = Raylib.GetShaderLocation(_shader, "zenithColor");
+        _sky = Raylib.GetShaderLocation(_shader, "skyColor");
+        _horizon = Raylib.GetShaderLocation(_shader, "horizonColor");
+        _glow = Raylib.GetShaderLocation(_shader, "glowColor");
+        _moonDir = Raylib.GetShaderLocation(_shader, "moonDirection");
+        _moonColor = Raylib.GetShaderLocation(_shader, "moonColor");
+    }
+
+    /// <param name="towardMoon">Unit direction from the stage to the moon; below the horizon hides the disc.</param>
+    public void Draw(in RenderView view, NightLook look, Vector3 towardMoon, RenderStats stats)
+    {
+        float tanHalf = MathF.Tan(view.FieldOfView * 0.5f * Euler.Deg2Rad);
+        Set(_resolution, new Vector2(view.Width, view.Height), ShaderUniformDataType.Vec2);
+        Set(_right, view.Right * tanHalf * view.Aspect, ShaderUniformDataType.Vec3);
+        Set(_up, view.Up * tanHalf, ShaderUniformDataType.Vec3);
+        Set(_forward, view.Forward, ShaderUniformDataType.Vec3);
+        Set(_pixelAngle, 2f * tanHalf / MathF.Max(1, view.Height), ShaderUniformDataType.Float);
+        Set(_time, view.Time, ShaderUniformDataType.Float);
+        Set(_zenith, look.Zenith, ShaderUniformDataType.Vec3);
+        Set(_sky, look.Sky, ShaderUniformDataType.Vec3);
+        Set(_horizon, look.Horizon, ShaderUniformDataType.Vec3);
+        Set(_glow, look.HorizonGlow, ShaderUniformDataType.Vec3);
+        Set(_moonDir, towardMoon, ShaderUniformDataType.Vec3);
+        Set(_moonColor, look.MoonDisc, ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(_shader);
+        Raylib.DrawRectangle(0, 0, view.Width, view.Height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+        stats.DrawCalls++;
+    }
+
+    void Set<T>(int loc, T value, ShaderUniformDataType type) where T : unmanaged
+    {
+        if (loc >= 0) Raylib.SetShaderValue(_shader, loc, value, type);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(_shader);
+}

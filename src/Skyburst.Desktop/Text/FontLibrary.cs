@@ -1,0 +1,163 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyburst.Platform.Diagnostics;
+
+namespace Skyburst.Desktop.Text;
+
+/// <summary>Measures and draws text at any pixel size and colour, any Unicode the fonts have; the interface painter's text API.</summary>
+/// <remarks>
+/// Each character is drawn with the Latin font when that font has it, else with the CJK font. Glyphs are rasterised
+/// at the exact pixel size asked for (so text stays crisp at any window size) into an atlas per font and size, grown
+/// when a string brings new characters. With no font found, raylib's built-in font stands in. Needs the window's GL
+/// context: make it after the window opens, draw between BeginDrawing and EndDrawing. Positions are window pixels,
+/// y down from the top-left of the text's line.
+/// </remarks>
+public sealed class FontLibrary : IDisposable
+{
+    const int MaxAtlases = 24;
+    readonly (FontFile File, byte[] Data)?[] _faces = new (FontFile, byte[])?[2];
+    readonly Dictionary<(int Face, int Size), FontAtlas> _atlases = new();
+    readonly HashSet<int> _scratch = new();
+    long _frame;
+
+    FontLibrary(FontFiles files)
+    {
+        Files = files;
+        if (files.Latin is { } latin) _faces[0] = (latin, File.ReadAllBytes(latin.Path));
+        if (files.Cjk is { } cjk) _faces[1] = (cjk, File.ReadAllBytes(cjk.Path));
+    }
+
+    public FontFiles Files { get; }
+    public bool HasLatin => _faces[0] is not null;
+    public bool HasCjk => _faces[1] is not null;
+
+    /// <summary>Finds the fonts through fontconfig and logs what it found or what is missing, with the package to install.</summary>
+    public static FontLibrary Load() => Load(FontLocator.Find());
+
+    public static FontLibrary Load(FontFiles files)
+    {
+        if (files.Latin is { } l) Log.Info($"Latin font: {l.Path}");
+        else Log.Warn($"no sans-serif font found through fontconfig (install {FontLocator.LatinPackage}); using raylib's built-in font");
+        if (files.Cjk is { } c) Log.Info($"CJK font: {c.Path}");
+        else Log.Warn($"no font with CJK characters found through fontconfig (install {FontLocator.CjkPackage}); CJK text will not show");
+        return new FontLibrary(files);
+    }
+
+    /// <summary>Marks a new frame; atlases not used for a while may then be released.</summary>
+    public void BeginFrame() => _frame++;
+
+    public float LineHeight(float pixelSize) => MathF.Round(pixelSize * 1.2f);
+
+    /// <summary>Size of a string drawn at a pixel size: the widest line, and the lines' total height.</summary>
+    public Vector2 Measure(string text, float pixelSize)
+    {
+        int size = PixelSize(pixelSize);
+        float width = 0f, line = 0f;
+        int lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n') { width = MathF.Max(width, line); line = 0f; lines++; continue; }
+            line += Advance(cp, size, text);
+        }
+        return new Vector2(MathF.Max(width, line), lines == 1 ? size : (lines - 1) * LineHeight(size) + size);
+    }
+
+    /// <summary>Draws a string with its first line's top-left at a window pixel position.</summary>
+    public void Draw(string text, Vector2 topLeft, float pixelSize, Platform.Math.Color color)
+    {
+        int size = PixelSize(pixelSize);
+        var tint = new Raylib_cs.Color(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
+        float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
+        float startX = x;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            if (cp == '\n') { x = startX; y += LineHeight(size); continue; }
+            var atlas = AtlasFor(cp, size, text, out int face);
+            if (atlas is null)
+            {
+                var builtin = Raylib.GetFontDefault();
+                Raylib.DrawTextCodepoint(builtin, cp, new Vector2(x, y), size, tint);
+                x += BuiltinAdvance(cp, size);
+                continue;
+            }
+            if (atlas.TryGlyph(cp, out int index))
+            {
+                if (cp > 0x20) Raylib.DrawTextCodepoint(atlas.Font, cp, new Vector2(MathF.Round(x), y), size, tint);
+                x += atlas.Advance(index, (float)size / atlas.Font.BaseSize);
+            }
+            else x += size * 0.5f;
+        }
+    }
+
+    float Advance(int cp, int size, string text)
+    {
+        var atlas = AtlasFor(cp, size, text, out _);
+        if (atlas is null) return BuiltinAdvance(cp, size);
+        return atlas.TryGlyph(cp, out int index) ? atlas.Advance(index, (float)size / atlas.Font.BaseSize) : size * 0.5f;
+    }
+
+    static unsafe float BuiltinAdvance(int cp, int size)
+    {
+        var font = Raylib.GetFontDefault();
+        int i = Raylib.GetGlyphIndex(font, cp);
+        float scale = (float)size / font.BaseSize;
+        var g = font.Glyphs[i];
+        return ((g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width) + 1) * scale;
+    }
+
+    /// <summary>The atlas that draws this code point at this size, grown with the whole string's characters if it lacks it.</summary>
+    FontAtlas? AtlasFor(int cp, int size, string text, out int face)
+    {
+        face = FaceFor(cp);
+        if (face < 0) return null;
+        var key = (face, size);
+        if (_atlases.TryGetValue(key, out var atlas) && atlas.CodePoints.Contains(cp))
+        {
+            atlas.LastUsedFrame = _frame;
+            return atlas;
+        }
+        // New characters: make the atlas again with what it had plus every character of this string for this face.
+        _scratch.Clear();
+        if (atlas is not null) _scratch.UnionWith(atlas.CodePoints);
+        foreach (var r in text.EnumerateRunes()) if (FaceFor(r.Value) == face) _scratch.Add(r.Value);
+        var (file, data) = _faces[face]!.Value;
+        var grown = FontAtlas.Load(data, System.IO.Path.GetExtension(file.Path), size, _scratch, out int lost);
+        if (grown is null)
+        {
+            Log.Warn($"font {file.Path} at {size} px lost {lost} glyphs in its atlas; those characters will not show");
+            _faces[face] = null;
+            return null;
+        }
+        atlas?.Dispose();
+        _atlases[key] = grown;
+        grown.LastUsedFrame = _frame;
+        if (_atlases.Count > MaxAtlases) DropOldest();
+        return grown;
+    }
+
+    int FaceFor(int cp)
+    {
+        if (_faces[0] is { } latin && (latin.File.Coverage?.Covers(cp) ?? cp < 0x2E80)) return 0;
+        if (_faces[1] is { } cjk && (cjk.File.Coverage?.Covers(cp) ?? true)) return 1;
+        return _faces[0] is not null ? 0 : -1;
+    }
+
+    void DropOldest()
+    {
+        var oldest = _atlases.MinBy(p => p.Value.LastUsedFrame);
+        oldest.Value.Dispose();
+        _atlases.Remove(oldest.Key);
+    }
+
+    static int PixelSize(float pixelSize) => System.Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
+
+    static byte Byte(float c) => (byte)System.Math.Clamp((int)MathF.Round(c * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var a in _atlases.Values) a.Dispose();
+        _atlases.Clear();
+    }
+}

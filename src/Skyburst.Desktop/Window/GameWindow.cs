@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyburst.Game.Assets.Textures;
+using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Services;
+
+namespace Skyburst.Desktop.Window;
+
+/// <summary>The game's native window: opening it where it belongs, its icon, fullscreen, and keeping its placement.</summary>
+/// <remarks>
+/// Esc is the game's back key, so raylib's exit key is switched off; only closing the window ends the game.
+/// The placement is saved when the window closes, unless the size came from the command line.
+/// </remarks>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Skyburst";
+    readonly Settings _settings;
+    readonly bool _sizeRequested;
+    WindowPlacement _windowed;
+    bool _closed;
+
+    GameWindow(Settings settings, bool sizeRequested)
+    {
+        _settings = settings;
+        _sizeRequested = sizeRequested;
+    }
+
+    public static GameWindow Open(Settings settings, (int Width, int Height)? requested)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(requested?.Width ?? 540, requested?.Height ?? 960, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try --headless)");
+        var window = new GameWindow(settings, requested is not null);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        var place = WindowPlacement.Choose((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor),
+                                           settings, requested);
+        Raylib.SetWindowSize(place.Width, place.Height);
+        Raylib.SetWindowPosition(place.X, place.Y);
+        window.SetIcon();
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        window._windowed = place;
+        Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({place.X}, {place.Y}) on a {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor");
+        return window;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool Fullscreen { get; private set; }
+
+    /// <summary>Switches between the window and borderless fullscreen (F11), remembering the windowed placement.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!Fullscreen) _windowed = Current();
+        Raylib.ToggleBorderlessWindowed();
+        Fullscreen = !Fullscreen;
+        Log.Info(Fullscreen ? "fullscreen" : $"windowed {Width}x{Height}");
+    }
+
+    /// <summary>Tracks the windowed placement each frame, so the one saved at the end is the last one seen in a window.</summary>
+    public void Track()
+    {
+        if (!Fullscreen && !Raylib.IsWindowMinimized()) _windowed = Current();
+        if (Raylib.IsWindowResized()) Log.Info($"window resized to {Width}x{Height}");
+    }
+
+    static WindowPlacement Current()
+    {
+        var p = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    unsafe void SetIcon()
+    {
+        var icon = WindowIcon.Build(64);
+        var data = (byte*)Raylib.MemAlloc((uint)icon.Pixels.Length);
+        icon.Pixels.AsSpan().CopyTo(new Span<byte>(data, icon.Pixels.Length));
+        var image = new Image { Data = data, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Writes the window's current picture (call between drawing and EndDrawing) to a PNG file.</summary>
+    public static void SaveScreenshot(string path)
+    {
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!ok) throw new IOException($"the screenshot {path} could not be written");
+        Log.Info($"screenshot written to {path}");
+    }
+
+    public void Dispose()
+    {
+        if (_closed) return;
+        _closed = true;
+        if (!_sizeRequested) _windowed.Save(_settings);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,44 @@
+using Skyburst.Platform.Services;
+
+namespace Skyburst.Desktop.Window;
+
+/// <summary>Where the window opens: the size asked for, else the last size and place kept in the settings, else portrait.</summary>
+/// <remarks>
+/// The design is a phone held upright, so a first start opens a 9:16 window about 85% of the monitor's height,
+/// centred. A kept placement is pulled back onto the monitor if the monitor has since become smaller.
+/// </remarks>
+public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
+{
+    public const string KeyX = "window.x", KeyY = "window.y", KeyWidth = "window.width", KeyHeight = "window.height";
+    public const int MinWidth = 320, MinHeight = 320;
+
+    public static WindowPlacement Choose(int monitorX, int monitorY, int monitorWidth, int monitorHeight,
+                                         Settings settings, (int Width, int Height)? requested)
+    {
+        if (requested is { } r) return Centred(monitorX, monitorY, monitorWidth, monitorHeight, r.Width, r.Height);
+        if (settings.HasKey(KeyWidth) && settings.HasKey(KeyHeight))
+        {
+            int w = System.Math.Clamp(settings.GetInt(KeyWidth), MinWidth, System.Math.Max(MinWidth, monitorWidth));
+            int h = System.Math.Clamp(settings.GetInt(KeyHeight), MinHeight, System.Math.Max(MinHeight, monitorHeight));
+            if (!settings.HasKey(KeyX) || !settings.HasKey(KeyY)) return Centred(monitorX, monitorY, monitorWidth, monitorHeight, w, h);
+            int x = System.Math.Clamp(settings.GetInt(KeyX), monitorX, System.Math.Max(monitorX, monitorX + monitorWidth - w));
+            int y = System.Math.Clamp(settings.GetInt(KeyY), monitorY, System.Math.Max(monitorY, monitorY + monitorHeight - h));
+            return new WindowPlacement(x, y, w, h);
+        }
+        int height = System.Math.Max(MinHeight, (int)MathF.Round(monitorHeight * 0.85f));
+        int width = System.Math.Max(MinWidth, (int)MathF.Round(height * 9f / 16f));
+        return Centred(monitorX, monitorY, monitorWidth, monitorHeight, width, height);
+    }
+
+    static WindowPlacement Centred(int mx, int my, int mw, int mh, int w, int h) =>
+        new(mx + System.Math.Max(0, (mw - w) / 2), my + System.Math.Max(0, (mh - h) / 2), w, h);
+
+    /// <summary>Keeps this placement for the next start.</summary>
+    public void Save(Settings settings)
+    {
+        settings.SetInt(KeyX, X);
+        settings.SetInt(KeyY, Y);
+        settings.SetInt(KeyWidth, Width);
+        settings.SetInt(KeyHeight, Height);
+    }
+}
