@@ -21,7 +21,9 @@ public sealed class ShellAutomation(Menu menu) : IGameAutomation
     public bool TryTap()
     {
         if (menu.IsDestroyed || menu.PyroObj is not { IsStarted: true } device) return false;
-        device.OnPointerClick(new PointerEventData());
+        // The same mark a click on the device's collider leaves.
+        if (!device.activ) device.Engine.Trace.Write("device-lit", device.Owner, ("by", "automation"));
+        device.activ = true;
         return true;
     }
 }

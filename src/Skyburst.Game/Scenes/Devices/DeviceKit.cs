@@ -1,0 +1,70 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Meshes;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Assets.Sounds;
+using Skyburst.Game.Assets.Textures;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Game.Scenes.Devices;
+
+/// <summary>What every device template is built from: the sound bank, particle textures, shared meshes and materials.</summary>
+/// <remarks>Made once per process; the templates share these assets and their copies share them too.</remarks>
+public sealed class DeviceKit
+{
+    static readonly Lazy<DeviceKit> s_shared = new(() => new DeviceKit(7));
+
+    public static DeviceKit Shared => s_shared.Value;
+
+    DeviceKit(ulong seed)
+    {
+        Sounds = SoundBank.Synthesize();
+        Particles = new ParticleTextureSet(seed);
+        FuseAtlas = DeviceTextures.FuseAtlas((uint)seed);
+        FuseCord = DeviceTextures.FuseCord((uint)seed);
+        Scorch = ScorchTexture.Build(256, seed);
+        ShadowTexture = DeviceTextures.Shadow();
+        Decal = DecalMesh.Build(1f, "Decal");
+        Shadow = DecalMesh.Build(1f, "Shadow");
+        Cord = LiftedCylinder(0.008f, 0.25f, "Cord");
+    }
+
+    public SoundBank Sounds { get; }
+    public ParticleTextureSet Particles { get; }
+    public Texture FuseAtlas { get; }
+    public Texture FuseCord { get; }
+    public Texture Scorch { get; }
+    public Texture ShadowTexture { get; }
+    public Mesh Decal { get; }
+    public Mesh Shadow { get; }
+
+    /// <summary>A fuse cord 0.25 long from its origin upward, so that its tip sits at 0.25 × its y scale.</summary>
+    public Mesh Cord { get; }
+
+    /// <summary>A cylinder standing on its origin (bottom at y = 0), for cords and stubs that shrink toward their base.</summary>
+    public static Mesh LiftedCylinder(float radius, float height, string name)
+    {
+        return Shifted(CylinderMesh.Build(radius, height, 12, caps: true, name), new Vector3(0f, height * 0.5f, 0f));
+    }
+
+    /// <summary>A copy of a mesh moved by an offset.</summary>
+    public static Mesh Shifted(Mesh mesh, Vector3 offset) =>
+        new(mesh.Name, mesh.Vertices.Select(v => v + offset).ToArray(), mesh.Normals, mesh.Uvs, mesh.Indices);
+
+    /// <summary>The fuse material: the first atlas cell shows the fresh cord; an offset of 0.125 shows it burned.</summary>
+    public Material FuseMaterial() => new("Fuse")
+    {
+        MainTexture = FuseAtlas, MainTextureScale = new Vector2(0.125f, 0.125f), Color = Color.White,
+    };
+
+    public Material CordMaterial() => new("Cord") { MainTexture = FuseCord, Color = Color.White };
+
+    public Material ScorchMaterial() => new("Scorch") { MainTexture = Scorch, Shading = ShadingKind.Decal, Color = Color.White };
+
+    public Material ShadowMaterial() => new("Shadow") { MainTexture = ShadowTexture, Shading = ShadingKind.Decal, Color = Color.White };
+
+    public Material Paper(string name, Color paper, Color band, Color ink, uint seed, int stars = 2) => new(name)
+    {
+        MainTexture = DeviceTextures.PaperWrap(name, paper, band, ink, seed, stars), Color = Color.White, Specular = 0.08f,
+    };
+}
