@@ -27,11 +27,11 @@ public static class GroundLooks
         Streaks(sparks, textures.Spark, 0.03f);
         sparks.RateOverTime = MinMax.Between(220f, 300f);
         sparks.StartLifetime = MinMax.Between(0.2f, 0.55f);
-        sparks.StartSpeed = MinMax.Between(1.2f, 3.5f) * scale;
+        sparks.StartSpeed = MinMax.Between(1f, 2.6f) * scale;
         sparks.StartSize = MinMax.Between(0.004f, 0.008f) * scale;
         sparks.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f), new Color(1f, 0.8f, 0.5f));
         sparks.Shape = EmitterShape.Sphere(0.006f * scale);
-        sparks.Drag = 2.2f;
+        sparks.Drag = 3f;
         sparks.GravityModifier = 0.4f;
         sparks.ColorOverLifetimeEnabled = true;
         sparks.ColorOverLifetime = new Gradient([(0f, Color.White), (1f, ParticlePalette.Gold)], [(0f, 1f), (0.8f, 1f), (1f, 0.2f)]);

@@ -25,8 +25,8 @@ public static class ParticleTextures
         float x = (u - 0.5f) * 2f;
         float across = MathF.Exp(-x * x / 0.12f) * Edge(MathF.Abs(x));
         float head = MathF.Exp(-(v - 0.1f) * (v - 0.1f) / 0.006f);
-        float tail = v < 0.1f ? 0f : MathF.Pow(1f - (v - 0.1f) / 0.9f, 1.6f) * 0.75f;
-        float top = System.Math.Clamp(v / 0.04f, 0f, 1f);
+        float tail = v < 0.1f ? 0f : MathF.Pow(MathF.Max(0f, 1f - (v - 0.1f) / 0.86f), 1.6f) * 0.75f;
+        float top = Smooth(0.01f, 0.06f, v);
         return (1f, 1f, 1f, MathF.Min(1f, MathF.Max(head, tail)) * across * top);
     });
 
