@@ -23,5 +23,8 @@ public readonly record struct MinMax(float Min, float Max)
 
     public static implicit operator MinMax(float value) => Constant(value);
 
+    /// <summary>Both ends scaled (a look made bigger or smaller).</summary>
+    public static MinMax operator *(MinMax range, float k) => new(range.Min * k, range.Max * k);
+
     public override string ToString() => IsConstant ? $"{Min}" : $"[{Min}, {Max}]";
 }

@@ -270,4 +270,42 @@ public class ParticleEmitterTests
         Assert.InRange(piece.Position.Y, 4.5f, 5.6f);
         Assert.InRange(piece.Color.G, 0.15f, 0.25f);
     }
+
+    [Theory]
+    [InlineData(37, 0f, 1f)]
+    [InlineData(37, 1f, 1f)]
+    [InlineData(5, 2f, 0.5f)]
+    [InlineData(64, 0.5f, 2f)]
+    public void Gravity_and_drag_move_every_particle_as_the_closed_form_says(int count, float drag, float gravity)
+    {
+        const float v0 = 12f, seconds = 1.5f;
+        var scene = new ParticleTestScene(dt: 1f / 60f);
+        var e = scene.Add("stars", p =>
+        {
+            ParticleTestScene.Quiet(p);
+            p.SimulationSpace = SimulationSpace.World;
+            p.StartSpeed = v0;
+            p.Shape = EmitterShape.Cone(0f);
+            p.Drag = drag;
+            p.GravityModifier = gravity;
+            p.Bursts = [new Burst(0f, count)];
+        });
+        // The cone points up the world's y axis.
+        e.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        e.Play();
+        scene.StepFor(seconds);
+
+        float g = -9.81f * gravity;
+        float t = seconds;
+        float v = drag == 0f ? v0 + g * t : v0 * MathF.Exp(-drag * t) + g / drag * (1f - MathF.Exp(-drag * t));
+        float y = drag == 0f ? v0 * t + 0.5f * g * t * t : (v0 - g / drag) * (1f - MathF.Exp(-drag * t)) / drag + g / drag * t;
+        Assert.Equal(count, e.ParticleCount);
+        for (int i = 0; i < count; i++)
+        {
+            var particle = e.GetParticle(i);
+            Assert.Equal(v, particle.Velocity.Y, 0.03f * MathF.Abs(v0));
+            Assert.Equal(y, particle.Position.Y, 0.03f * MathF.Abs(v0 * t));
+            Assert.Equal(seconds, particle.Age, 3);
+        }
+    }
 }

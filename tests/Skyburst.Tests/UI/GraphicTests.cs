@@ -99,4 +99,24 @@ public class GraphicTests
 
         Assert.Equal(ColorBlock.Default.Disabled, button.GetComponent<Image>()!.FadeColor);
     }
+
+    [Fact]
+    public void A_control_hidden_while_pressed_comes_back_no_longer_pressed()
+    {
+        var rig = new UIRig();
+        var panel = rig.Element("Panel", Vector2.Zero, new Vector2(400f, 400f));
+        var button = rig.Button("B", Vector2.Zero, new Vector2(200f, 200f), panel);
+        rig.Frame();
+        rig.MouseDown(UIRig.Centre);
+
+        panel.SetActive(false);
+        rig.MouseUp(new Vector2(5f, 5f));
+        rig.Frame();
+        panel.SetActive(true);
+        rig.Frame();
+
+        // The press selected it, and nothing has pressed elsewhere since.
+        Assert.Equal(SelectionState.Selected, button.CurrentState);
+        Assert.Equal(ColorBlock.Default.Selected, button.GetComponent<Image>()!.FadeColor);
+    }
 }

@@ -122,6 +122,26 @@ public class PagedViewTests
         Assert.Equal(0f, s.X);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_button_on_a_page_clicks_on_a_tap_and_lets_a_swipe_turn_the_page(bool swipe)
+    {
+        var s = Build();
+        var button = s.Rig.Button("Catalogue0", Vector2.Zero, new Vector2(300f, 300f), s.Content.Transform.GetChild(0).Owner);
+        int clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        s.Rig.Frame();
+
+        if (swipe) s.Rig.TouchDrag(UIRig.Centre, UIRig.Centre - new Vector2(400f, 0f), steps: 3);
+        else s.Rig.Tap(UIRig.Centre);
+        s.Rig.Frames(90);
+
+        Assert.Equal(swipe ? 0 : 1, clicks);
+        Assert.Equal(swipe ? 1 : 0, s.View.CurrentPage);
+        Assert.NotEqual(SelectionState.Pressed, button.CurrentState);
+    }
+
     [Fact]
     public void Pages_are_laid_out_a_viewport_width_apart()
     {

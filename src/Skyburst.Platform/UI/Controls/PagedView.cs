@@ -14,7 +14,8 @@ namespace Skyburst.Platform.UI;
 /// A change interrupted by a new one gets no end of its own. A drag released within <see cref="FastSwipeTime"/>
 /// after moving at least <see cref="FastSwipeDistance"/> goes one page on (a swipe); any other release settles on
 /// the nearest page. The slide closes a fixed share of the distance per second (on real time) and lands exactly.
-/// Disabled (with its scroll area, as a whole), it neither drags, pages nor slides.
+/// Disabled (with its scroll area, as a whole), it neither drags, pages nor slides. It sits on the object of its
+/// scroll area, whose content's children are the pages, so both receive the same drags.
 /// </remarks>
 public class PagedView : UIComponent, IBeginDragHandler, IEndDragHandler
 {

@@ -1,0 +1,28 @@
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Game.Assets.Particles;
+
+/// <summary>One of each particle texture, made once at start and shared by every look.</summary>
+public sealed class ParticleTextureSet
+{
+    public ParticleTextureSet(ulong seed)
+    {
+        Glow = ParticleTextures.GlowDot(64);
+        Spark = ParticleTextures.SparkStreak(16, 64);
+        Smoke = ParticleTextures.SmokePuff(64, seed);
+        Star = ParticleTextures.Star(64);
+        Ember = ParticleTextures.Ember(32, seed + 1);
+        Confetti = ParticleTextures.ConfettiSheet(32, seed + 2);
+        Palette = ParticleTextures.PaletteSheet(32);
+    }
+
+    public Texture Glow { get; }
+    public Texture Spark { get; }
+    public Texture Smoke { get; }
+    public Texture Star { get; }
+    public Texture Ember { get; }
+    /// <summary>4 x 4 frames of confetti, frame k in <see cref="ParticlePalette.Sixteen"/> colour k.</summary>
+    public Texture Confetti { get; }
+    /// <summary>4 x 4 glow dots, frame k in <see cref="ParticlePalette.Sixteen"/> colour k.</summary>
+    public Texture Palette { get; }
+}
