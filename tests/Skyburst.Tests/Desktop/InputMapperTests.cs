@@ -116,6 +116,21 @@ public class InputMapperTests
         Assert.Equal(0f, state.MouseWheel);
     }
 
+    [Fact]
+    public void A_key_tapped_between_two_frames_still_shows_its_press_and_release()
+    {
+        var mapper = new InputMapper();
+        var raw = new RawInput();
+        var state = new InputState();
+        raw.KeyTaps.Add(Key.Escape);
+        mapper.Map(raw, state);
+        Assert.True(state.GetKeyDown(Key.Escape) && state.GetKeyUp(Key.Escape));
+        Assert.False(state.GetKey(Key.Escape));
+        raw.BeginFrame();
+        mapper.Map(raw, state);
+        Assert.False(state.GetKeyDown(Key.Escape) || state.GetKeyUp(Key.Escape));
+    }
+
     [Theory]
     [InlineData(1080, 1920, 0, 0, 0, 1)]
     [InlineData(1080, 1920, 1080, 1920, 1, 0)]
