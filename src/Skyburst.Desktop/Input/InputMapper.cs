@@ -31,6 +31,8 @@ public sealed class InputMapper
         into.MousePosition = mouse;
         for (int b = 0; b < 3; b++) into.SetMouseButton(b, raw.Buttons[b]);
         into.MouseWheel = raw.Wheel;
+        // A tap goes down and up in this one frame, so the game still sees its press.
+        foreach (var tap in raw.KeyTaps) into.SetKey(tap, true);
         for (int k = 1; k < (int)Key.Count; k++) into.SetKey((Key)k, raw.Keys[k]);
         foreach (int cp in raw.Typed) into.AddTyped(cp);
 

@@ -10,6 +10,13 @@ static class KeyMap
 
     public static KeyboardKey ToRaylib(Key key) => s_raylib[(int)key];
 
+    /// <summary>The platform key for a raylib key, or <see cref="Key.None"/> for keys the game does not read.</summary>
+    public static Key FromRaylib(KeyboardKey key)
+    {
+        int i = Array.IndexOf(s_raylib, key, 1);
+        return i > 0 ? (Key)i : Key.None;
+    }
+
     static KeyboardKey[] Build()
     {
         var map = new KeyboardKey[(int)Key.Count];

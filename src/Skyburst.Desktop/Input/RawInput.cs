@@ -23,6 +23,8 @@ public sealed class RawInput
     public float Wheel { get; set; }
     /// <summary>Keys held at the end of the frame, indexed by <see cref="Key"/>.</summary>
     public bool[] Keys { get; } = new bool[(int)Key.Count];
+    /// <summary>Keys pressed and already released again within this frame (a quick tap that the held states miss).</summary>
+    public List<Key> KeyTaps { get; } = new();
     /// <summary>Unicode code points typed this frame.</summary>
     public List<int> Typed { get; } = new();
 
@@ -36,5 +38,6 @@ public sealed class RawInput
     {
         Wheel = 0f;
         Typed.Clear();
+        KeyTaps.Clear();
     }
 }

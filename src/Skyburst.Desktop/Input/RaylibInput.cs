@@ -22,6 +22,12 @@ static class RaylibInput
         raw.Wheel = Raylib.GetMouseWheelMove();
         for (int k = 1; k < (int)Key.Count; k++) raw.Keys[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) raw.Typed.Add(cp);
+        // raylib keeps a queue of presses; one whose key is already up again was a tap between two polls.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            var key = KeyMap.FromRaylib(k);
+            if (key != Key.None && !raw.Keys[(int)key]) raw.KeyTaps.Add(key);
+        }
         raw.Finger1 = null;
     }
 }

@@ -73,9 +73,9 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
         Gather(scene, view);
         var towardMoon = _moonStrength > 0f ? -_moonDirection : -s_fallbackMoon;
-        if (Environment.GetEnvironmentVariable("SKIP_SKY") is null) _sky.Draw(view, _look, towardMoon, Stats);
+        _sky.Draw(view, _look, towardMoon, Stats);
         Rlgl.DrawRenderBatchActive();
-        if (camera is not null && Environment.GetEnvironmentVariable("SKIP_MESH") is null) DrawMeshes(view);
+        if (camera is not null) DrawMeshes(view);
         if (BloomEnabled)
         {
             Raylib.EndTextureMode();

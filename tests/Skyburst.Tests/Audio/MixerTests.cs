@@ -184,6 +184,24 @@ public class MixerTests
     }
 
     [Fact]
+    public void The_limiter_keeps_64_full_scale_bangs_within_full_scale()
+    {
+        var bank = Skyburst.Game.Assets.Sounds.SoundBank.Synthesize();
+        var mixer = new Mixer(64) { MasterGain = 1f };
+        for (int i = 0; i < 64; i++)
+        {
+            var bang = bank.BigBooms[i % bank.BigBooms.Count];
+            float peak = bang.Peak();
+            var scaled = new AudioClip(bang.Name, bang.Samples.ToArray().Select(s => s / peak).ToArray(), bang.SampleRate);
+            mixer.PostPlayOneShot(i, scaled, 1f, At(new Vector3(0.1f * (i - 32), 0, 0.5f)));
+        }
+        var output = Render(mixer, 2f);
+
+        Assert.All(output, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(output.Max() > 0.8f, "the finale is loud");
+    }
+
+    [Fact]
     public void Mixing_a_block_allocates_nothing()
     {
         var mixer = new Mixer(64) { MasterGain = Master };

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Skyburst.Desktop.Cli;
+using Skyburst.Desktop.Hosting;
+using Skyburst.Game.Scenes;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Tests.Desktop;
+
+public class CommandLineTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("skyburst-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    (int Code, string Out, string Err) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        string[] folders = ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config")];
+        int code = CommandLineApp.Run([.. folders, .. args], output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Theory]
+    [InlineData("Unrecognized", "--bogus")]
+    [InlineData("Unrecognized", "stray-word")]
+    [InlineData("--size wants WxH", "--size", "abc")]
+    [InlineData("--size wants WxH", "--size", "100x100")]
+    [InlineData("--seed wants a whole number", "--seed", "1.5")]
+    [InlineData("--dt wants a number", "--dt", "0")]
+    [InlineData("--dt wants a number", "--dt", "fast")]
+    [InlineData("--frames wants a whole number", "--headless", "--frames", "0")]
+    [InlineData("--seconds wants a number", "--headless", "--seconds", "-2")]
+    [InlineData("give one", "--headless", "--frames", "5", "--seconds", "1")]
+    [InlineData("never end", "--headless")]
+    [InlineData("needs a window", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("give one --at for each", "--screenshot", "a.png", "--screenshot", "b.png", "--at", "1")]
+    [InlineData("--place wants a catalogue index", "--place", "first")]
+    [InlineData("--input: cannot read", "--input", "/no/such/script.txt")]
+    [InlineData("Must be one of", "--list-devices", "xml")]
+    public void A_wrong_argument_prints_the_error_and_the_usage_and_exits_2(string expected, params string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.Equal(CommandLineApp.Usage, code);
+        Assert.Contains(expected, error);
+        Assert.Contains("Usage:", error);
+        Assert.Contains("--headless", error);
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void A_bad_input_script_is_a_wrong_argument_naming_its_line()
+    {
+        var script = Path.Combine(_dir, "bad.txt");
+        File.WriteAllText(script, "0.5 down 1 2\n0.7 hop 3 4\n");
+        var (code, _, error) = Run("--headless", "--frames", "3", "--input", script);
+        Assert.Equal(CommandLineApp.Usage, code);
+        Assert.Contains("line 2: unknown event 'hop'", error);
+    }
+
+    [Fact]
+    public void Help_prints_every_option_to_stdout_and_exits_0()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--config-dir", "--size", "--mute", "--seed", "--fps-display", "--headless", "--dt",
+                                       "--frames", "--seconds", "--input", "--trace", "--screenshot", "--at", "--list-devices", "--place",
+                                       "--tap", "--export-sounds", "--no-bloom" })
+            Assert.Contains(option, output);
+        Assert.DoesNotContain("--probe", output);
+    }
+
+    [Theory]
+    [InlineData("text")]
+    [InlineData("json")]
+    public void List_devices_prints_what_the_catalogue_holds(string format)
+    {
+        CatalogueListing[] devices = [new(0, "Korsar 1", "firecracker"), new(7, "Комета", "rocket")];
+        var output = new StringWriter();
+        int code = CommandLineApp.Run(["--list-devices", format], output, new StringWriter(), devices);
+        Assert.Equal(0, code);
+        if (format == "json")
+            Assert.Equal("""[{"index":0,"name":"Korsar 1","kind":"firecracker"},{"index":7,"name":"\u041A\u043E\u043C\u0435\u0442\u0430","kind":"rocket"}]""",
+                         output.ToString().Trim());
+        else
+            Assert.Equal(["  0  firecracker   Korsar 1", "  7  rocket        Комета"], output.ToString().TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void List_devices_without_a_format_lists_the_game_catalogue_as_text()
+    {
+        var (code, output, _) = Run("--list-devices");
+        Assert.Equal(0, code);
+        Assert.Equal(SceneRegistry.Devices.Count, output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+    }
+
+    [Fact]
+    public void A_headless_run_of_600_frames_quits_by_itself_with_code_0()
+    {
+        var trace = Path.Combine(_dir, "t.jsonl");
+        var (code, _, _) = Run("--headless", "--frames", "600", "--trace", trace);
+        Assert.Equal(0, code);
+        var last = File.ReadLines(trace).Last();
+        Assert.Equal("""{"t":10,"f":600,"ev":"run-ended","reason":"frames","frames":600}""", last);
+        Assert.True(File.Exists(Path.Combine(_dir, "data", "skyburst.log")));
+    }
+
+    /// <summary>Where the probe box shows on a headless screen of this size, in pixels with y from the bottom.</summary>
+    public static Vector2 ProbePixel(int width, int height)
+    {
+        var engine = new Engine();
+        engine.Services.ScreenWidth = width;
+        engine.Services.ScreenHeight = height;
+        engine.RegisterScene(0, "probe", ProbeStage.Build);
+        var scene = engine.LoadScene(0);
+        var p = Camera.FindMain(scene)!.WorldToScreenPoint(ProbeStage.ProbePosition);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public static string TapScript(Vector2 probe) => $"""
+        # tap the probe, then drag across the sky, wheel, Esc and some typing
+        0.10 down {probe.X:0.##} {probe.Y:0.##}
+        0.10 up {probe.X:0.##} {probe.Y:0.##}
+        0.30 down ref 540 1800
+        0.35 move ref 700 1750
+        0.40 up ref 800 1700
+        0.45 wheel 1
+        0.50 key Escape
+        0.55 text 加 载
+        """;
+
+    [Fact]
+    public void The_same_seed_frame_time_and_script_give_the_same_trace_byte_for_byte()
+    {
+        var script = Path.Combine(_dir, "tap.txt");
+        File.WriteAllText(script, TapScript(ProbePixel(540, 960)));
+        string RunOnce(string name, string seed)
+        {
+            var trace = Path.Combine(_dir, name);
+            var (code, _, _) = Run("--headless", "--probe", "--size", "540x960", "--seed", seed, "--dt", "0.02", "--seconds", "1",
+                                   "--input", script, "--trace", trace);
+            Assert.Equal(0, code);
+            return File.ReadAllText(trace);
+        }
+        string a = RunOnce("a.jsonl", "42"), b = RunOnce("b.jsonl", "42");
+        Assert.Equal(a, b);
+        Assert.Contains("\"ev\":\"pointer-down\",\"button\":0", a);
+        Assert.Contains("\"hit\":\"Probe\"", a);
+        Assert.Contains("\"ev\":\"pointer-down\",\"button\":0,\"pos\":[270,900],\"hit\":null", a);
+        Assert.Contains("\"ev\":\"wheel\",\"steps\":1", a);
+        Assert.Contains("\"ev\":\"key-down\",\"key\":\"Escape\"", a);
+        Assert.Contains("\"ev\":\"typed\",\"text\":\"加 载\"", a);
+        Assert.EndsWith("\"reason\":\"seconds\",\"frames\":50}\n", a);
+    }
+}

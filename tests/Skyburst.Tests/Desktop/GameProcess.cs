@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Skyburst.Tests.Desktop;
+
+/// <summary>Runs the built skyburst program as its own process on a display, as a player or a script would.</summary>
+public sealed class GameProcess : IDisposable
+{
+    readonly Process _process;
+    readonly StringBuilder _stderr = new();
+
+    public GameProcess(string display, params string[] args)
+    {
+        var dll = Path.Combine(AppContext.BaseDirectory, "skyburst.dll");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        info.ArgumentList.Add(dll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        _process = Process.Start(info)!;
+        _process.ErrorDataReceived += (_, e) => { lock (_stderr) if (e.Data is not null) _stderr.AppendLine(e.Data); };
+        _process.OutputDataReceived += (_, _) => { };
+        _process.BeginErrorReadLine();
+        _process.BeginOutputReadLine();
+    }
+
+    public string Stderr { get { lock (_stderr) return _stderr.ToString(); } }
+
+    public bool HasExited => _process.HasExited;
+
+    /// <summary>Waits for the game to quit by itself and returns its exit code.</summary>
+    public int WaitForExit(TimeSpan limit)
+    {
+        if (!_process.WaitForExit(limit))
+        {
+            _process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"skyburst did not quit within {limit.TotalSeconds} s; its log:\n{Stderr}");
+        }
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
+    /// <summary>Runs the game to its end and returns the exit code.</summary>
+    public static int Run(string display, TimeSpan limit, out string stderr, params string[] args)
+    {
+        using var game = new GameProcess(display, args);
+        int code = game.WaitForExit(limit);
+        stderr = game.Stderr;
+        return code;
+    }
+
+    /// <summary>Runs xdotool on the display and returns what it printed.</summary>
+    public static string XDoTool(string display, params string[] args)
+    {
+        var info = new ProcessStartInfo("xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        using var p = Process.Start(info)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(10000);
+        return output.Trim();
+    }
+
+    public void Dispose()
+    {
+        if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+        _process.Dispose();
+    }
+}

@@ -1,0 +1,35 @@
+using Skyburst.Desktop.Window;
+using Skyburst.Platform.Services;
+
+namespace Skyburst.Tests.Desktop;
+
+public class WindowPlacementTests
+{
+    [Theory]
+    [InlineData(1920, 1080, 516, 918)]
+    [InlineData(1280, 1024, 489, 870)]
+    [InlineData(3840, 2160, 1033, 1836)]
+    public void A_first_start_opens_a_centred_portrait_window_of_85_percent_height(int mw, int mh, int w, int h)
+    {
+        var p = WindowPlacement.Choose(0, 0, mw, mh, new Settings(), null);
+        Assert.Equal((w, h), (p.Width, p.Height));
+        Assert.Equal(((mw - w) / 2, (mh - h) / 2), (p.X, p.Y));
+    }
+
+    [Fact]
+    public void A_kept_placement_comes_back_and_is_pulled_onto_a_smaller_monitor()
+    {
+        var settings = new Settings();
+        new WindowPlacement(1500, 700, 600, 900).Save(settings);
+        Assert.Equal(new WindowPlacement(1500, 700, 600, 900), WindowPlacement.Choose(0, 0, 2560, 1600, settings, null));
+        Assert.Equal(new WindowPlacement(680, 0, 600, 768), WindowPlacement.Choose(0, 0, 1280, 768, settings, null));
+    }
+
+    [Fact]
+    public void A_size_from_the_command_line_wins_over_the_kept_one()
+    {
+        var settings = new Settings();
+        new WindowPlacement(10, 10, 600, 900).Save(settings);
+        Assert.Equal(new WindowPlacement(460, 32, 360, 960), WindowPlacement.Choose(0, 0, 1280, 1024, settings, (360, 960)));
+    }
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Numerics;
+using Skyburst.Desktop.Hosting;
+
+namespace Skyburst.Tests.Desktop;
+
+/// <summary>Opens the real window on an X display (Xvfb, Mesa's llvmpipe), looks at its pixels and drives it with xdotool.</summary>
+public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    readonly VirtualDisplay _display;
+    readonly string _dir = Directory.CreateTempSubdirectory("skyburst-window-").FullName;
+
+    public WindowTests(VirtualDisplay display) => _display = display;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    string[] Folders => ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config")];
+
+    Screenshot Shoot(string name, params string[] args)
+    {
+        var file = Path.Combine(_dir, name);
+        int code = GameProcess.Run(_display.Name, Limit, out var log, [.. Folders, "--dt", "0.0166667", "--frames", "4", "--screenshot", file, .. args]);
+        Assert.True(code == 0, log);
+        Assert.Contains($"screenshot written to {file}", log);
+        return new Screenshot(file);
+    }
+
+    static double Luma((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
+
+    [Fact]
+    public void The_empty_night_scene_shows_a_sky_gradient_stars_and_ground_fading_into_fog_with_no_black_frame()
+    {
+        var s = Shoot("empty.png", "--size", "360x640");
+        Assert.Equal((360, 640), (s.Width, s.Height));
+        int W = s.Width, H = s.Height;
+
+        // No black frame: every border pixel carries colour.
+        for (int x = 0; x < W; x++) { Assert.True(Max(s[x, 0]) > 3); Assert.True(Max(s[x, H - 1]) > 3); }
+        for (int y = 0; y < H; y++) { Assert.True(Max(s[0, y]) > 3); Assert.True(Max(s[W - 1, y]) > 3); }
+
+        // The sky: blue, darker at the top than just above the horizon.
+        var top = s.Mean(0, 0, W, H / 20);
+        var low = s.Mean(0, (int)(H * 0.22), W, H / 40);
+        Assert.True(top.B > top.R + 5 && low.B > low.R + 5, $"sky not blue: {top} {low}");
+        Assert.True(Luma(top) + 4 < Luma(low), $"no gradient: top {top}, above the horizon {low}");
+
+        // Stars: small points far brighter than the sky around them.
+        int stars = s.Count(0, 0, W, H / 4, p => 0.3 * p.R + 0.59 * p.G + 0.11 * p.B > Luma(top) + 70);
+        Assert.InRange(stars, 8, W * H / 40);
+
+        // The ground: dark grass, green over blue and red, turning bluer (fog) towards the horizon.
+        var near = s.Mean(0, (int)(H * 0.75), W, H / 5);
+        var far = s.Mean(0, (int)(H * 0.32), W, H / 40);
+        Assert.True(near.G > near.B && near.G > near.R, $"ground not grass: {near}");
+        Assert.InRange(Luma(near), 8, 90);
+        Assert.True(far.B - far.G > near.B - near.G, $"no fog towards the horizon: far {far}, near {near}");
+
+        // The ground's edge never shows: row means change smoothly through the horizon.
+        double previous = Luma(s.Mean(0, H / 5, W, 1));
+        for (int y = H / 5 + 1; y < H / 2; y++)
+        {
+            double current = Luma(s.Mean(0, y, W, 1));
+            Assert.True(Math.Abs(current - previous) < 4, $"a hard edge at row {y}: {previous:0.0} then {current:0.0}");
+            previous = current;
+        }
+    }
+
+    [Fact]
+    public void The_probe_stage_shows_the_lit_box_and_the_caption_in_CJK_glyphs()
+    {
+        var s = Shoot("probe.png", "--size", "540x960", "--probe");
+        var box = CommandLineTests.ProbePixel(540, 960);
+        var centre = s.Mean((int)box.X - 5, 960 - (int)box.Y - 5, 10, 10);
+        Assert.True(centre.R > 2 * centre.G && centre.R > 60, $"the box's centre is not its red: {centre}");
+
+        // The caption "加 载 Skyburst": each CJK glyph's em box must hold bright text pixels.
+        var at = ProbeCaption.TopLeft(540, 960);
+        float em = ProbeCaption.PixelSize(960);
+        bool Bright((int R, int G, int B) p) => p.R > 150 && p.G > 130;
+        int jia = s.Count((int)at.X, (int)at.Y, (int)em, (int)em, Bright);
+        int zai = s.Count((int)(at.X + em * 1.25f), (int)at.Y, (int)em, (int)em, Bright);
+        Assert.True(jia > 40, $"加 did not draw ({jia} bright pixels)");
+        Assert.True(zai > 40, $"载 did not draw ({zai} bright pixels)");
+    }
+
+    [Fact]
+    public void A_windowed_run_with_a_fixed_frame_time_writes_the_same_trace_as_a_headless_one()
+    {
+        var script = Path.Combine(_dir, "tap.txt");
+        File.WriteAllText(script, CommandLineTests.TapScript(CommandLineTests.ProbePixel(540, 960)));
+        string Trace(string name, params string[] extra)
+        {
+            var trace = Path.Combine(_dir, name);
+            int code = GameProcess.Run(_display.Name, Limit, out var log,
+                [.. Folders, "--probe", "--size", "540x960", "--seed", "9", "--dt", "0.02", "--frames", "40", "--input", script, "--trace", trace, .. extra]);
+            Assert.True(code == 0, log);
+            return File.ReadAllText(trace);
+        }
+        string windowed = Trace("window.jsonl"), headless = Trace("headless.jsonl", "--headless");
+        Assert.Equal(headless, windowed);
+        Assert.Contains("\"hit\":\"Probe\"", windowed);
+    }
+
+    [Fact]
+    public void Clicks_drags_the_wheel_and_Esc_from_xdotool_reach_the_game_where_they_were_made()
+    {
+        const int W = 540, H = 960;
+        var trace = Path.Combine(_dir, "live.jsonl");
+        using var game = new GameProcess(_display.Name, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "7", "--trace", trace]);
+        string window = "";
+        for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
+        {
+            Thread.Sleep(50);
+            window = GameProcess.XDoTool(_display.Name, "search", "--onlyvisible", "--name", "^Skyburst$").Split('\n')[0];
+        }
+        Assert.True(window.Length > 0, $"the window did not appear: {game.Stderr}");
+        Thread.Sleep(700);
+
+        var probe = CommandLineTests.ProbePixel(W, H);
+        string X(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+        void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(120); }
+        Do("mousemove", "--window", window, X(probe.X), X(H - probe.Y));
+        // A press and release inside one frame never reach raylib (it only sees the state at each poll), so hold it a little.
+        Do("mousedown", "1");
+        Do("mouseup", "1");
+        Do("mousemove", "--window", window, "100", "150");
+        Do("mousedown", "1");
+        for (int step = 1; step <= 5; step++) Do("mousemove", "--window", window, X(100 + step * 60), X(150 + step * 20));
+        Do("mouseup", "1");
+        Do("click", "4");
+        Do("key", "Escape");
+        Thread.Sleep(500);
+        Assert.False(game.HasExited, "Esc closed the window");
+
+        Assert.Equal(0, game.WaitForExit(Limit));
+        var lines = File.ReadAllLines(trace);
+        var downs = lines.Where(l => l.Contains("\"ev\":\"pointer-down\",\"button\":0")).ToList();
+        Assert.True(downs.Count == 2, string.Join('\n', lines));
+        Assert.Contains($"\"pos\":[{X(probe.X)},{X(probe.Y)}],\"hit\":\"Probe\"", downs[0]);
+        Assert.Contains($"\"pos\":[100,{H - 150}],\"hit\":null", downs[1]);
+        Assert.True(lines.Any(l => l.Contains($"\"ev\":\"pointer-up\",\"button\":0,\"pos\":[400,{H - 250}]")), string.Join('\n', lines));
+        Assert.Contains(lines, l => l.Contains("\"ev\":\"wheel\",\"steps\":1"));
+        Assert.Contains(lines, l => l.Contains("\"ev\":\"key-down\",\"key\":\"Escape\""));
+        Assert.Contains("\"reason\":\"seconds\"", lines[^1]);
+    }
+
+    static int Max((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B));
+}
