@@ -135,7 +135,7 @@ public static class Catalogue
     {
         "firecracker" => kit => GroundDeviceTemplates.Firecracker(kit, look),
         "heavy firecracker" => kit => GroundDeviceTemplates.HeavyFirecracker(kit, look),
-        "dynamite" => kit => GroundDeviceTemplates.Dynamite(kit, look, second: i % 2 == 0),
+        "dynamite" => kit => GroundDeviceTemplates.Dynamite(kit, look, secondBlast: i % 2 == 0),
         "flash banger" => kit => GroundDeviceTemplates.FlashBanger(kit, look),
         _ => kit => GroundDeviceTemplates.TwoStageBanger(kit, look),
     };
