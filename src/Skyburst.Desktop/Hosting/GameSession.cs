@@ -45,6 +45,8 @@ public sealed class GameSession : IDisposable
         }
         Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
         Engine.AddSystem(new InputTrace());
+        // The desktop's fingers are made from the mouse, which already drives the interface.
+        Engine.AddSystem(new Skyburst.Platform.UI.EventSystem { TouchesMirrorMouse = true });
         if (options.Script is { } script) _script = new ScriptPlayer(script);
         _automation = new AutomationDriver(options.Place, options.Tap);
         Log.Info($"started ({(options.Headless ? "headless" : "window")}, seed {options.Seed}"

@@ -96,6 +96,7 @@ public sealed partial class CameraController
         StopSpeedY = PointSpeedY;
         t = 0f;
         CamMove = false;
+        Engine.Trace.Write("camera-drag-end", Owner, ("speed", new Vector2(StopSpeedX, StopSpeedY)));
     }
 
     void CoastStep()
@@ -155,5 +156,9 @@ public sealed partial class CameraController
         return new Vector2(v.X, v.Y);
     }
 
-    void SetOffset(float z) => Arm.LocalPosition = new Vector3(0f, 0f, z);
+    void SetOffset(float z)
+    {
+        Arm.LocalPosition = new Vector3(0f, 0f, z);
+        Engine.Trace.Write("camera-offset", Owner, ("offset", z));
+    }
 }

@@ -33,6 +33,10 @@ public static class Catalogue
     public static IReadOnlyList<CatalogueListing> Listings { get; } =
         s_entries.Select((e, i) => new CatalogueListing(i, e.Look.Name, e.Kind)).ToArray();
 
+    /// <summary>Starts making the templates (sounds, textures, meshes) on a worker thread, so the game scene finds them ready.</summary>
+    /// <remarks>The templates are pure functions of fixed data and seeds, so where they are made changes nothing in them.</remarks>
+    public static void PrepareInBackground() => Task.Run(() => s_built.Value);
+
     /// <summary>The 48 device templates, with pictures that the engine's front end is asked to render.</summary>
     public static List<Pyrotechnics> Templates(Engine engine)
     {

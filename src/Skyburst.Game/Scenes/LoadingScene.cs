@@ -11,6 +11,8 @@ public static class LoadingScene
 {
     public static void Build(Scene scene)
     {
+        // The catalogue takes a moment to make; it is made while the caption pulses.
+        Catalogue.PrepareInBackground();
         NightStage.Build(scene);
         var canvasObj = scene.CreateObject("Canvas");
         canvasObj.AddComponent<RectTransform>();

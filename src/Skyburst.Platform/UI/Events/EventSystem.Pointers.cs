@@ -24,6 +24,12 @@ public sealed partial class EventSystem
             if (rec is null) continue;
             rec.SeenFrame = _frame;
             Locate(rec, touch.Position, castWorld: touch.Phase != TouchPhase.Stationary);
+            if (TouchesMirrorMouse)
+            {
+                // The mouse already delivers this pointer's events; the finger only answers "is it over the interface".
+                if (touch.Phase is TouchPhase.Ended or TouchPhase.Canceled) Forget(rec);
+                continue;
+            }
             Hover(rec);
             switch (touch.Phase)
             {
@@ -34,7 +40,19 @@ public sealed partial class EventSystem
         }
         // Fingers the front end stopped reporting without an end are released where they were last seen.
         for (int i = _touches.Count - 1; i >= 0; i--)
-            if (_touches[i].SeenFrame != _frame) EndTouch(_touches[i]);
+            if (_touches[i].SeenFrame != _frame)
+            {
+                if (TouchesMirrorMouse) Forget(_touches[i]);
+                else EndTouch(_touches[i]);
+            }
+    }
+
+    void Forget(PointerRecord rec)
+    {
+        rec.Data.Target = null;
+        rec.Data.IsOverUI = false;
+        _touches.Remove(rec);
+        _freeRecords.Push(rec);
     }
 
     void EndTouch(PointerRecord rec)

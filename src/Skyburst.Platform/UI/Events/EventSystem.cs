@@ -47,6 +47,9 @@ public sealed partial class EventSystem : IFrameSystem
     /// <summary>Whether the mouse drives a pointer (touches always do).</summary>
     public bool MouseEnabled { get; set; } = true;
 
+    /// <summary>The front end makes its touches out of the mouse (a desktop's emulated fingers): they raise no events of their own.</summary>
+    public bool TouchesMirrorMouse { get; set; }
+
     /// <summary>The font metrics that text layout and the caret use; the desktop sets its own.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = FallbackTextMeasurer.Instance;
 

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Skyburst.Tests.Desktop;
+
+/// <summary>The game shell in a real window driven by xdotool: menu, placing, the camera's gestures, zoom, back, the switch.</summary>
+public class ShellWindowTests : IClassFixture<VirtualDisplay>, IDisposable
+{
+    const int W = 540, H = 960;
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    readonly VirtualDisplay _display;
+    readonly string _dir = Directory.CreateTempSubdirectory("skyburst-shell-").FullName;
+
+    public ShellWindowTests(VirtualDisplay display) => _display = display;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    string[] Folders => ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--mute"];
+
+    /// <summary>A point of the portrait reference layout (1080 x 1920, y from the top) in window pixels.</summary>
+    static (string X, string Y) At(float refX, float refYFromTop) =>
+        (((int)(refX * W / 1080f)).ToString(CultureInfo.InvariantCulture), ((int)(refYFromTop * H / 1920f)).ToString(CultureInfo.InvariantCulture));
+
+    static List<JsonElement> Read(string trace) =>
+        File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+
+    static string Ev(JsonElement e) => e.GetProperty("ev").GetString()!;
+
+    [Fact]
+    public void A_player_places_a_device_turns_and_zooms_the_view_and_goes_back_with_Esc()
+    {
+        var trace = Path.Combine(_dir, "shell.jsonl");
+        using var game = new GameProcess(_display.Name, [.. Folders, "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
+        string window = "";
+        for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
+        {
+            Thread.Sleep(50);
+            window = GameProcess.XDoTool(_display.Name, "search", "--onlyvisible", "--name", "^Skyburst$").Split('\n')[0];
+        }
+        Assert.True(window.Length > 0, $"the window did not appear: {game.Stderr}");
+        for (int i = 0; i < 200 && !game.Stderr.Contains("scene loaded: Game"); i++) Thread.Sleep(50);
+        Thread.Sleep(500);
+
+        // raylib sees the button's state once a frame, so every press is held for a few frames.
+        void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
+        void Click((string X, string Y) p) { Do("mousemove", "--window", window, p.X, p.Y); Do("mousedown", "1"); Do("mouseup", "1"); }
+
+        Click(At(305f, 530f)); // catalogue button 0, top left of the first page
+        Thread.Sleep(400);
+        Do("mousemove", "--window", window, "200", "600");
+        Do("mousedown", "1");
+        for (int s = 1; s <= 6; s++) Do("mousemove", "--window", window, (200 + s * 40).ToString(CultureInfo.InvariantCulture), "600");
+        Do("mouseup", "1");
+        Do("click", "5"); // the wheel, towards the player: farther out
+        Thread.Sleep(300);
+        Click(At(980f, 100f)); // the zoom button
+        Thread.Sleep(600);
+        Do("key", "Escape");
+        Thread.Sleep(400);
+
+        Assert.Equal(0, game.WaitForExit(Limit));
+        var lines = Read(trace);
+        var loaded = lines.First(l => Ev(l) == "scene-loaded" && l.GetProperty("scene").GetString() == "Game");
+        Assert.InRange(loaded.GetProperty("t").GetSingle(), 1f, 1.2f);
+
+        var placed = lines.FindIndex(l => Ev(l) == "instantiated" && l.GetProperty("name").GetString() == "Corsair");
+        Assert.True(placed >= 0, "catalogue button 0 did not place its device:\n" + string.Join('\n', File.ReadAllLines(trace).TakeLast(30)));
+        // The release that placed the device also ends a (still) drag in that frame; the real drag begins with the next press.
+        var press = lines.FindIndex(placed, l => Ev(l) == "pointer-down");
+        var drag = lines.FindIndex(press, l => Ev(l) == "camera-drag-end");
+        Assert.True(drag > placed, "the drag did not reach the camera");
+        Assert.NotEqual(0f, lines[drag].GetProperty("rot")[1].GetSingle());
+        var wheel = lines.FindIndex(placed, l => Ev(l) == "camera-offset");
+        Assert.True(wheel > placed, "the wheel did not move the camera");
+        var zoom = lines.FindIndex(placed, l => Ev(l) == "camera-zoom");
+        Assert.True(zoom > wheel, "the zoom button did not start the zoom");
+        var back = lines.FindIndex(zoom, l => Ev(l) == "destroyed" && l.GetProperty("name").GetString() == "Corsair");
+        Assert.True(back > zoom, "Esc did not take the device away");
+    }
+
+    [Fact]
+    public void The_auto_zoom_switch_survives_a_restart()
+    {
+        var script = Path.Combine(_dir, "switch.txt");
+        // The switch sits at the bottom left of the menu; script positions are reference units from the bottom left.
+        File.WriteAllText(script, "1.6 down ref 110 100\n1.7 up ref 110 100\n");
+        int code = GameProcess.Run(_display.Name, Limit, out var log, [.. Folders, "--size", $"{W}x{H}", "--dt", "0.0166667", "--seconds", "2",
+                                                                       "--input", script, "--headless"]);
+        Assert.True(code == 0, log);
+        Assert.Contains("AZ=0", File.ReadAllText(Path.Combine(_dir, "config", "settings.txt")));
+
+        // Next run: a firecracker whose template asks for the automatic zoom never zooms now.
+        var trace = Path.Combine(_dir, "second.jsonl");
+        code = GameProcess.Run(_display.Name, Limit, out log, [.. Folders, "--size", $"{W}x{H}", "--dt", "0.0166667", "--seconds", "8",
+                                                               "--place", "0", "--tap", "--trace", trace, "--headless"]);
+        Assert.True(code == 0, log);
+        var lines = Read(trace);
+        Assert.Contains(lines, l => Ev(l) == "instantiated" && l.GetProperty("name").GetString() == "sled");
+        Assert.DoesNotContain(lines, l => Ev(l) == "camera-zoom");
+    }
+}
