@@ -4,7 +4,8 @@ using System.Text.Json;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>The game shell in a real window driven by xdotool: menu, placing, the camera's gestures, zoom, back, the switch.</summary>
-public class ShellWindowTests : IClassFixture<VirtualDisplay>, IDisposable
+[Collection(DisplayCollection.Name)]
+public class ShellWindowTests : IDisposable
 {
     const int W = 540, H = 960;
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);

@@ -5,7 +5,8 @@ using Skyburst.Desktop.Hosting;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>Opens the real window on an X display (Xvfb, Mesa's llvmpipe), looks at its pixels and drives it with xdotool.</summary>
-public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
+[Collection(DisplayCollection.Name)]
+public class WindowTests : IDisposable
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
     readonly VirtualDisplay _display;
