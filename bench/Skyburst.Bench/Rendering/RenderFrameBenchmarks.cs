@@ -26,6 +26,9 @@ public class RenderFrameBenchmarks
     [GlobalSetup(Target = nameof(EmptyScene))]
     public void SetUpEmpty() => SetUp(BenchStage.Empty, bloom: true);
 
+    [GlobalSetup(Target = nameof(EmptySceneWithoutBloom))]
+    public void SetUpEmptyNoBloom() => SetUp(BenchStage.Empty, bloom: false);
+
     [GlobalSetup(Target = nameof(LitScene))]
     public void SetUpLit() => SetUp(BenchStage.Lit, bloom: true);
 
@@ -49,6 +52,9 @@ public class RenderFrameBenchmarks
 
     [Benchmark(Baseline = true, Description = "empty night stage")]
     public void EmptyScene() => Frame();
+
+    [Benchmark(Description = "empty night stage, no bloom")]
+    public void EmptySceneWithoutBloom() => Frame();
 
     [Benchmark(Description = "8 moving lights, 200 lit meshes")]
     public void LitScene() => Frame();

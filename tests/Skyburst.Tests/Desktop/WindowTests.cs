@@ -85,6 +85,20 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
     }
 
     [Fact]
+    public void Bloom_set_on_in_the_settings_makes_the_glowing_bead_spill_light_and_no_bloom_switches_it_off()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "config"));
+        File.WriteAllText(Path.Combine(_dir, "config", "settings.txt"), "# skyburst settings\nrender.bloom=1\n");
+        var glow = Shoot("bloom.png", "--size", "540x960", "--probe");
+        var flat = Shoot("flat.png", "--size", "540x960", "--probe", "--no-bloom");
+        var bead = CommandLineTests.WorldPixel(540, 960, new Vector3(0f, 1.12f, 0f));
+        // Just above the bead's disc, where only its glow can reach.
+        var near = (X: (int)bead.X - 8, Y: 960 - (int)bead.Y - 34, W: 16, H: 12);
+        double withBloom = Luma(glow.Mean(near.X, near.Y, near.W, near.H)), without = Luma(flat.Mean(near.X, near.Y, near.W, near.H));
+        Assert.True(withBloom > without + 3, $"no glow: {withBloom:0.0} with bloom, {without:0.0} without");
+    }
+
+    [Fact]
     public void A_windowed_run_with_a_fixed_frame_time_writes_the_same_trace_as_a_headless_one()
     {
         var script = Path.Combine(_dir, "tap.txt");
