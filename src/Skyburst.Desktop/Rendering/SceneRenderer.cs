@@ -91,10 +91,12 @@ public sealed class SceneRenderer : IDisposable
         if (valid) return _camera;
         // Looking the camera up allocates, so a scene without one is searched again only now and then.
         if (_cameraScene == scene && _camera is null && _frame < _nextCameraSearch) return null;
+        bool newScene = _cameraScene != scene;
         _cameraScene = scene;
         _camera = PlatformCamera.FindMain(scene);
         _nextCameraSearch = _frame + 30;
-        if (_camera is null) Platform.Diagnostics.Log.Warn($"scene '{scene.Name}' has no active camera tagged {PlatformCamera.MainTag}; drawing the sky only");
+        if (_camera is null && newScene)
+            Platform.Diagnostics.Log.Warn($"scene '{scene.Name}' has no active camera tagged {PlatformCamera.MainTag}; drawing the sky only");
         return _camera;
     }
 

@@ -121,7 +121,7 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
     {
         const int W = 540, H = 960;
         var trace = Path.Combine(_dir, "live.jsonl");
-        using var game = new GameProcess(_display.Name, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "7", "--trace", trace]);
+        using var game = new GameProcess(_display.Name, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
         string window = "";
         for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
         {
@@ -133,7 +133,8 @@ public class WindowTests : IClassFixture<VirtualDisplay>, IDisposable
 
         var probe = CommandLineTests.ProbePixel(W, H);
         string X(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
-        void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(120); }
+        // Each step waits long enough for a few frames even on a busy machine: raylib sees input only at its polls.
+        void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
         Do("mousemove", "--window", window, X(probe.X), X(H - probe.Y));
         // A press and release inside one frame never reach raylib (it only sees the state at each poll), so hold it a little.
         Do("mousedown", "1");
