@@ -16,6 +16,7 @@ namespace Skyburst.Desktop.Hosting;
 /// </remarks>
 public static class WindowRunner
 {
+    /// <summary>The bloom setting: 1 on, 0 off; without it bloom is on unless GL runs in software.</summary>
     public const string BloomSetting = "render.bloom";
 
     public static int Run(RunOptions options)
@@ -24,7 +25,7 @@ public static class WindowRunner
         var services = session.Engine.Services;
         using var window = GameWindow.Open(services.Settings, options.Size is { } s ? (s.Width, s.Height) : null);
         using var fonts = FontLibrary.Load();
-        bool bloom = !options.NoBloom && services.Settings.GetInt(BloomSetting, 1) != 0;
+        bool bloom = ChooseBloom(options, services.Settings);
         using var renderer = new SceneRenderer(NightLook.Default, bloom);
         if (options.Probe) renderer.InterfacePass = new ProbeCaption(fonts);
         var fps = new FpsOverlay { Visible = options.FpsDisplay };
@@ -86,5 +87,19 @@ public static class WindowRunner
             return CommandLineApp.Failed;
         }
         return CommandLineApp.Ok;
+    }
+
+    // Bloom's full-size passes took about 8 ms of a 16.7 ms frame on llvmpipe at 540x960, so a software GL
+    // gets it only when the setting asks for it.
+    static bool ChooseBloom(RunOptions options, Platform.Services.Settings settings)
+    {
+        bool bloom;
+        string why;
+        if (options.NoBloom) (bloom, why) = (false, "--no-bloom");
+        else if (settings.HasKey(BloomSetting)) (bloom, why) = (settings.GetInt(BloomSetting) != 0, $"setting {BloomSetting}");
+        else if (SoftwareGl.InUse()) (bloom, why) = (false, "OpenGL runs in software; set render.bloom=1 to force it");
+        else (bloom, why) = (true, "default");
+        Log.Info($"bloom {(bloom ? "on" : "off")} ({why})");
+        return bloom;
     }
 }

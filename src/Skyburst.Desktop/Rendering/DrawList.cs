@@ -15,8 +15,9 @@ struct DrawItem
 /// <summary>A growable array of draws, reused frame after frame so that steady state allocates nothing.</summary>
 sealed class DrawList
 {
-    static readonly IComparer<DrawItem> s_nearFirst = Comparer<DrawItem>.Create((a, b) => a.Depth.CompareTo(b.Depth));
-    static readonly IComparer<DrawItem> s_farFirst = Comparer<DrawItem>.Create((a, b) => b.Depth.CompareTo(a.Depth));
+    // Span sorting takes the comparison itself; Array.Sort with a comparer would wrap it in a new delegate every call.
+    static readonly Comparison<DrawItem> s_nearFirst = (a, b) => a.Depth.CompareTo(b.Depth);
+    static readonly Comparison<DrawItem> s_farFirst = (a, b) => b.Depth.CompareTo(a.Depth);
     DrawItem[] _items = new DrawItem[64];
 
     public int Count { get; private set; }
@@ -36,8 +37,8 @@ sealed class DrawList
     }
 
     /// <summary>Nearest first: opaque surfaces, so the depth test rejects hidden pixels early.</summary>
-    public void SortNearFirst() => Array.Sort(_items, 0, Count, s_nearFirst);
+    public void SortNearFirst() => _items.AsSpan(0, Count).Sort(s_nearFirst);
 
     /// <summary>Farthest first: blended surfaces, so each one is laid over what is behind it.</summary>
-    public void SortFarFirst() => Array.Sort(_items, 0, Count, s_farFirst);
+    public void SortFarFirst() => _items.AsSpan(0, Count).Sort(s_farFirst);
 }

@@ -65,6 +65,9 @@ sealed class LitShader : IDisposable
         GlProgram.SetVec4Array(_lightColor, _colors, chosen.Length);
     }
 
+    /// <summary>Binds the program again after another pass (the sky) used its own.</summary>
+    public void Bind() => Raylib_cs.Rlgl.EnableShader(_program.Id);
+
     /// <summary>Sets one draw's placement and material.</summary>
     public void SetDraw(in Matrix4x4 model, in Matrix4x4 viewProjection, Material material, float depthBias)
     {

@@ -11,7 +11,7 @@ namespace Skyburst.Desktop.Rendering;
 /// <remarks>
 /// Each frame walks the active objects once, collecting the enabled renderers (culled against the view) and the
 /// lights: the strongest eight point lights and the strongest directional light (the moon) light every mesh.
-/// Order: sky; opaque (Lit, Unlit) nearest first; decals; transparent farthest first; <see cref="ParticlePass"/>;
+/// Order: opaque (Lit, Unlit) nearest first; the sky behind them; decals; transparent farthest first; <see cref="ParticlePass"/>;
 /// then bloom's composite when on; then <see cref="InterfacePass"/>. Steady state allocates nothing.
 /// </remarks>
 public sealed class SceneRenderer : IDisposable
@@ -72,10 +72,8 @@ public sealed class SceneRenderer : IDisposable
         var fog = _look.Fog;
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
         Gather(scene, view);
-        var towardMoon = _moonStrength > 0f ? -_moonDirection : -s_fallbackMoon;
-        _sky.Draw(view, _look, towardMoon, Stats);
-        Rlgl.DrawRenderBatchActive();
         if (camera is not null) DrawMeshes(view);
+        else DrawSky(view);
         if (BloomEnabled)
         {
             Raylib.EndTextureMode();
@@ -93,10 +91,12 @@ public sealed class SceneRenderer : IDisposable
         if (valid) return _camera;
         // Looking the camera up allocates, so a scene without one is searched again only now and then.
         if (_cameraScene == scene && _camera is null && _frame < _nextCameraSearch) return null;
+        bool newScene = _cameraScene != scene;
         _cameraScene = scene;
         _camera = PlatformCamera.FindMain(scene);
         _nextCameraSearch = _frame + 30;
-        if (_camera is null) Platform.Diagnostics.Log.Warn($"scene '{scene.Name}' has no active camera tagged {PlatformCamera.MainTag}; drawing the sky only");
+        if (_camera is null && newScene)
+            Platform.Diagnostics.Log.Warn($"scene '{scene.Name}' has no active camera tagged {PlatformCamera.MainTag}; drawing the sky only");
         return _camera;
     }
 
@@ -188,6 +188,13 @@ public sealed class SceneRenderer : IDisposable
 
         _opaque.SortNearFirst();
         for (int i = 0; i < _opaque.Count; i++) Draw(ref _opaque[i], view, 0f);
+        Rlgl.DisableShader();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawSky(view);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        _lit.Bind();
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -208,6 +215,13 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
+    }
+
+    void DrawSky(in RenderView view)
+    {
+        var towardMoon = _moonStrength > 0f ? -_moonDirection : -s_fallbackMoon;
+        _sky.Draw(view, _look, towardMoon, Stats);
+        Rlgl.DrawRenderBatchActive();
     }
 
     void Draw(ref DrawItem item, in RenderView view, float depthBias)

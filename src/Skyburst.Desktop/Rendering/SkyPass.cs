@@ -5,6 +5,10 @@ using Skyburst.Platform.Math;
 namespace Skyburst.Desktop.Rendering;
 
 /// <summary>Paints the night sky behind everything: one full-screen rectangle whose shader traces each pixel's view ray.</summary>
+/// <remarks>
+/// Drawn after the opaque meshes with the depth test on and the rectangle on the far plane, so the costly sky shader
+/// runs only on pixels that no mesh covers (on llvmpipe the ground hides most of the screen).
+/// </remarks>
 sealed class SkyPass : IDisposable
 {
     readonly Shader _shader;
@@ -12,7 +16,7 @@ sealed class SkyPass : IDisposable
 
     public SkyPass()
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Get("fullscreen.vert"), ShaderSource.Get("sky.frag"));
+        _shader = Raylib.LoadShaderFromMemory(ShaderSource.Get("sky.vert"), ShaderSource.Get("sky.frag"));
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the sky shader did not compile on this GPU");
         _resolution = Raylib.GetShaderLocation(_shader, "resolution");
         _right = Raylib.GetShaderLocation(_shader, "rayRight");

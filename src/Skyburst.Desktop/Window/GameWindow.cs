@@ -18,6 +18,7 @@ public sealed class GameWindow : IDisposable
     readonly bool _sizeRequested;
     WindowPlacement _windowed;
     bool _closed;
+    int _loggedWidth, _loggedHeight;
 
     GameWindow(Settings settings, bool sizeRequested)
     {
@@ -43,6 +44,7 @@ public sealed class GameWindow : IDisposable
         window.SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         window._windowed = place;
+        (window._loggedWidth, window._loggedHeight) = (window.Width, window.Height);
         Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({place.X}, {place.Y}) on a {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor");
         return window;
     }
@@ -67,7 +69,11 @@ public sealed class GameWindow : IDisposable
     public void Track()
     {
         if (!Fullscreen && !Raylib.IsWindowMinimized()) _windowed = Current();
-        if (Raylib.IsWindowResized()) Log.Info($"window resized to {Width}x{Height}");
+        if (Width != _loggedWidth || Height != _loggedHeight)
+        {
+            if (_loggedWidth != 0) Log.Info($"window resized to {Width}x{Height}");
+            (_loggedWidth, _loggedHeight) = (Width, Height);
+        }
     }
 
     static WindowPlacement Current()

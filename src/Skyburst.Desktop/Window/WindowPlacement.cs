@@ -9,20 +9,20 @@ namespace Skyburst.Desktop.Window;
 /// </remarks>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
 {
-    public const string KeyX = "window.x", KeyY = "window.y", KeyWidth = "window.width", KeyHeight = "window.height";
+    /// <summary>The setting that keeps the last placement, "x,y,width,height".</summary>
+    public const string Key = "window";
     public const int MinWidth = 320, MinHeight = 320;
 
     public static WindowPlacement Choose(int monitorX, int monitorY, int monitorWidth, int monitorHeight,
                                          Settings settings, (int Width, int Height)? requested)
     {
         if (requested is { } r) return Centred(monitorX, monitorY, monitorWidth, monitorHeight, r.Width, r.Height);
-        if (settings.HasKey(KeyWidth) && settings.HasKey(KeyHeight))
+        if (TryParse(settings.GetString(Key), out var kept))
         {
-            int w = System.Math.Clamp(settings.GetInt(KeyWidth), MinWidth, System.Math.Max(MinWidth, monitorWidth));
-            int h = System.Math.Clamp(settings.GetInt(KeyHeight), MinHeight, System.Math.Max(MinHeight, monitorHeight));
-            if (!settings.HasKey(KeyX) || !settings.HasKey(KeyY)) return Centred(monitorX, monitorY, monitorWidth, monitorHeight, w, h);
-            int x = System.Math.Clamp(settings.GetInt(KeyX), monitorX, System.Math.Max(monitorX, monitorX + monitorWidth - w));
-            int y = System.Math.Clamp(settings.GetInt(KeyY), monitorY, System.Math.Max(monitorY, monitorY + monitorHeight - h));
+            int w = System.Math.Clamp(kept.Width, MinWidth, System.Math.Max(MinWidth, monitorWidth));
+            int h = System.Math.Clamp(kept.Height, MinHeight, System.Math.Max(MinHeight, monitorHeight));
+            int x = System.Math.Clamp(kept.X, monitorX, System.Math.Max(monitorX, monitorX + monitorWidth - w));
+            int y = System.Math.Clamp(kept.Y, monitorY, System.Math.Max(monitorY, monitorY + monitorHeight - h));
             return new WindowPlacement(x, y, w, h);
         }
         int height = System.Math.Max(MinHeight, (int)MathF.Round(monitorHeight * 0.85f));
@@ -33,12 +33,19 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     static WindowPlacement Centred(int mx, int my, int mw, int mh, int w, int h) =>
         new(mx + System.Math.Max(0, (mw - w) / 2), my + System.Math.Max(0, (mh - h) / 2), w, h);
 
-    /// <summary>Keeps this placement for the next start.</summary>
-    public void Save(Settings settings)
+    /// <summary>Keeps this placement for the next start (one setting, so one write).</summary>
+    public void Save(Settings settings) => settings.SetString(Key, $"{X},{Y},{Width},{Height}");
+
+    static bool TryParse(string text, out WindowPlacement placement)
     {
-        settings.SetInt(KeyX, X);
-        settings.SetInt(KeyY, Y);
-        settings.SetInt(KeyWidth, Width);
-        settings.SetInt(KeyHeight, Height);
+        placement = default;
+        var parts = text.Split(',');
+        if (parts.Length != 4) return false;
+        var v = new int[4];
+        for (int i = 0; i < 4; i++)
+            if (!int.TryParse(parts[i], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out v[i]))
+                return false;
+        placement = new WindowPlacement(v[0], v[1], v[2], v[3]);
+        return true;
     }
 }

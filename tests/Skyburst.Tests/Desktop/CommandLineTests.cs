@@ -107,14 +107,17 @@ public class CommandLineTests : IDisposable
     }
 
     /// <summary>Where the probe box shows on a headless screen of this size, in pixels with y from the bottom.</summary>
-    public static Vector2 ProbePixel(int width, int height)
+    public static Vector2 ProbePixel(int width, int height) => WorldPixel(width, height, ProbeStage.ProbePosition);
+
+    /// <summary>Where a world point of the probe stage shows on a screen of this size, in pixels with y from the bottom.</summary>
+    public static Vector2 WorldPixel(int width, int height, Vector3 world)
     {
         var engine = new Engine();
         engine.Services.ScreenWidth = width;
         engine.Services.ScreenHeight = height;
         engine.RegisterScene(0, "probe", ProbeStage.Build);
         var scene = engine.LoadScene(0);
-        var p = Camera.FindMain(scene)!.WorldToScreenPoint(ProbeStage.ProbePosition);
+        var p = Camera.FindMain(scene)!.WorldToScreenPoint(world);
         return new Vector2(p.X, p.Y);
     }
 

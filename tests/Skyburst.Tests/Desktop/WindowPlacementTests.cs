@@ -25,6 +25,17 @@ public class WindowPlacementTests
         Assert.Equal(new WindowPlacement(680, 0, 600, 768), WindowPlacement.Choose(0, 0, 1280, 768, settings, null));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("1,2,3")]
+    [InlineData("a,b,c,d")]
+    public void A_missing_or_damaged_kept_placement_gives_the_first_start_window(string kept)
+    {
+        var settings = new Settings();
+        settings.SetString(WindowPlacement.Key, kept);
+        Assert.Equal(new WindowPlacement(395, 77, 489, 870), WindowPlacement.Choose(0, 0, 1280, 1024, settings, null));
+    }
+
     [Fact]
     public void A_size_from_the_command_line_wins_over_the_kept_one()
     {

@@ -86,6 +86,20 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Bloom_set_on_in_the_settings_makes_the_glowing_bead_spill_light_and_no_bloom_switches_it_off()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "config"));
+        File.WriteAllText(Path.Combine(_dir, "config", "settings.txt"), "# skyburst settings\nrender.bloom=1\n");
+        var glow = Shoot("bloom.png", "--size", "540x960", "--probe");
+        var flat = Shoot("flat.png", "--size", "540x960", "--probe", "--no-bloom");
+        var bead = CommandLineTests.WorldPixel(540, 960, new Vector3(0f, 1.12f, 0f));
+        // Just above the bead's disc, where only its glow can reach.
+        var near = (X: (int)bead.X - 8, Y: 960 - (int)bead.Y - 34, W: 16, H: 12);
+        double withBloom = Luma(glow.Mean(near.X, near.Y, near.W, near.H)), without = Luma(flat.Mean(near.X, near.Y, near.W, near.H));
+        Assert.True(withBloom > without + 3, $"no glow: {withBloom:0.0} with bloom, {without:0.0} without");
+    }
+
+    [Fact]
     public void A_windowed_run_with_a_fixed_frame_time_writes_the_same_trace_as_a_headless_one()
     {
         var script = Path.Combine(_dir, "tap.txt");
@@ -108,7 +122,7 @@ public class WindowTests : IDisposable
     {
         const int W = 540, H = 960;
         var trace = Path.Combine(_dir, "live.jsonl");
-        using var game = new GameProcess(_display.Name, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "7", "--trace", trace]);
+        using var game = new GameProcess(_display.Name, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
         string window = "";
         for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
         {
@@ -120,7 +134,8 @@ public class WindowTests : IDisposable
 
         var probe = CommandLineTests.ProbePixel(W, H);
         string X(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
-        void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(120); }
+        // Each step waits long enough for a few frames even on a busy machine: raylib sees input only at its polls.
+        void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
         Do("mousemove", "--window", window, X(probe.X), X(H - probe.Y));
         // A press and release inside one frame never reach raylib (it only sees the state at each poll), so hold it a little.
         Do("mousedown", "1");
