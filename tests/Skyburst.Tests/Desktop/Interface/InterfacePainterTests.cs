@@ -174,4 +174,37 @@ public class InterfacePainterTests
         Assert.InRange(first, line.X - 1f, line.X + bearing);
         Assert.InRange(last + 1, line.X + advance - bearing, line.X + advance + 1f);
     }
+
+    [Theory]
+    [InlineData("Sky 加载")]
+    [InlineData("Show 12")]
+    public void The_text_fields_caret_stands_just_after_the_last_glyph_typed(string text)
+    {
+        InputField? field = null;
+        using var w = new PainterWindow(540, 960, scene =>
+        {
+            var back = Canvas(scene);
+            var obj = Element(scene, "Field", back, Vector2.Zero, new Vector2(760f, 110f));
+            field = obj.AddComponent<InputField>();
+            var label = Element(scene, "Text", obj, Vector2.Zero, Vector2.Zero).AddComponent<Label>();
+            label.Owner.GetComponent<RectTransform>()!.Stretch(16f);
+            label.FontSize = 48f;
+            label.Alignment = TextAnchor.MiddleLeft;
+            label.Color = Color.White;
+            field.TextComponent = label;
+            field.CaretColor = new Color(1f, 0f, 0f);
+        });
+        w.Frame();
+        w.Events.SetSelected(field!.Owner);
+        field.Text = text;
+        field.CaretPosition = text.Length;
+        var s = w.Shoot(2);
+
+        var (x, y, fw, fh) = w.WindowRect(field.Owner);
+        var glyphs = s.InkColumns(x, y, fw, fh, p => p.G > 128);
+        var caret = s.InkColumns(x, y, fw, fh, p => p.R > 128 && p.G < 60);
+        Assert.NotNull(glyphs);
+        Assert.NotNull(caret);
+        Assert.InRange(caret.Value.First, glyphs.Value.Last, glyphs.Value.Last + 4);
+    }
 }
