@@ -77,12 +77,13 @@ public static class CommandLineApp
         public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip of the sound bank as a WAV file into DIR, then quit", HelpName = "DIR" };
         readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
         readonly Option<bool> _probe = new("--probe") { Hidden = true };
+        readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
 
         public Definitions()
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe })
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase })
                 Root.Add(option);
         }
 
@@ -156,6 +157,7 @@ public static class CommandLineApp
                 Tap = p.GetValue(_tap),
                 NoBloom = p.GetValue(_noBloom),
                 Probe = p.GetValue(_probe),
+                Showcase = p.GetValue(_showcase),
             };
         }
 

@@ -28,6 +28,9 @@ public sealed record RunOptions
     /// <summary>Adds a lit box with a collider and a caption to the stage: the window tests aim at it.</summary>
     public bool Probe { get; init; }
 
+    /// <summary>Shows the interface kit's showcase canvas over the night stage: the interface screenshots use it.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>Frame time of a headless run when none is given.</summary>
     public const float HeadlessDelta = 1f / 60f;
 }

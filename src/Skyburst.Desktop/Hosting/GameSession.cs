@@ -67,11 +67,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Unscaled run time in seconds, the sum of the (capped) frame times stepped.</summary>
     public double Clock { get; private set; }
 
-    /// <summary>Registers the scenes and loads build index 0 (the probe stage instead when --probe is on).</summary>
+    /// <summary>Registers the scenes and loads build index 0 (the probe stage or the kit showcase instead when asked).</summary>
     public void Start()
     {
         SceneRegistry.RegisterAll(Engine);
         if (_options.Probe) Engine.RegisterScene(0, "Probe stage", ProbeStage.Build);
+        if (_options.Showcase) Interface.ShowcaseStage.Register(Engine);
         Engine.LoadScene(0);
         LogSceneChange();
     }

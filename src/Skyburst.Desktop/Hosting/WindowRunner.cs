@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Skyburst.Desktop.Cli;
 using Skyburst.Desktop.Input;
+using Skyburst.Desktop.Interface;
 using Skyburst.Desktop.Rendering;
 using Skyburst.Desktop.Text;
 using Skyburst.Desktop.Window;
@@ -27,7 +28,8 @@ public static class WindowRunner
         using var fonts = FontLibrary.Load();
         bool bloom = ChooseBloom(options, services.Settings);
         using var renderer = new SceneRenderer(NightLook.Default, bloom);
-        if (options.Probe) renderer.InterfacePass = new ProbeCaption(fonts);
+        using var painter = new InterfacePainter(fonts, renderer);
+        renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
         var fps = new FpsOverlay { Visible = options.FpsDisplay };
         var shots = new List<ScreenshotRequest>(options.Screenshots);
         var keysBefore = new bool[(int)Key.Count];
@@ -36,6 +38,7 @@ public static class WindowRunner
         services.ScreenWidth = window.Width;
         services.ScreenHeight = window.Height;
         session.Start();
+        painter.Attach(session.Engine);
         string? reason = null;
         while (reason is null)
         {

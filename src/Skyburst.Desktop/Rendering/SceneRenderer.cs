@@ -54,6 +54,9 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>The GPU copies of meshes and textures; the interface uploads its pictures here too.</summary>
+    internal GpuCache Cache => _cache;
+
     /// <summary>The view of the last frame drawn (the interface and screenshots use it).</summary>
     public RenderView LastView { get; private set; }
 

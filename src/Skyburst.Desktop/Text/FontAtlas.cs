@@ -12,21 +12,25 @@ sealed unsafe class FontAtlas : IDisposable
 {
     readonly Dictionary<int, int> _glyphIndex = new();
 
-    FontAtlas(Font font, HashSet<int> codePoints)
+    FontAtlas(Font font, HashSet<int> codePoints, HashSet<int> requested)
     {
         Font = font;
         CodePoints = codePoints;
+        Requested = requested;
         for (int i = 0; i < font.GlyphCount; i++) _glyphIndex[font.Glyphs[i].Value] = i;
     }
 
     public Font Font { get; }
     public HashSet<int> CodePoints { get; }
+    /// <summary>The code points asked for, without the ballast: what a grown atlas must keep (the CJK font has no ASCII).</summary>
+    public HashSet<int> Requested { get; }
     public long LastUsedFrame { get; set; }
 
     /// <summary>Rasterises the code points (plus printable ASCII) from a font file's bytes; null if a glyph was lost twice.</summary>
     public static FontAtlas? Load(byte[] fileData, string fileType, int pixelSize, IEnumerable<int> codePoints, out int lost)
     {
-        var wanted = new HashSet<int>(codePoints);
+        var requested = new HashSet<int>(codePoints);
+        var wanted = new HashSet<int>(requested);
         for (int c = 0x20; c < 0x7F; c++) wanted.Add(c);
         lost = 0;
         for (int attempt = 0; attempt < 2; attempt++)
@@ -39,8 +43,8 @@ sealed unsafe class FontAtlas : IDisposable
             var list = wanted.ToArray();
             var font = Raylib.LoadFontFromMemory(fileType, fileData, pixelSize, list, list.Length);
             if (font.GlyphCount == 0 || font.Texture.Id == 0) return null;
-            var atlas = new FontAtlas(font, wanted);
-            lost = atlas.CountLost(codePoints);
+            var atlas = new FontAtlas(font, wanted, requested);
+            lost = atlas.CountLost(requested);
             if (lost == 0)
             {
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -63,14 +63,22 @@ public sealed class FontLibrary : IDisposable
         return new Vector2(MathF.Max(width, line), lines == 1 ? size : (lines - 1) * LineHeight(size) + size);
     }
 
+    /// <summary>How far the pen moves after a code point at a pixel size: what <see cref="Draw(string, Vector2, float, Platform.Math.Color)"/> moves by.</summary>
+    public float Advance(int codePoint, float pixelSize) => Advance(codePoint, PixelSize(pixelSize), null);
+
     /// <summary>Draws a string with its first line's top-left at a window pixel position.</summary>
-    public void Draw(string text, Vector2 topLeft, float pixelSize, Platform.Math.Color color)
+    public void Draw(string text, Vector2 topLeft, float pixelSize, Platform.Math.Color color) =>
+        Draw(text, 0, text.Length, topLeft, pixelSize, color);
+
+    /// <summary>Draws the run text[start .. start + length] with its top-left at a window pixel position.</summary>
+    /// <remarks>Atlases grow with the whole string's characters, so its other runs draw without another rebuild.</remarks>
+    public void Draw(string text, int start, int length, Vector2 topLeft, float pixelSize, Platform.Math.Color color)
     {
         int size = PixelSize(pixelSize);
         var tint = new Raylib_cs.Color(Byte(color.R), Byte(color.G), Byte(color.B), Byte(color.A));
         float x = MathF.Round(topLeft.X), y = MathF.Round(topLeft.Y);
         float startX = x;
-        foreach (var rune in text.EnumerateRunes())
+        foreach (var rune in text.AsSpan(start, length).EnumerateRunes())
         {
             int cp = rune.Value;
             if (cp == '\n') { x = startX; y += LineHeight(size); continue; }
@@ -91,7 +99,7 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    float Advance(int cp, int size, string text)
+    float Advance(int cp, int size, string? text)
     {
         var atlas = AtlasFor(cp, size, text, out _);
         if (atlas is null) return BuiltinAdvance(cp, size);
@@ -108,7 +116,7 @@ public sealed class FontLibrary : IDisposable
     }
 
     /// <summary>The atlas that draws this code point at this size, grown with the whole string's characters if it lacks it.</summary>
-    FontAtlas? AtlasFor(int cp, int size, string text, out int face)
+    FontAtlas? AtlasFor(int cp, int size, string? text, out int face)
     {
         face = FaceFor(cp);
         if (face < 0) return null;
@@ -120,8 +128,9 @@ public sealed class FontLibrary : IDisposable
         }
         // New characters: make the atlas again with what it had plus every character of this string for this face.
         _scratch.Clear();
-        if (atlas is not null) _scratch.UnionWith(atlas.CodePoints);
-        foreach (var r in text.EnumerateRunes()) if (FaceFor(r.Value) == face) _scratch.Add(r.Value);
+        if (atlas is not null) _scratch.UnionWith(atlas.Requested);
+        _scratch.Add(cp);
+        if (text is not null) foreach (var r in text.EnumerateRunes()) if (FaceFor(r.Value) == face) _scratch.Add(r.Value);
         var (file, data) = _faces[face]!.Value;
         var grown = FontAtlas.Load(data, System.IO.Path.GetExtension(file.Path), size, _scratch, out int lost);
         if (grown is null)
@@ -151,7 +160,8 @@ public sealed class FontLibrary : IDisposable
         _atlases.Remove(oldest.Key);
     }
 
-    static int PixelSize(float pixelSize) => System.Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
+    /// <summary>The whole pixel size that text of a fractional size is rasterised and measured at.</summary>
+    public static int PixelSize(float pixelSize) => System.Math.Clamp((int)MathF.Round(pixelSize), 4, 512);
 
     static byte Byte(float c) => (byte)System.Math.Clamp((int)MathF.Round(c * 255f), 0, 255);
 
