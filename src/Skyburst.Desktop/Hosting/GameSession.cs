@@ -32,7 +32,7 @@ public sealed class GameSession : IDisposable
         Log.OpenFile(paths.LogFile);
         var settings = new Settings(paths.SettingsFile);
         settings.Written += path => Log.Info($"settings written to {path}");
-        var services = new AppServices(paths, settings);
+        var services = new AppServices(paths, settings) { FpsDisplay = options.FpsDisplay };
         if (options.Size is { } size)
         {
             services.ScreenWidth = size.Width;

@@ -30,7 +30,6 @@ public static class WindowRunner
         using var renderer = new SceneRenderer(NightLook.Default, bloom);
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
-        var fps = new FpsOverlay { Visible = options.FpsDisplay };
         var shots = new List<ScreenshotRequest>(options.Screenshots);
         var keysBefore = new bool[(int)Key.Count];
         int targetFps = int.MinValue;
@@ -57,15 +56,15 @@ public static class WindowRunner
 
             var raw = session.Raw;
             bool Pressed(Key k) => raw.Keys[(int)k] && !keysBefore[(int)k];
-            if (Pressed(Key.F3)) fps.Visible = !fps.Visible;
             bool screenshotKey = Pressed(Key.F12);
             bool fullscreenKey = Pressed(Key.F11);
             Array.Copy(raw.Keys, keysBefore, keysBefore.Length);
 
             Raylib.BeginDrawing();
             fonts.BeginFrame();
+            // Catalogue pictures are drawn a few a frame, so the menu never stalls for all of them at once.
+            renderer.RenderThumbnails(services.Thumbnails, budget: 4);
             renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
-            fps.Draw(fonts, window.Height);
             // Requests stay in command-line order; every one that is due is taken now.
             for (int i = 0; i < shots.Count; i++)
             {

@@ -14,7 +14,7 @@ namespace Skyburst.Desktop.Rendering;
 /// Order: opaque (Lit, Unlit) nearest first; the sky behind them; decals; transparent farthest first; <see cref="ParticlePass"/>;
 /// then bloom's composite when on; then <see cref="InterfacePass"/>. Steady state allocates nothing.
 /// </remarks>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     const float DecalDepthBias = 2e-5f;
     static readonly Vector3 s_fallbackMoon = Vector3.Normalize(new Vector3(0.3f, -0.5f, 0.8f));

@@ -43,7 +43,8 @@ public static class GameScene
         var keys = menuObj.AddComponent<DesktopKeys>();
         keys.Menu = menu;
         keys.FpsDisplay = fps.Owner;
-        fps.Owner.SetActive(scene.Engine.Services.Settings.GetInt(DesktopKeys.FpsSetting, 0) == 1);
+        var services = scene.Engine.Services;
+        fps.Owner.SetActive(services.FpsDisplay || services.Settings.GetInt(DesktopKeys.FpsSetting, 0) == 1);
         scene.Engine.Services.Automation = new ShellAutomation(menu);
     }
 

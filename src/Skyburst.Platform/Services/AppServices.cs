@@ -29,6 +29,9 @@ public sealed class AppServices
     /// <summary>The game's scripted-run shortcuts, once the game has set them.</summary>
     public IGameAutomation? Automation { get; set; }
 
+    /// <summary>The frame-rate counter shows from the start (asked for on the command line).</summary>
+    public bool FpsDisplay { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Asks the front end to close after this frame, writing settings and saves first.</summary>

@@ -24,7 +24,8 @@ public static class MenuLayout
     public static SceneObject CatalogueButton()
     {
         var root = UiBuilder.Rect(null, "CatalogueButton", Centre, ButtonSize, Vector2.Zero);
-        var face = UiBuilder.Image(root, null, Color.White, ImageStyle.RoundedPanel, 28f);
+        // The face is the device's picture itself; the picture carries its own rounded corners.
+        var face = UiBuilder.Image(root, null, Color.White);
         var button = UiBuilder.Button(root, face, null);
         button.Colors = button.Colors with { Highlighted = new Color(1f, 0.95f, 0.85f), Pressed = new Color(0.75f, 0.7f, 0.65f) };
         var strip = UiBuilder.Rect(root.Transform, "Caption", Bottom, new Vector2(ButtonSize.X, 78f), new Vector2(0f, 39f));
