@@ -8,7 +8,7 @@ namespace Skyburst.Bench.Particles;
 
 /// <summary>Building one frame's quads: 50,000 additive sparks and stars, with and without 5,000 sorted smoke puffs.</summary>
 /// <remarks>Times are per particle. The baseline writes the same number of vertices with no per-particle work.</remarks>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn, MinColumn]
 public class ParticleBatchBenchmark
 {
     const int Additive = 50_000;
