@@ -14,7 +14,7 @@ namespace Skyburst.Bench.Particles;
 /// Drag is light here on purpose: over the thousands of frames of a run, a strong drag would take velocities down
 /// into denormal floats, which no real particle (alive a few seconds) ever reaches.
 /// </remarks>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn, MinColumn]
 public class ParticleUpdateBenchmark
 {
     const int Count = 100_000;

@@ -4,7 +4,7 @@ namespace Skyburst.Platform.Particles;
 
 /// <summary>A colour that changes along [0, 1]: colour keys and alpha keys, blended linearly between neighbours.</summary>
 /// <remarks>
-/// Immutable once made, so template copies may share one safely; a part that wants another gradient assigns a new one.
+/// Immutable once made, so template copies may share one safely; code that wants another gradient assigns a new one.
 /// It keeps a baked table that the particle update reads instead of searching the keys per particle.
 /// </remarks>
 public sealed class Gradient

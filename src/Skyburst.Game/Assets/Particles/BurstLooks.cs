@@ -7,7 +7,7 @@ namespace Skyburst.Game.Assets.Particles;
 
 /// <summary>Aerial bursts in any colour, as emitter templates made from a <see cref="BurstStyle"/>.</summary>
 /// <remarks>
-/// Layout of a burst template: the root emitter is the stars, so that a part that sets "the start colour" of the
+/// Layout of a burst template: the root emitter is the stars, so that device code that sets the start colour of the
 /// burst recolours its stars; child 0 "Flash" is the first flash, and the sub-emitters ("Trail", "Split",
 /// "SplitFlash", "Pop") follow as the style needs. Tails and pops keep the gold or white of charcoal and metal
 /// sparks; split pieces take their star's colour. Stars slow under air drag, so with
