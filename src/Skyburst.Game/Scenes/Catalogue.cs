@@ -46,9 +46,10 @@ public static class Catalogue
         {
             var texture = template._sprite!.Texture;
             if (!seen.Add(texture)) continue;
-            float size = MathF.Max(0.2f, template._height * 2f);
-            var eye = new Vector3(size * 0.9f, size * 0.95f, -size * 2.2f);
-            engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, new Vector3(0f, size * 0.45f, 0f)));
+            // The device's root is its centre; looking a little below it lifts the device clear of the name strip.
+            float size = MathF.Max(0.12f, template._height * 2f);
+            var eye = new Vector3(size * 0.9f, size * 0.5f, -size * 3.1f);
+            engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, new Vector3(0f, -size * 0.14f, 0f)));
         }
         return built.Select(b => b.Template).ToList();
     }

@@ -21,7 +21,7 @@ public static class GroundDeviceTemplates
     public static Pyrotechnics Firecracker(DeviceKit kit, GroundDeviceLook look)
     {
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -1.2f - look.Length * 2f, near: -0.45f, far: -4.5f);
+        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.7f - look.Length * 2.5f, near: -0.45f, far: -4.5f);
         DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
         DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed),
                          Vector3.Zero);
@@ -51,7 +51,7 @@ public static class GroundDeviceTemplates
     public static Pyrotechnics HeavyFirecracker(DeviceKit kit, GroundDeviceLook look)
     {
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -1.8f - look.Length * 2f, near: -0.7f, far: -6f);
+        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.9f - look.Length * 2.5f, near: -0.7f, far: -6f);
         DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
         DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, 1),
                          Vector3.Zero);
@@ -80,7 +80,7 @@ public static class GroundDeviceTemplates
     public static Pyrotechnics Dynamite(DeviceKit kit, GroundDeviceLook look, bool secondBlast)
     {
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -2.2f - look.Length * 2f, near: -0.8f, far: -7f);
+        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -1f - look.Length * 2.5f, near: -0.8f, far: -7f);
         DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
         DeviceParts.BangSource(root);
         var body = DeviceParts.Child(root, "Body");
@@ -111,7 +111,7 @@ public static class GroundDeviceTemplates
     public static Pyrotechnics FlashBanger(DeviceKit kit, GroundDeviceLook look)
     {
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -2f - look.Length * 2f, near: -0.7f, far: -7f);
+        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.9f - look.Length * 2.5f, near: -0.7f, far: -7f);
         DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
         DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, 3),
                          Vector3.Zero);
@@ -137,7 +137,7 @@ public static class GroundDeviceTemplates
     public static Pyrotechnics TwoStageBanger(DeviceKit kit, GroundDeviceLook look)
     {
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -2f - look.Length * 2f, near: -0.7f, far: -7f);
+        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.9f - look.Length * 2.5f, near: -0.7f, far: -7f);
         DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
         DeviceParts.BangSource(root);
         DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, 2),
