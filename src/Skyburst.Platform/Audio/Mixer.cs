@@ -13,13 +13,15 @@ public sealed unsafe class Mixer
 {
     public const int SampleRate = 48_000;
     /// <summary>Frames mixed at a time; requests and gain targets are applied per block.</summary>
-    public const int BlockFrames = 64;
+    public const int BlockFrames = 256;
     /// <summary>Length of every gain change (5 ms).</summary>
     public const int RampFrames = 240;
     /// <summary>Fastest change of a voice's delay in air, as a share of elapsed time: it bounds the Doppler shift to ±50%.</summary>
     const float MaxDelaySlew = 0.5f;
 
     readonly Voice[] _voices;
+    readonly float[] _left = new float[BlockFrames], _right = new float[BlockFrames];
+    readonly VoiceRenderer.Scratch _scratch;
     readonly CommandQueue _queue = new(8192);
     SoftLimiter _limiter = new(SampleRate);
     Vector3 _listener;
@@ -36,6 +38,7 @@ public sealed unsafe class Mixer
         MaxVoices = maxVoices;
         // Extra slots let stopped and stolen voices fade out while the new ones already sound.
         _voices = new Voice[maxVoices + maxVoices / 4 + 4];
+        _scratch = new VoiceRenderer.Scratch(BlockFrames, _voices.Length);
     }
 
     public int MaxVoices { get; }
@@ -112,7 +115,12 @@ public sealed unsafe class Mixer
                     break;
                 case CommandKind.Update:
                     for (int i = 0; i < _voices.Length; i++)
-                        if (!_voices[i].IsFree && _voices[i].SourceId == c.SourceId) _voices[i].Settings = c.Settings;
+                    {
+                        ref var v = ref _voices[i];
+                        if (v.IsFree || v.SourceId != c.SourceId) continue;
+                        v.Settings = c.Settings;
+                        v.Solved = false;
+                    }
                     break;
                 case CommandKind.Stop:
                     ReleaseWhere(c.SourceId, mainOnly: false);
@@ -120,6 +128,7 @@ public sealed unsafe class Mixer
                 case CommandKind.Listener:
                     _listener = c.ListenerPosition;
                     _listenerInverse = Quaternion.Inverse(Quaternion.Normalize(c.ListenerRotation));
+                    for (int i = 0; i < _voices.Length; i++) _voices[i].Solved = false;
                     break;
                 case CommandKind.TimeScale: _timeScale = MathF.Max(0f, c.Value); break;
                 case CommandKind.MasterVolume: _masterVolume = System.Math.Clamp(c.Value, 0f, 1f); break;
@@ -161,6 +170,7 @@ public sealed unsafe class Mixer
             GainLL = ll, GainLR = lr, GainRL = rl, GainRR = rr,
             TargetLL = ll, TargetLR = lr, TargetRL = rl, TargetRR = rr,
             FilterA = filter, Loudness = loudness,
+            SolvedLL = ll, SolvedLR = lr, SolvedRL = rl, SolvedRR = rr, SolvedDelay = delay, Solved = true,
         };
     }
 
@@ -198,49 +208,56 @@ public sealed unsafe class Mixer
         return faintest;
     }
 
-    void MixBlock(float* block, int n)
+    void MixBlock(float* output, int n)
     {
-        new Span<float>(block, 2 * n).Clear();
         float ts = _timeScale;
         int active = 0;
-        for (int i = 0; i < _voices.Length; i++)
+        fixed (float* left = _left, right = _right)
         {
-            ref var v = ref _voices[i];
-            if (v.IsFree) continue;
-            MixVoice(ref v, block, n, ts);
-            if (!v.IsFree && !v.Releasing) active++;
-        }
-        Volatile.Write(ref _activeVoices, active);
+            new Span<float>(left, n).Clear();
+            new Span<float>(right, n).Clear();
+            for (int i = 0; i < _voices.Length; i++)
+            {
+                ref var v = ref _voices[i];
+                if (v.IsFree) continue;
+                MixVoice(ref v, i, left, right, n, ts);
+                if (!v.IsFree && !v.Releasing) active++;
+            }
+            Volatile.Write(ref _activeVoices, active);
 
-        float target = _muted ? 0f : MasterGain * _masterVolume;
-        if (!_primed)
-        {
-            // Nothing sounded before the first block, so the master gain can start where it belongs.
-            _masterNow = target;
-            _primed = true;
+            float target = _muted ? 0f : MasterGain * _masterVolume;
+            if (!_primed)
+            {
+                // Nothing sounded before the first block, so the master gain can start where it belongs.
+                _masterNow = target;
+                _primed = true;
+            }
+            float from = _masterNow;
+            _masterNow += (target - _masterNow) * MathF.Min(1f, (float)n / RampFrames);
+            if (MathF.Abs(_masterNow - target) < 1e-5f) _masterNow = target;
+            _limiter.Process(left, right, output, n, from, _masterNow);
         }
-        float from = _masterNow;
-        _masterNow += (target - _masterNow) * MathF.Min(1f, (float)n / RampFrames);
-        if (MathF.Abs(_masterNow - target) < 1e-5f) _masterNow = target;
-        _limiter.Process(new Span<float>(block, 2 * n), from, _masterNow);
     }
 
-    void MixVoice(ref Voice v, float* block, int n, float ts)
+    void MixVoice(ref Voice v, int slot, float* left, float* right, int n, float ts)
     {
         var clip = v.Clip!;
-        Spatializer.Solve(v.Settings, v.VolumeScale, clip.Channels, _listener, _listenerInverse, SampleRate,
-                          out float ll, out float lr, out float rl, out float rr, out float filter, out float delay);
-        v.Loudness = Loudness(ll, lr, rl, rr);
-        if (v.Releasing || ts <= 0f) ll = lr = rl = rr = 0f;
-        Retarget(ref v, ll, lr, rl, rr);
-        v.FilterA = filter;
+        if (!v.Solved)
+        {
+            Spatializer.Solve(v.Settings, v.VolumeScale, clip.Channels, _listener, _listenerInverse, SampleRate,
+                              out v.SolvedLL, out v.SolvedLR, out v.SolvedRL, out v.SolvedRR, out v.FilterA, out v.SolvedDelay);
+            v.Loudness = Loudness(v.SolvedLL, v.SolvedLR, v.SolvedRL, v.SolvedRR);
+            v.Solved = true;
+        }
+        if (v.Releasing || ts <= 0f) Retarget(ref v, 0f, 0f, 0f, 0f);
+        else Retarget(ref v, v.SolvedLL, v.SolvedLR, v.SolvedRL, v.SolvedRR);
 
         // The delay in air follows the distance at a bounded rate; the change stretches or squeezes time (Doppler).
         float elapsed = n * ts;
         float change = 0f;
         if (v.Settings.AirDelay)
         {
-            change = System.Math.Clamp(delay - v.Delay, -MaxDelaySlew * elapsed, MaxDelaySlew * elapsed);
+            change = System.Math.Clamp(v.SolvedDelay - v.Delay, -MaxDelaySlew * elapsed, MaxDelaySlew * elapsed);
             v.Delay += change;
         }
         else
@@ -265,11 +282,11 @@ public sealed unsafe class Mixer
             Snap(ref v);
         }
 
-        double rate = (double)clip.SampleRate / SampleRate * System.Math.Clamp(v.Settings.Pitch, 0f, 16f) * ts;
-        if (elapsed > 0f) rate *= 1.0 - change / elapsed;
+        float rate = (float)clip.SampleRate / SampleRate * System.Math.Clamp(v.Settings.Pitch, 0f, 16f) * ts;
+        if (elapsed > 0f) rate *= 1f - change / elapsed;
         long increment = (long)(rate * 4294967296.0);
         bool loop = v.IsMain && v.Settings.Loop;
-        if (!VoiceRenderer.Mix(ref v, block, start, n, increment, loop)) { v.Clip = null; return; }
+        if (!VoiceRenderer.Mix(ref v, slot, left, right, start, n, increment, loop, _scratch)) { v.Clip = null; return; }
         if (v.Releasing && v.RampLeft == 0) v.Clip = null;
     }
 

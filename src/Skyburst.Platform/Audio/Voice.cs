@@ -33,5 +33,9 @@ internal struct Voice
     /// <summary>How loud the voice is heading to be, to choose whom to steal from.</summary>
     public float Loudness;
 
+    /// <summary>The gains, filter and delay worked out from the settings and the listener, kept until either changes.</summary>
+    public float SolvedLL, SolvedLR, SolvedRL, SolvedRR, SolvedDelay;
+    public bool Solved;
+
     public readonly bool IsFree => Clip is null;
 }

@@ -1,21 +1,71 @@
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
+
 namespace Skyburst.Platform.Audio;
 
-/// <summary>The inner loops of the mixer: resample one voice by linear interpolation, low-pass it and add it to a block.</summary>
+/// <summary>The inner loops of the mixer: resample a voice by linear interpolation, low-pass it and add it to the block.</summary>
 /// <remarks>
-/// Positions are 32.32 fixed point. Each loop runs over the longest stretch in which the next frame is inside the clip,
-/// so the per-frame work has no bounds test; the seam of a loop and the end of a clip are handled one frame at a time.
+/// Three passes over a block, each simple enough to run at full speed: resampling into a scratch buffer (positions are
+/// 32.32 fixed point; each stretch in which the next frame lies inside the clip runs without a bounds test, the seam of a
+/// loop and the end of a clip one frame at a time), the one-pole filter eight frames at a time, and the gains, added
+/// into separate left and right sums eight frames at a time.
 /// </remarks>
 internal static unsafe class VoiceRenderer
 {
     const float Fraction = 1f / 4294967296f;
+    /// <summary>Added to a filter's input so that its state, decaying through a clip's silent end, never becomes a subnormal
+    /// float (those cost a hundred times more to compute with); far below hearing.</summary>
+    const float Floor = 1e-18f;
 
-    /// <summary>Adds frames [start, end) of the voice to an interleaved stereo block; false once a clip that does not loop has ended.</summary>
-    public static bool Mix(ref Voice v, float* block, int start, int end, long increment, bool loop)
+    /// <summary>Scratch for one block (one channel or two of resampled frames) and each voice slot's filter coefficients.</summary>
+    /// <remarks>The coefficients of the eight-at-a-time filter cost more than a block to work out, so each slot keeps
+    /// them until its coefficient changes, which happens only when its source or the listener moves.</remarks>
+    public sealed class Scratch
+    {
+        public readonly float[] A, B;
+        readonly Vector256<float>[] _columns;
+        readonly float[] _builtFor;
+        readonly float[] _lane = new float[8];
+
+        public Scratch(int frames, int slots)
+        {
+            A = new float[frames];
+            B = new float[frames];
+            _columns = new Vector256<float>[slots * 9];
+            _builtFor = new float[slots];
+            Array.Fill(_builtFor, float.NaN);
+        }
+
+        /// <summary>The eight columns and the carry vector of the filter for a coefficient, built once per change.</summary>
+        public ReadOnlySpan<Vector256<float>> Columns(int slot, float a)
+        {
+            var columns = _columns.AsSpan(slot * 9, 9);
+            if (_builtFor[slot] == a) return columns;
+            _builtFor[slot] = a;
+            float b = 1f - a;
+            for (int j = 0; j < 8; j++)
+            {
+                float p = a;
+                for (int k = 0; k < 8; k++)
+                {
+                    _lane[k] = k >= j ? p : 0f;
+                    if (k >= j) p *= b;
+                }
+                columns[j] = Vector256.Create<float>(_lane);
+            }
+            float carry = 1f;
+            for (int k = 0; k < 8; k++) _lane[k] = carry *= b;
+            columns[8] = Vector256.Create<float>(_lane);
+            return columns;
+        }
+    }
+
+    /// <summary>Adds frames [start, end) of the voice to the block's left and right sums; false once a clip that does not loop has ended.</summary>
+    public static bool Mix(ref Voice v, int slot, float* left, float* right, int start, int end, long increment, bool loop, Scratch scratch)
     {
         int length = end - start;
         if (length <= 0) return true;
         var clip = v.Clip!;
-        bool ramping = v.RampLeft > 0;
         float endLL = v.TargetLL, endLR = v.TargetLR, endRL = v.TargetRL, endRR = v.TargetRR;
         if (v.RampLeft > length)
         {
@@ -25,29 +75,38 @@ internal static unsafe class VoiceRenderer
             endRR = v.GainRR + v.StepRR * length;
         }
         v.RampLeft = System.Math.Max(0, v.RampLeft - length);
-        float inv = 1f / length;
-        float dLL = ramping ? (endLL - v.GainLL) * inv : 0f, dLR = ramping ? (endLR - v.GainLR) * inv : 0f;
-        float dRL = ramping ? (endRL - v.GainRL) * inv : 0f, dRR = ramping ? (endRR - v.GainRR) * inv : 0f;
 
         bool alive;
-        fixed (float* src = clip.Data)
+        int made;
+        bool filtered = v.FilterA < 0.9999f;
+        var columns = filtered && Vector256.IsHardwareAccelerated ? scratch.Columns(slot, v.FilterA) : default;
+        fixed (float* src = clip.Data, a = scratch.A, b = scratch.B)
         {
-            alive = clip.Channels == 1
-                ? MixMono(ref v, src, clip.Frames, block + 2 * start, length, increment, loop, dLL, dRL)
-                : MixStereo(ref v, src, clip.Frames, block + 2 * start, length, increment, loop, dLL, dLR, dRL, dRR);
+            if (clip.Channels == 1)
+            {
+                made = ResampleMono(ref v, src, clip.Frames, a, length, increment, loop, out alive);
+                Filter(a, made, ref v.FilterL, v.FilterA, columns);
+                Accumulate(a, left + start, right + start, made, v.GainLL, (endLL - v.GainLL) / length, v.GainRL, (endRL - v.GainRL) / length);
+            }
+            else
+            {
+                made = ResampleStereo(ref v, src, clip.Frames, a, b, length, increment, loop, out alive);
+                Filter(a, made, ref v.FilterL, v.FilterA, columns);
+                Filter(b, made, ref v.FilterR, v.FilterA, columns);
+                Accumulate(a, left + start, right + start, made, v.GainLL, (endLL - v.GainLL) / length, v.GainRL, (endRL - v.GainRL) / length);
+                Accumulate(b, left + start, right + start, made, v.GainLR, (endLR - v.GainLR) / length, v.GainRR, (endRR - v.GainRR) / length);
+            }
         }
         v.GainLL = endLL; v.GainLR = endLR; v.GainRL = endRL; v.GainRR = endRR;
         return alive;
     }
 
-    static bool MixMono(ref Voice v, float* src, int frames, float* d, int length, long inc, bool loop, float dl, float dr)
+    static int ResampleMono(ref Voice v, float* src, int frames, float* dst, int length, long inc, bool loop, out bool alive)
     {
         long last = (long)(frames - 1) << 32, whole = (long)frames << 32;
         long pos = v.Position;
-        float gl = v.GainLL, gr = v.GainRL, y = v.FilterL, a = v.FilterA;
-        bool filtered = a < 0.9999f;
         int i = 0;
-        bool alive = true;
+        alive = true;
         while (i < length)
         {
             if (pos >= last)
@@ -55,10 +114,9 @@ internal static unsafe class VoiceRenderer
                 if (!loop) { alive = false; break; }
                 if (pos >= whole) { pos %= whole; continue; }
                 // The seam of a loop: between the last frame and the first.
-                float s0 = src[frames - 1], x = s0 + (src[0] - s0) * ((uint)pos * Fraction);
-                y = filtered ? y + a * (x - y) : x;
-                d[0] += y * gl; d[1] += y * gr; d += 2;
-                gl += dl; gr += dr; pos += inc; i++;
+                float s0 = src[frames - 1];
+                dst[i++] = s0 + (src[0] - s0) * ((uint)pos * Fraction) + Floor;
+                pos += inc;
                 continue;
             }
             int count = length - i;
@@ -67,51 +125,78 @@ internal static unsafe class VoiceRenderer
                 long room = (last - pos + inc - 1) / inc;
                 if (room < count) count = (int)room;
             }
-            if (filtered)
+            float* d = dst + i, stop = d + count;
+            if (Avx2.IsSupported && inc < 2L << 32 && d + 8 <= stop)
             {
-                for (int k = 0; k < count; k++)
-                {
-                    int idx = (int)(pos >> 32);
-                    float s0 = src[idx], x = s0 + (src[idx + 1] - s0) * ((uint)pos * Fraction);
-                    y += a * (x - y);
-                    d[0] += y * gl; d[1] += y * gr; d += 2;
-                    gl += dl; gr += dr; pos += inc;
-                }
+                var steps = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f) * Vector256.Create(inc * Fraction);
+                for (; d + 8 <= stop; d += 8, pos += 8 * inc) Gather8(src, pos, inc, steps, d);
             }
-            else
+            while (d < stop)
             {
-                for (int k = 0; k < count; k++)
-                {
-                    int idx = (int)(pos >> 32);
-                    float s0 = src[idx];
-                    y = s0 + (src[idx + 1] - s0) * ((uint)pos * Fraction);
-                    d[0] += y * gl; d[1] += y * gr; d += 2;
-                    gl += dl; gr += dr; pos += inc;
-                }
+                float* p = src + (pos >> 32);
+                float s0 = p[0];
+                *d++ = s0 + (p[1] - s0) * ((uint)pos * Fraction) + Floor;
+                pos += inc;
             }
             i += count;
         }
         v.Position = pos;
-        v.FilterL = y;
-        return alive;
+        if (Sse.IsSupported && alive) Prefetch(src, frames, pos, inc * length);
+        return i;
     }
 
-    static bool MixStereo(ref Voice v, float* src, int frames, float* d, int length, long inc, bool loop,
-                          float dLL, float dLR, float dRL, float dRR)
+    /// <summary>Asks for the frames of this voice's next block to be brought into the cache now.</summary>
+    /// <remarks>Sixty-odd voices read sixty-odd places in memory, more streams than the processor follows on its own;
+    /// by the time the other voices are mixed, the next block's frames are waiting in the cache instead of memory.</remarks>
+    static void Prefetch(float* src, int frames, long pos, long span)
+    {
+        long first = pos >> 32, last = System.Math.Min(frames, (pos + span) >> 32) + 1;
+        for (long f = first; f < last; f += 16) Sse.Prefetch0(src + f);
+    }
+
+    /// <summary>Eight interpolated frames from a step below two frames per frame: every frame they need lies in the next
+    /// sixteen, so two pairs of loads and lane permutes stand in for sixteen separate reads.</summary>
+    /// <remarks>Positions inside the group are worked out in float relative to the first frame, which is exact enough for
+    /// eight steps; the running position stays in fixed point, so nothing drifts over a long clip. The clip's padding
+    /// covers the frames read past the last one needed.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static void Gather8(float* src, long pos, long inc, Vector256<float> steps, float* dst)
+    {
+        float* p = src + (pos >> 32);
+        var relative = Vector256.Create((uint)pos * Fraction) + steps;
+        // Positions are never negative, so plain truncation is the floor.
+        var offset = Avx.ConvertToVector256Int32WithTruncation(relative);
+        var f = relative - Avx.ConvertToVector256Single(offset);
+        Vector256<float> s0, s1;
+        if (inc <= 1L << 32)
+        {
+            // A step of at most one frame: the lanes reach at most seven frames on.
+            s0 = Avx2.PermuteVar8x32(Vector256.Load(p), offset);
+            s1 = Avx2.PermuteVar8x32(Vector256.Load(p + 1), offset);
+        }
+        else
+        {
+            var high = Vector256.GreaterThan(offset, Vector256.Create(7)).AsSingle();
+            var low = offset & Vector256.Create(7);
+            s0 = Vector256.ConditionalSelect(high, Avx2.PermuteVar8x32(Vector256.Load(p + 8), low), Avx2.PermuteVar8x32(Vector256.Load(p), low));
+            s1 = Vector256.ConditionalSelect(high, Avx2.PermuteVar8x32(Vector256.Load(p + 9), low), Avx2.PermuteVar8x32(Vector256.Load(p + 1), low));
+        }
+        (Vector256.FusedMultiplyAdd(s1 - s0, f, s0) + Vector256.Create(Floor)).Store(dst);
+    }
+
+    static int ResampleStereo(ref Voice v, float* src, int frames, float* l, float* r, int length, long inc, bool loop, out bool alive)
     {
         long last = (long)(frames - 1) << 32, whole = (long)frames << 32;
         long pos = v.Position;
-        float gLL = v.GainLL, gLR = v.GainLR, gRL = v.GainRL, gRR = v.GainRR;
-        float yl = v.FilterL, yr = v.FilterR, a = v.FilterA;
         int i = 0;
-        bool alive = true;
-        while (i < length)
+        alive = true;
+        for (; i < length; i++)
         {
             int idx, next;
             if (pos >= last)
             {
                 if (!loop) { alive = false; break; }
-                if (pos >= whole) { pos %= whole; continue; }
+                if (pos >= whole) { pos %= whole; i--; continue; }
                 idx = frames - 1;
                 next = 0;
             }
@@ -122,19 +207,80 @@ internal static unsafe class VoiceRenderer
             }
             float f = (uint)pos * Fraction;
             float l0 = src[2 * idx], r0 = src[2 * idx + 1];
-            float xl = l0 + (src[2 * next] - l0) * f, xr = r0 + (src[2 * next + 1] - r0) * f;
-            yl += a * (xl - yl);
-            yr += a * (xr - yr);
-            d[0] += yl * gLL + yr * gLR;
-            d[1] += yl * gRL + yr * gRR;
-            d += 2;
-            gLL += dLL; gLR += dLR; gRL += dRL; gRR += dRR;
+            l[i] = l0 + (src[2 * next] - l0) * f + Floor;
+            r[i] = r0 + (src[2 * next + 1] - r0) * f + Floor;
             pos += inc;
-            i++;
         }
         v.Position = pos;
-        v.FilterL = yl;
-        v.FilterR = yr;
-        return alive;
+        return i;
+    }
+
+    /// <summary>The one-pole low-pass y += a·(x − y) in place, eight frames at a time where the hardware allows.</summary>
+    /// <remarks>
+    /// Eight outputs at once: y[k] = b^(k+1)·y[−1] + Σ a·b^(k−j)·x[j] for j ≤ k, with b = 1 − a. The sums over x do not
+    /// depend on the previous group, so only one multiply-add per group waits on the one before.
+    /// </remarks>
+    static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector256<float>> columns)
+    {
+        if (a >= 0.9999f)
+        {
+            if (count > 0) state = x[count - 1];
+            return;
+        }
+        float y = state;
+        int i = 0;
+        if (columns.Length == 9 && count >= 8)
+        {
+            var c0 = columns[0]; var c1 = columns[1]; var c2 = columns[2]; var c3 = columns[3];
+            var c4 = columns[4]; var c5 = columns[5]; var c6 = columns[6]; var c7 = columns[7];
+            var carry = columns[8];
+            float carry8 = carry.GetElement(7);
+            for (; i + 8 <= count; i += 8)
+            {
+                float* p = x + i;
+                var s01 = Vector256.FusedMultiplyAdd(c1, Vector256.Create(p[1]), c0 * Vector256.Create(p[0]));
+                var s23 = Vector256.FusedMultiplyAdd(c3, Vector256.Create(p[3]), c2 * Vector256.Create(p[2]));
+                var s45 = Vector256.FusedMultiplyAdd(c5, Vector256.Create(p[5]), c4 * Vector256.Create(p[4]));
+                var s67 = Vector256.FusedMultiplyAdd(c7, Vector256.Create(p[7]), c6 * Vector256.Create(p[6]));
+                var sum = (s01 + s23) + (s45 + s67);
+                Vector256.FusedMultiplyAdd(carry, Vector256.Create(y), sum).Store(p);
+                // Only the last output feeds the next group: carry it as one scalar multiply-add, off the vector path.
+                y = MathF.FusedMultiplyAdd(carry8, y, sum.GetElement(7));
+            }
+        }
+        for (; i < count; i++)
+        {
+            y += a * (x[i] - y);
+            x[i] = y;
+        }
+        state = y;
+    }
+
+    /// <summary>left[k] += x[k]·(gl + dl·k) and right[k] += x[k]·(gr + dr·k): a channel's share of both sums, with its gain ramps.</summary>
+    static void Accumulate(float* x, float* left, float* right, int count, float gl, float dl, float gr, float dr)
+    {
+        if (gl == 0f && dl == 0f && gr == 0f && dr == 0f) return;
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && count >= 8)
+        {
+            var lanes = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+            var l = Vector256.Create(gl) + Vector256.Create(dl) * lanes;
+            var r = Vector256.Create(gr) + Vector256.Create(dr) * lanes;
+            var l8 = Vector256.Create(8f * dl);
+            var r8 = Vector256.Create(8f * dr);
+            for (; i + 8 <= count; i += 8)
+            {
+                var v = Vector256.Load(x + i);
+                Vector256.FusedMultiplyAdd(v, l, Vector256.Load(left + i)).Store(left + i);
+                Vector256.FusedMultiplyAdd(v, r, Vector256.Load(right + i)).Store(right + i);
+                l += l8;
+                r += r8;
+            }
+        }
+        for (; i < count; i++)
+        {
+            left[i] += x[i] * (gl + dl * i);
+            right[i] += x[i] * (gr + dr * i);
+        }
     }
 }

@@ -15,8 +15,14 @@ internal sealed class AudioRig
     readonly float[] _block = new float[2 * FramesPerStep];
 
     public AudioRig(float masterGain = 0.5f, Settings? settings = null, int maxVoices = 64)
+        : this(new Mixer(maxVoices) { MasterGain = masterGain }, settings)
     {
-        Mixer = new Mixer(maxVoices) { MasterGain = masterGain };
+    }
+
+    /// <summary>A rig around a mixer that something else pulls (the sound device).</summary>
+    public AudioRig(Mixer mixer, Settings? settings = null)
+    {
+        Mixer = mixer;
         Settings = settings ?? new Settings();
         Engine = new Engine(7, new AppServices(settings: Settings));
         System = new AudioSystem(Mixer, Settings);
@@ -56,6 +62,20 @@ internal sealed class AudioRig
             Engine.Step(FrameTime);
             Mixer.Render(_block);
             _output.AddRange(_block);
+        }
+    }
+
+    /// <summary>Steps frames at the pace of the clock, for a mixer that a device pulls in real time.</summary>
+    public void StepRealTime(float seconds)
+    {
+        var clock = global::System.Diagnostics.Stopwatch.StartNew();
+        int steps = 0;
+        while (clock.Elapsed.TotalSeconds < seconds)
+        {
+            Engine.Step(FrameTime);
+            steps++;
+            double ahead = steps * FrameTime - clock.Elapsed.TotalSeconds;
+            if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
     }
 
