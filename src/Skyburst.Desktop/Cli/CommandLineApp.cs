@@ -35,7 +35,7 @@ public static class CommandLineApp
         if (parsed.GetResult(o.ListDevices) is not null)
             return DeviceList.Print(devices ?? SceneRegistry.Devices, parsed.GetValue(o.ListDevices) ?? "text", stdout);
         if (parsed.GetValue(o.ExportSounds) is { } soundDir)
-            return SoundExport.Run(soundDir, options.Seed, stderr);
+            return SoundExport.Run(soundDir, stderr);
 
         try
         {

@@ -13,7 +13,7 @@ namespace Skyburst.Desktop.Hosting;
 /// <summary>Runs the game in its window: read input, step, draw, until the window closes or the run's end is reached.</summary>
 /// <remarks>
 /// With --dt every frame steps that fixed time whatever the wall clock says, so a windowed run repeats a headless
-/// one exactly. F11 toggles fullscreen, F12 saves a screenshot into the data folder, F3 toggles the frame-rate counter.
+/// one exactly. F11 toggles fullscreen, F12 saves a screenshot into the data folder; the game's own keys (Esc, F3) are the game's.
 /// </remarks>
 public static class WindowRunner
 {
@@ -33,6 +33,10 @@ public static class WindowRunner
         var shots = new List<ScreenshotRequest>(options.Screenshots);
         var keysBefore = new bool[(int)Key.Count];
         int targetFps = int.MinValue;
+
+        // The mixer runs on the device's thread; the audio system feeds it from the frame loop.
+        using var sound = Audio.AudioOutput.Open(options.Mute);
+        session.Engine.AddSystem(new Platform.Audio.AudioSystem(sound.Mixer, services.Settings));
 
         services.ScreenWidth = window.Width;
         services.ScreenHeight = window.Height;

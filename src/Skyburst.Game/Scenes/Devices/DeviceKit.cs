@@ -3,6 +3,7 @@ using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Assets.Sounds;
 using Skyburst.Game.Assets.Textures;
+using Skyburst.Platform.Audio;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Rendering;
 
@@ -19,6 +20,8 @@ public sealed class DeviceKit
     DeviceKit(ulong seed)
     {
         Sounds = SoundBank.Synthesize();
+        // A device's one source plays the hiss and then its bang, so it cannot loop: the hiss is long enough instead.
+        LongHiss = Tiled(Sounds.FuseHiss, 16f);
         Particles = new ParticleTextureSet(seed);
         FuseAtlas = DeviceTextures.FuseAtlas((uint)seed);
         FuseCord = DeviceTextures.FuseCord((uint)seed);
@@ -30,6 +33,9 @@ public sealed class DeviceKit
     }
 
     public SoundBank Sounds { get; }
+
+    /// <summary>The seamless fuse hiss repeated to outlast the longest fuse.</summary>
+    public AudioClip LongHiss { get; }
     public ParticleTextureSet Particles { get; }
     public Texture FuseAtlas { get; }
     public Texture FuseCord { get; }
@@ -45,6 +51,16 @@ public sealed class DeviceKit
     public static Mesh LiftedCylinder(float radius, float height, string name)
     {
         return Shifted(CylinderMesh.Build(radius, height, 12, caps: true, name), new Vector3(0f, height * 0.5f, 0f));
+    }
+
+    /// <summary>A looping clip repeated end to end until it lasts at least <paramref name="seconds"/>.</summary>
+    public static AudioClip Tiled(AudioClip clip, float seconds)
+    {
+        var one = clip.Samples;
+        int copies = System.Math.Max(1, (int)MathF.Ceiling(seconds / clip.Length));
+        var samples = new float[one.Length * copies];
+        for (int i = 0; i < copies; i++) one.CopyTo(samples.AsSpan(i * one.Length));
+        return new AudioClip(clip.Name + "-long", samples, clip.SampleRate, clip.Channels);
     }
 
     /// <summary>A copy of a mesh moved by an offset.</summary>

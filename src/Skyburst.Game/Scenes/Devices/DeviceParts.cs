@@ -75,15 +75,16 @@ public static class DeviceParts
         c.Height = height;
     }
 
-    /// <summary>A looping audio source for the hiss, heard in space.</summary>
-    public static AudioSource Hiss(SceneObject obj, AudioClip clip, float volume = 0.7f)
+    /// <summary>The device's audio source with the hiss as its clip, heard in space; not looping, as the bang follows on it.</summary>
+    public static AudioSource Hiss(SceneObject obj, AudioClip clip, float volume = 0.35f)
     {
         var source = obj.AddComponent<AudioSource>();
         source.Clip = clip;
-        source.Loop = true;
+        source.Loop = false;
         source.Volume = volume;
         source.SpatialBlend = 1f;
-        source.MinDistance = 1.5f;
+        // Full loudness around the device, so that a bang on this source is not thinned by the camera's zoom.
+        source.MinDistance = 5f;
         source.MaxDistance = 80f;
         return source;
     }

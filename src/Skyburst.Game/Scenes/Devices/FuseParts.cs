@@ -17,7 +17,7 @@ public static class FuseParts
         var cord = DeviceParts.Child(fuseObj, "FIT");
         cord.Transform.LocalScale = new Vector3(1f, cordScale, 1f);
         DeviceParts.Renderer(cord, kit.Cord, kit.CordMaterial());
-        DeviceParts.Hiss(fuseObj, kit.Sounds.FuseHiss);
+        DeviceParts.Hiss(fuseObj, kit.LongHiss);
 
         var fuse = fuseObj.AddComponent<fitil>();
         var flame = FuseLooks.Flame(kit.Particles, 0.5f);

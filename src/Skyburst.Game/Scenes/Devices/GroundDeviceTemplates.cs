@@ -29,7 +29,7 @@ public static class GroundDeviceTemplates
         DeviceParts.Renderer(root, DeviceKit.Shifted(DeviceKit.LiftedCylinder(look.Radius * 0.18f, 0.035f, "FuseStub"), new Vector3(0f, h, 0f)),
                              kit.FuseMaterial());
         DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + 0.12f);
-        DeviceParts.Hiss(root, kit.Sounds.FuseHiss);
+        DeviceParts.Hiss(root, kit.LongHiss);
 
         var k = root.AddComponent<korsar>();
         var tip = new Vector3(0f, h + 0.04f, 0f);
@@ -58,7 +58,7 @@ public static class GroundDeviceTemplates
         DeviceParts.Renderer(root, DeviceKit.Shifted(DeviceKit.LiftedCylinder(look.Radius * 0.16f, 0.05f, "FuseStub"), new Vector3(0f, h, 0f)),
                              kit.FuseMaterial());
         DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + 0.15f);
-        DeviceParts.Hiss(root, kit.Sounds.FuseHiss);
+        DeviceParts.Hiss(root, kit.LongHiss);
 
         var b = root.AddComponent<BlackDeath>();
         var tip = new Vector3(0f, h + 0.055f, 0f);
