@@ -3,9 +3,6 @@ using Skyburst.Platform.Input;
 
 namespace Skyburst.Desktop.Automation;
 
-/// <summary>What one line of an input script does.</summary>
-public enum ScriptAction { Down, Move, Up, RightDown, RightUp, Down2, Move2, Up2, Wheel, KeyDown, KeyUp, Text }
-
 /// <summary>One timed event of an input script; a position is in pixels (y from the bottom) or in reference-layout units.</summary>
 public readonly record struct ScriptEvent(double Time, ScriptAction Action, Vector2 Position = default, bool Reference = false,
                                           float Amount = 0f, Key Key = Key.None, string Text = "", int Line = 0)

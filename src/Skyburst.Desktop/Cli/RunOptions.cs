@@ -34,6 +34,3 @@ public sealed record RunOptions
     /// <summary>Frame time of a headless run when none is given.</summary>
     public const float HeadlessDelta = 1f / 60f;
 }
-
-/// <summary>A screenshot to write: where, and at what run time (null: after the last frame).</summary>
-public readonly record struct ScreenshotRequest(string File, double? At);

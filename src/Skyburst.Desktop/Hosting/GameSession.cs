@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Skyburst.Desktop.Automation;
 using Skyburst.Desktop.Cli;
@@ -23,6 +24,7 @@ public sealed class GameSession : IDisposable
     readonly ScriptPlayer? _script;
     readonly InputMapper _mapper = new();
     readonly AutomationDriver _automation;
+    readonly PosixSignalRegistration? _sigint, _sigterm;
     Scene? _loggedScene;
 
     public GameSession(RunOptions options)
@@ -49,6 +51,9 @@ public sealed class GameSession : IDisposable
         Engine.AddSystem(new Skyburst.Platform.UI.EventSystem { TouchesMirrorMouse = true });
         if (options.Script is { } script) _script = new ScriptPlayer(script);
         _automation = new AutomationDriver(options.Place, options.Tap);
+        // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
+        _sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        _sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         Log.Info($"started ({(options.Headless ? "headless" : "window")}, seed {options.Seed}"
                  + (options.FixedDelta is { } dt ? $", frame time {dt:0.######} s" : "") + ")");
     }
@@ -106,6 +111,12 @@ public sealed class GameSession : IDisposable
         Log.Info($"quit after {FramesRun} frames ({reason})");
     }
 
+    void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Engine.Services.Quit();
+    }
+
     void LogSceneChange()
     {
         if (ReferenceEquals(Engine.Scene, _loggedScene)) return;
@@ -115,6 +126,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        _sigint?.Dispose();
+        _sigterm?.Dispose();
         _traceWriter?.Flush();
         _traceWriter?.Dispose();
         if (_options.TraceFile is { } t) Log.Info($"trace written to {t}");

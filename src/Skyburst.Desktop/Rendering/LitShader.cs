@@ -12,6 +12,8 @@ sealed class LitShader : IDisposable
     readonly int _ambientSky, _ambientGround, _moonDir, _moonColor, _lightCount, _lightPos, _lightColor, _cameraPos, _fogColor, _fogDensity, _texture;
     readonly Vector4[] _positions = new Vector4[LightSelection.MaxLights];
     readonly Vector4[] _colors = new Vector4[LightSelection.MaxLights];
+    Material? _lastMaterial;
+    float _lastBias = float.NaN;
 
     public LitShader()
     {
@@ -45,6 +47,8 @@ sealed class LitShader : IDisposable
     public void BeginFrame(in RenderView view, NightLook look, LightSelection lights, Vector3 moonDirection, Vector3 moonColor)
     {
         Raylib_cs.Rlgl.EnableShader(_program.Id);
+        _lastMaterial = null;
+        _lastBias = float.NaN;
         GlProgram.SetInt(_texture, 0);
         GlProgram.SetVec3(_ambientSky, look.AmbientSky);
         GlProgram.SetVec3(_ambientGround, look.AmbientGround);
@@ -74,10 +78,17 @@ sealed class LitShader : IDisposable
         GlMatrix.Set(_mvp, model * viewProjection);
         GlMatrix.Set(_model, model);
         GlMatrix.Set(_normal, GlMatrix.NormalMatrix(model));
+        // On llvmpipe every uniform call costs; meshes sharing a material (and the same pass) skip its part.
+        if (depthBias != _lastBias)
+        {
+            GlProgram.SetFloat(_bias, depthBias);
+            _lastBias = depthBias;
+        }
+        if (ReferenceEquals(material, _lastMaterial)) return;
+        _lastMaterial = material;
         var s = material.MainTextureScale;
         var o = material.MainTextureOffset;
         GlProgram.SetVec4(_uv, new Vector4(s.X, s.Y, o.X, o.Y));
-        GlProgram.SetFloat(_bias, depthBias);
         GlProgram.SetVec4(_baseColor, material.Color.ToVector4());
         var e = material.Emission;
         GlProgram.SetVec3(_emission, new Vector3(e.R, e.G, e.B) * e.A);

@@ -34,6 +34,7 @@ public sealed partial class SceneRenderer : IDisposable
     Vector3 _moonDirection, _moonColor;
     float _moonStrength;
     bool _cullingOn;
+    uint _boundTexture;
 
     public SceneRenderer(NightLook? look = null, bool bloom = true)
     {
@@ -188,6 +189,7 @@ public sealed partial class SceneRenderer : IDisposable
         var moonDirection = _moonStrength > 0f ? _moonDirection : s_fallbackMoon;
         var moonColor = _moonStrength > 0f ? _moonColor : Vector3.Zero;
         _lit.BeginFrame(view, _look, _lights, moonDirection, moonColor);
+        _boundTexture = 0;
 
         _opaque.SortNearFirst();
         for (int i = 0; i < _opaque.Count; i++) Draw(ref _opaque[i], view, 0f);
@@ -198,6 +200,7 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         _lit.Bind();
+        _boundTexture = 0;
 
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -232,8 +235,12 @@ public sealed partial class SceneRenderer : IDisposable
         var material = item.Material;
         if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
         uint texture = material.MainTexture is { } t ? _cache.Get(t).Id : Rlgl.GetTextureIdDefault();
-        Rlgl.ActiveTextureSlot(0);
-        Rlgl.EnableTexture(texture);
+        if (texture != _boundTexture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            _boundTexture = texture;
+        }
         _lit.SetDraw(item.Model, view.ViewProjection, material, depthBias);
         item.Mesh.Draw();
         if (material.DoubleSided) Rlgl.EnableBackfaceCulling();

@@ -2,12 +2,6 @@ using System.Diagnostics;
 
 namespace Skyburst.Desktop.Text;
 
-/// <summary>A font file found for the game, with the code points it covers (null when fontconfig could not say).</summary>
-public sealed record FontFile(string Path, FontCoverage? Coverage);
-
-/// <summary>The fonts the game draws with: a sans-serif Latin one and one that has the CJK of the loading caption.</summary>
-public sealed record FontFiles(FontFile? Latin, FontFile? Cjk);
-
 /// <summary>Finds the game's fonts through fontconfig (fc-match, fc-query) once at start.</summary>
 /// <remarks>
 /// raylib reads .ttf and .otf files but not .ttc collections (it falls back to its own font without a word), so a

@@ -60,6 +60,17 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void A_window_run_with_no_display_fails_with_one_clear_line()
+    {
+        int code = GameProcess.Run("", TimeSpan.FromSeconds(60), out var log,
+                                   "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--frames", "3");
+        Assert.Equal(CommandLineApp.Failed, code);
+        var errors = log.Split('\n').Where(l => l.StartsWith("skyburst: error:")).ToList();
+        Assert.Equal("skyburst: error: there is no display to open the window on (DISPLAY is not set); run under a desktop, xvfb-run, or with --headless",
+                     Assert.Single(errors));
+    }
+
+    [Fact]
     public void Help_prints_every_option_to_stdout_and_exits_0()
     {
         var (code, output, _) = Run("--help");

@@ -16,6 +16,7 @@ public sealed class GameProcess : IDisposable
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
+        if (display.Length == 0) info.Environment.Remove("WAYLAND_DISPLAY");
         _process = Process.Start(info)!;
         _process.ErrorDataReceived += (_, e) => { lock (_stderr) if (e.Data is not null) _stderr.AppendLine(e.Data); };
         _process.OutputDataReceived += (_, _) => { };

@@ -28,7 +28,8 @@ out vec4 finalColor;
 
 void main()
 {
-    vec4 albedo = texture(texture0, fragTexCoord) * baseColor;
+    // A small negative bias keeps the ground sharp at grazing angles without anisotropic filtering (too slow on llvmpipe).
+    vec4 albedo = texture(texture0, fragTexCoord, -0.75) * baseColor;
     if (alphaTest == 1 && albedo.a < 0.5) discard;
 
     vec3 toCamera = cameraPosition - fragPosition;

@@ -10,7 +10,14 @@ public static class GroundTexture
     {
         if (size < 16) throw new ArgumentOutOfRangeException(nameof(size), "the ground texture needs at least 16 pixels");
         var tex = new Texture("Ground", size, size) { Wrap = TextureWrap.Repeat, Mipmaps = true };
-        for (int y = 0; y < size; y++)
+        // Rows are independent and each pixel depends only on its coordinates, so rows are made in parallel:
+        // the result is the same, and the start of the game does not wait half a second for the grass.
+        Parallel.For(0, size, y => Row(tex, size, y, seed));
+        return tex;
+    }
+
+    static void Row(Texture tex, int size, int y, ulong seed)
+    {
         for (int x = 0; x < size; x++)
         {
             float u = (float)x / size, v = (float)y / size;
@@ -33,7 +40,6 @@ public static class GroundTexture
             float shade = 0.85f + 0.3f * detail;
             tex.SetPixel(x, y, Byte(r * shade), Byte(g * shade), Byte(b * shade));
         }
-        return tex;
     }
 
     static float Smooth(float e0, float e1, float x)
