@@ -16,6 +16,8 @@ internal static unsafe class VoiceRenderer
     /// <summary>Added to a filter's input so that its state, decaying through a clip's silent end, never becomes a subnormal
     /// float (those cost a hundred times more to compute with); far below hearing.</summary>
     const float Floor = 1e-18f;
+    /// <summary>A filter coefficient this close to 1 (a corner above 30 kHz) takes less than 0.4 dB off even at 24 kHz: skip it.</summary>
+    const float PassAll = 0.98f;
 
     /// <summary>Scratch for one block (one channel or two of resampled frames) and each voice slot's filter coefficients.</summary>
     /// <remarks>The coefficients of the eight-at-a-time filter cost more than a block to work out, so each slot keeps
@@ -66,6 +68,8 @@ internal static unsafe class VoiceRenderer
         int length = end - start;
         if (length <= 0) return true;
         var clip = v.Clip!;
+        // The gains ramp for the frames of the ramp that fall in this block, then hold.
+        int ramp = System.Math.Min(v.RampLeft, length);
         float endLL = v.TargetLL, endLR = v.TargetLR, endRL = v.TargetRL, endRR = v.TargetRR;
         if (v.RampLeft > length)
         {
@@ -74,11 +78,11 @@ internal static unsafe class VoiceRenderer
             endRL = v.GainRL + v.StepRL * length;
             endRR = v.GainRR + v.StepRR * length;
         }
-        v.RampLeft = System.Math.Max(0, v.RampLeft - length);
+        v.RampLeft -= ramp;
 
         bool alive;
         int made;
-        bool filtered = v.FilterA < 0.9999f;
+        bool filtered = v.FilterA < PassAll;
         var columns = filtered && Vector256.IsHardwareAccelerated ? scratch.Columns(slot, v.FilterA) : default;
         fixed (float* src = clip.Data, a = scratch.A, b = scratch.B)
         {
@@ -86,15 +90,15 @@ internal static unsafe class VoiceRenderer
             {
                 made = ResampleMono(ref v, src, clip.Frames, a, length, increment, loop, out alive);
                 Filter(a, made, ref v.FilterL, v.FilterA, columns);
-                Accumulate(a, left + start, right + start, made, v.GainLL, (endLL - v.GainLL) / length, v.GainRL, (endRL - v.GainRL) / length);
+                Spread(a, left + start, right + start, made, ramp, v.GainLL, v.StepLL, v.GainRL, v.StepRL);
             }
             else
             {
                 made = ResampleStereo(ref v, src, clip.Frames, a, b, length, increment, loop, out alive);
                 Filter(a, made, ref v.FilterL, v.FilterA, columns);
                 Filter(b, made, ref v.FilterR, v.FilterA, columns);
-                Accumulate(a, left + start, right + start, made, v.GainLL, (endLL - v.GainLL) / length, v.GainRL, (endRL - v.GainRL) / length);
-                Accumulate(b, left + start, right + start, made, v.GainLR, (endLR - v.GainLR) / length, v.GainRR, (endRR - v.GainRR) / length);
+                Spread(a, left + start, right + start, made, ramp, v.GainLL, v.StepLL, v.GainRL, v.StepRL);
+                Spread(b, left + start, right + start, made, ramp, v.GainLR, v.StepLR, v.GainRR, v.StepRR);
             }
         }
         v.GainLL = endLL; v.GainLR = endLR; v.GainRL = endRL; v.GainRR = endRR;
@@ -222,7 +226,7 @@ internal static unsafe class VoiceRenderer
     /// </remarks>
     static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector256<float>> columns)
     {
-        if (a >= 0.9999f)
+        if (a >= PassAll)
         {
             if (count > 0) state = x[count - 1];
             return;
@@ -254,6 +258,14 @@ internal static unsafe class VoiceRenderer
             x[i] = y;
         }
         state = y;
+    }
+
+    /// <summary>Adds a channel to both sums: gains ramping by their steps for the first <paramref name="ramp"/> frames, then held.</summary>
+    static void Spread(float* x, float* left, float* right, int count, int ramp, float gl, float dl, float gr, float dr)
+    {
+        int first = System.Math.Min(ramp, count);
+        Accumulate(x, left, right, first, gl, dl, gr, dr);
+        if (count > first) Accumulate(x + first, left + first, right + first, count - first, gl + dl * first, 0f, gr + dr * first, 0f);
     }
 
     /// <summary>left[k] += x[k]·(gl + dl·k) and right[k] += x[k]·(gr + dr·k): a channel's share of both sums, with its gain ramps.</summary>
