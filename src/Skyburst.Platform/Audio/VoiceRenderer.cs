@@ -25,39 +25,39 @@ internal static unsafe class VoiceRenderer
     public sealed class Scratch
     {
         public readonly float[] A, B;
-        readonly Vector256<float>[] _columns;
+        readonly Vector128<float>[] _columns;
         readonly float[] _builtFor;
-        readonly float[] _lane = new float[8];
+        readonly float[] _lane = new float[4];
 
         public Scratch(int frames, int slots)
         {
             A = new float[frames];
             B = new float[frames];
-            _columns = new Vector256<float>[slots * 9];
+            _columns = new Vector128<float>[slots * 5];
             _builtFor = new float[slots];
             Array.Fill(_builtFor, float.NaN);
         }
 
-        /// <summary>The eight columns and the carry vector of the filter for a coefficient, built once per change.</summary>
-        public ReadOnlySpan<Vector256<float>> Columns(int slot, float a)
+        /// <summary>The four columns and the carry vector of the filter for a coefficient, built once per change.</summary>
+        public ReadOnlySpan<Vector128<float>> Columns(int slot, float a)
         {
-            var columns = _columns.AsSpan(slot * 9, 9);
+            var columns = _columns.AsSpan(slot * 5, 5);
             if (_builtFor[slot] == a) return columns;
             _builtFor[slot] = a;
             float b = 1f - a;
-            for (int j = 0; j < 8; j++)
+            for (int j = 0; j < 4; j++)
             {
                 float p = a;
-                for (int k = 0; k < 8; k++)
+                for (int k = 0; k < 4; k++)
                 {
                     _lane[k] = k >= j ? p : 0f;
                     if (k >= j) p *= b;
                 }
-                columns[j] = Vector256.Create<float>(_lane);
+                columns[j] = Vector128.Create<float>(_lane);
             }
             float carry = 1f;
-            for (int k = 0; k < 8; k++) _lane[k] = carry *= b;
-            columns[8] = Vector256.Create<float>(_lane);
+            for (int k = 0; k < 4; k++) _lane[k] = carry *= b;
+            columns[4] = Vector128.Create<float>(_lane);
             return columns;
         }
     }
@@ -83,7 +83,7 @@ internal static unsafe class VoiceRenderer
         bool alive;
         int made;
         bool filtered = v.FilterA < PassAll;
-        var columns = filtered && Vector256.IsHardwareAccelerated ? scratch.Columns(slot, v.FilterA) : default;
+        var columns = filtered && Vector128.IsHardwareAccelerated ? scratch.Columns(slot, v.FilterA) : default;
         fixed (float* src = clip.Data, a = scratch.A, b = scratch.B)
         {
             if (clip.Channels == 1)
@@ -219,12 +219,13 @@ internal static unsafe class VoiceRenderer
         return i;
     }
 
-    /// <summary>The one-pole low-pass y += a·(x − y) in place, eight frames at a time where the hardware allows.</summary>
+    /// <summary>The one-pole low-pass y += a·(x − y) in place, four frames at a time where the hardware allows.</summary>
     /// <remarks>
-    /// Eight outputs at once: y[k] = b^(k+1)·y[−1] + Σ a·b^(k−j)·x[j] for j ≤ k, with b = 1 − a. The sums over x do not
-    /// depend on the previous group, so only one multiply-add per group waits on the one before.
+    /// Four outputs at once: y[k] = b^(k+1)·y[−1] + Σ a·b^(k−j)·x[j] for j ≤ k, with b = 1 − a. The sums over x do not
+    /// depend on the previous group; only the last output is carried on, as one scalar multiply-add per group. Four
+    /// lanes rather than eight: the work per frame is the same, and it stays cheap on processors that split 256-bit operations.
     /// </remarks>
-    static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector256<float>> columns)
+    static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector128<float>> columns)
     {
         if (a >= PassAll)
         {
@@ -233,23 +234,19 @@ internal static unsafe class VoiceRenderer
         }
         float y = state;
         int i = 0;
-        if (columns.Length == 9 && count >= 8)
+        if (columns.Length == 5 && count >= 4)
         {
             var c0 = columns[0]; var c1 = columns[1]; var c2 = columns[2]; var c3 = columns[3];
-            var c4 = columns[4]; var c5 = columns[5]; var c6 = columns[6]; var c7 = columns[7];
-            var carry = columns[8];
-            float carry8 = carry.GetElement(7);
-            for (; i + 8 <= count; i += 8)
+            var carry = columns[4];
+            float carry4 = carry.GetElement(3);
+            for (; i + 4 <= count; i += 4)
             {
                 float* p = x + i;
-                var s01 = Vector256.FusedMultiplyAdd(c1, Vector256.Create(p[1]), c0 * Vector256.Create(p[0]));
-                var s23 = Vector256.FusedMultiplyAdd(c3, Vector256.Create(p[3]), c2 * Vector256.Create(p[2]));
-                var s45 = Vector256.FusedMultiplyAdd(c5, Vector256.Create(p[5]), c4 * Vector256.Create(p[4]));
-                var s67 = Vector256.FusedMultiplyAdd(c7, Vector256.Create(p[7]), c6 * Vector256.Create(p[6]));
-                var sum = (s01 + s23) + (s45 + s67);
-                Vector256.FusedMultiplyAdd(carry, Vector256.Create(y), sum).Store(p);
-                // Only the last output feeds the next group: carry it as one scalar multiply-add, off the vector path.
-                y = MathF.FusedMultiplyAdd(carry8, y, sum.GetElement(7));
+                var s01 = Vector128.FusedMultiplyAdd(c1, Vector128.Create(p[1]), c0 * Vector128.Create(p[0]));
+                var s23 = Vector128.FusedMultiplyAdd(c3, Vector128.Create(p[3]), c2 * Vector128.Create(p[2]));
+                var sum = s01 + s23;
+                Vector128.FusedMultiplyAdd(carry, Vector128.Create(y), sum).Store(p);
+                y = MathF.FusedMultiplyAdd(carry4, y, sum.GetElement(3));
             }
         }
         for (; i < count; i++)
