@@ -5,10 +5,10 @@ namespace Skyburst.Platform.Audio;
 
 /// <summary>The inner loops of the mixer: resample a voice by linear interpolation, low-pass it and add it to the block.</summary>
 /// <remarks>
-/// Three passes over a block, each simple enough to run at full speed: resampling into a scratch buffer (positions are
-/// 32.32 fixed point; each stretch in which the next frame lies inside the clip runs without a bounds test, the seam of a
-/// loop and the end of a clip one frame at a time), the one-pole filter eight frames at a time, and the gains, added
-/// into separate left and right sums eight frames at a time.
+/// Three passes over a block, each simple enough to run at full speed: resampling into a scratch buffer eight frames at
+/// a time (positions are 32.32 fixed point; each stretch in which the next frame lies inside the clip runs without a
+/// bounds test, the seam of a loop and the end of a clip one frame at a time), the one-pole filter four frames at a
+/// time, and the gains, added into separate left and right sums eight frames at a time.
 /// </remarks>
 internal static unsafe class VoiceRenderer
 {
