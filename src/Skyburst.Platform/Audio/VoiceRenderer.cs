@@ -130,7 +130,18 @@ internal static unsafe class VoiceRenderer
                 if (room < count) count = (int)room;
             }
             float* d = dst + i, stop = d + count;
-            if (Avx2.IsSupported && inc < 2L << 32 && d + 8 <= stop)
+            if (inc == 1L << 32 && Vector256.IsHardwareAccelerated && d + 8 <= stop)
+            {
+                // Pitch 1 on a clip at the mixer's rate, the common case: every frame sits at the same fraction.
+                var f = Vector256.Create((uint)pos * Fraction);
+                for (; d + 8 <= stop; d += 8, pos += 8L << 32)
+                {
+                    float* p = src + (pos >> 32);
+                    var s0 = Vector256.Load(p);
+                    (Vector256.FusedMultiplyAdd(Vector256.Load(p + 1) - s0, f, s0) + Vector256.Create(Floor)).Store(d);
+                }
+            }
+            else if (Avx2.IsSupported && inc < 2L << 32 && d + 8 <= stop)
             {
                 var steps = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f) * Vector256.Create(inc * Fraction);
                 for (; d + 8 <= stop; d += 8, pos += 8 * inc) Gather8(src, pos, inc, steps, d);
