@@ -149,7 +149,7 @@ public sealed class AudioSource : Component
 
     void TracePlay(AudioClip clip, bool oneShot)
     {
-        var trace = Engine.Trace;
-        if (trace.Enabled) trace.Write("sound-played", Owner, ("clip", clip.Name), ("oneShot", oneShot));
+        if (Owner.Scene?.Engine.Trace is { Enabled: true } trace)
+            trace.Write("sound-played", Owner, ("clip", clip.Name), ("oneShot", oneShot));
     }
 }

@@ -13,7 +13,7 @@ public sealed unsafe class Mixer
 {
     public const int SampleRate = 48_000;
     /// <summary>Frames mixed at a time; requests and gain targets are applied per block.</summary>
-    public const int BlockFrames = 256;
+    public const int BlockFrames = 512;
     /// <summary>Length of every gain change (5 ms).</summary>
     public const int RampFrames = 240;
     /// <summary>Fastest change of a voice's delay in air, as a share of elapsed time: it bounds the Doppler shift to ±50%.</summary>

@@ -5,10 +5,10 @@ namespace Skyburst.Platform.Audio;
 
 /// <summary>The inner loops of the mixer: resample a voice by linear interpolation, low-pass it and add it to the block.</summary>
 /// <remarks>
-/// Three passes over a block, each simple enough to run at full speed: resampling into a scratch buffer (positions are
-/// 32.32 fixed point; each stretch in which the next frame lies inside the clip runs without a bounds test, the seam of a
-/// loop and the end of a clip one frame at a time), the one-pole filter eight frames at a time, and the gains, added
-/// into separate left and right sums eight frames at a time.
+/// Three passes over a block, each simple enough to run at full speed: resampling into a scratch buffer eight frames at
+/// a time (positions are 32.32 fixed point; each stretch in which the next frame lies inside the clip runs without a
+/// bounds test, the seam of a loop and the end of a clip one frame at a time), the one-pole filter four frames at a
+/// time, and the gains, added into separate left and right sums eight frames at a time.
 /// </remarks>
 internal static unsafe class VoiceRenderer
 {
@@ -16,6 +16,8 @@ internal static unsafe class VoiceRenderer
     /// <summary>Added to a filter's input so that its state, decaying through a clip's silent end, never becomes a subnormal
     /// float (those cost a hundred times more to compute with); far below hearing.</summary>
     const float Floor = 1e-18f;
+    /// <summary>A filter coefficient this close to 1 (a corner above 30 kHz) takes less than 0.4 dB off even at 24 kHz: skip it.</summary>
+    const float PassAll = 0.98f;
 
     /// <summary>Scratch for one block (one channel or two of resampled frames) and each voice slot's filter coefficients.</summary>
     /// <remarks>The coefficients of the eight-at-a-time filter cost more than a block to work out, so each slot keeps
@@ -23,39 +25,39 @@ internal static unsafe class VoiceRenderer
     public sealed class Scratch
     {
         public readonly float[] A, B;
-        readonly Vector256<float>[] _columns;
+        readonly Vector128<float>[] _columns;
         readonly float[] _builtFor;
-        readonly float[] _lane = new float[8];
+        readonly float[] _lane = new float[4];
 
         public Scratch(int frames, int slots)
         {
             A = new float[frames];
             B = new float[frames];
-            _columns = new Vector256<float>[slots * 9];
+            _columns = new Vector128<float>[slots * 5];
             _builtFor = new float[slots];
             Array.Fill(_builtFor, float.NaN);
         }
 
-        /// <summary>The eight columns and the carry vector of the filter for a coefficient, built once per change.</summary>
-        public ReadOnlySpan<Vector256<float>> Columns(int slot, float a)
+        /// <summary>The four columns and the carry vector of the filter for a coefficient, built once per change.</summary>
+        public ReadOnlySpan<Vector128<float>> Columns(int slot, float a)
         {
-            var columns = _columns.AsSpan(slot * 9, 9);
+            var columns = _columns.AsSpan(slot * 5, 5);
             if (_builtFor[slot] == a) return columns;
             _builtFor[slot] = a;
             float b = 1f - a;
-            for (int j = 0; j < 8; j++)
+            for (int j = 0; j < 4; j++)
             {
                 float p = a;
-                for (int k = 0; k < 8; k++)
+                for (int k = 0; k < 4; k++)
                 {
                     _lane[k] = k >= j ? p : 0f;
                     if (k >= j) p *= b;
                 }
-                columns[j] = Vector256.Create<float>(_lane);
+                columns[j] = Vector128.Create<float>(_lane);
             }
             float carry = 1f;
-            for (int k = 0; k < 8; k++) _lane[k] = carry *= b;
-            columns[8] = Vector256.Create<float>(_lane);
+            for (int k = 0; k < 4; k++) _lane[k] = carry *= b;
+            columns[4] = Vector128.Create<float>(_lane);
             return columns;
         }
     }
@@ -66,6 +68,8 @@ internal static unsafe class VoiceRenderer
         int length = end - start;
         if (length <= 0) return true;
         var clip = v.Clip!;
+        // The gains ramp for the frames of the ramp that fall in this block, then hold.
+        int ramp = System.Math.Min(v.RampLeft, length);
         float endLL = v.TargetLL, endLR = v.TargetLR, endRL = v.TargetRL, endRR = v.TargetRR;
         if (v.RampLeft > length)
         {
@@ -74,27 +78,27 @@ internal static unsafe class VoiceRenderer
             endRL = v.GainRL + v.StepRL * length;
             endRR = v.GainRR + v.StepRR * length;
         }
-        v.RampLeft = System.Math.Max(0, v.RampLeft - length);
+        v.RampLeft -= ramp;
 
         bool alive;
         int made;
-        bool filtered = v.FilterA < 0.9999f;
-        var columns = filtered && Vector256.IsHardwareAccelerated ? scratch.Columns(slot, v.FilterA) : default;
+        bool filtered = v.FilterA < PassAll;
+        var columns = filtered && Vector128.IsHardwareAccelerated ? scratch.Columns(slot, v.FilterA) : default;
         fixed (float* src = clip.Data, a = scratch.A, b = scratch.B)
         {
             if (clip.Channels == 1)
             {
                 made = ResampleMono(ref v, src, clip.Frames, a, length, increment, loop, out alive);
                 Filter(a, made, ref v.FilterL, v.FilterA, columns);
-                Accumulate(a, left + start, right + start, made, v.GainLL, (endLL - v.GainLL) / length, v.GainRL, (endRL - v.GainRL) / length);
+                Spread(a, left + start, right + start, made, ramp, v.GainLL, v.StepLL, v.GainRL, v.StepRL);
             }
             else
             {
                 made = ResampleStereo(ref v, src, clip.Frames, a, b, length, increment, loop, out alive);
                 Filter(a, made, ref v.FilterL, v.FilterA, columns);
                 Filter(b, made, ref v.FilterR, v.FilterA, columns);
-                Accumulate(a, left + start, right + start, made, v.GainLL, (endLL - v.GainLL) / length, v.GainRL, (endRL - v.GainRL) / length);
-                Accumulate(b, left + start, right + start, made, v.GainLR, (endLR - v.GainLR) / length, v.GainRR, (endRR - v.GainRR) / length);
+                Spread(a, left + start, right + start, made, ramp, v.GainLL, v.StepLL, v.GainRL, v.StepRL);
+                Spread(b, left + start, right + start, made, ramp, v.GainLR, v.StepLR, v.GainRR, v.StepRR);
             }
         }
         v.GainLL = endLL; v.GainLR = endLR; v.GainRL = endRL; v.GainRR = endRR;
@@ -126,7 +130,18 @@ internal static unsafe class VoiceRenderer
                 if (room < count) count = (int)room;
             }
             float* d = dst + i, stop = d + count;
-            if (Avx2.IsSupported && inc < 2L << 32 && d + 8 <= stop)
+            if (inc == 1L << 32 && Vector256.IsHardwareAccelerated && d + 8 <= stop)
+            {
+                // Pitch 1 on a clip at the mixer's rate, the common case: every frame sits at the same fraction.
+                var f = Vector256.Create((uint)pos * Fraction);
+                for (; d + 8 <= stop; d += 8, pos += 8L << 32)
+                {
+                    float* p = src + (pos >> 32);
+                    var s0 = Vector256.Load(p);
+                    (Vector256.FusedMultiplyAdd(Vector256.Load(p + 1) - s0, f, s0) + Vector256.Create(Floor)).Store(d);
+                }
+            }
+            else if (Avx2.IsSupported && inc < 2L << 32 && d + 8 <= stop)
             {
                 var steps = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f) * Vector256.Create(inc * Fraction);
                 for (; d + 8 <= stop; d += 8, pos += 8 * inc) Gather8(src, pos, inc, steps, d);
@@ -215,37 +230,34 @@ internal static unsafe class VoiceRenderer
         return i;
     }
 
-    /// <summary>The one-pole low-pass y += a·(x − y) in place, eight frames at a time where the hardware allows.</summary>
+    /// <summary>The one-pole low-pass y += a·(x − y) in place, four frames at a time where the hardware allows.</summary>
     /// <remarks>
-    /// Eight outputs at once: y[k] = b^(k+1)·y[−1] + Σ a·b^(k−j)·x[j] for j ≤ k, with b = 1 − a. The sums over x do not
-    /// depend on the previous group, so only one multiply-add per group waits on the one before.
+    /// Four outputs at once: y[k] = b^(k+1)·y[−1] + Σ a·b^(k−j)·x[j] for j ≤ k, with b = 1 − a. The sums over x do not
+    /// depend on the previous group; only the last output is carried on, as one scalar multiply-add per group. Four
+    /// lanes rather than eight: the work per frame is the same, and it stays cheap on processors that split 256-bit operations.
     /// </remarks>
-    static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector256<float>> columns)
+    static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector128<float>> columns)
     {
-        if (a >= 0.9999f)
+        if (a >= PassAll)
         {
             if (count > 0) state = x[count - 1];
             return;
         }
         float y = state;
         int i = 0;
-        if (columns.Length == 9 && count >= 8)
+        if (columns.Length == 5 && count >= 4)
         {
             var c0 = columns[0]; var c1 = columns[1]; var c2 = columns[2]; var c3 = columns[3];
-            var c4 = columns[4]; var c5 = columns[5]; var c6 = columns[6]; var c7 = columns[7];
-            var carry = columns[8];
-            float carry8 = carry.GetElement(7);
-            for (; i + 8 <= count; i += 8)
+            var carry = columns[4];
+            float carry4 = carry.GetElement(3);
+            for (; i + 4 <= count; i += 4)
             {
                 float* p = x + i;
-                var s01 = Vector256.FusedMultiplyAdd(c1, Vector256.Create(p[1]), c0 * Vector256.Create(p[0]));
-                var s23 = Vector256.FusedMultiplyAdd(c3, Vector256.Create(p[3]), c2 * Vector256.Create(p[2]));
-                var s45 = Vector256.FusedMultiplyAdd(c5, Vector256.Create(p[5]), c4 * Vector256.Create(p[4]));
-                var s67 = Vector256.FusedMultiplyAdd(c7, Vector256.Create(p[7]), c6 * Vector256.Create(p[6]));
-                var sum = (s01 + s23) + (s45 + s67);
-                Vector256.FusedMultiplyAdd(carry, Vector256.Create(y), sum).Store(p);
-                // Only the last output feeds the next group: carry it as one scalar multiply-add, off the vector path.
-                y = MathF.FusedMultiplyAdd(carry8, y, sum.GetElement(7));
+                var s01 = Vector128.FusedMultiplyAdd(c1, Vector128.Create(p[1]), c0 * Vector128.Create(p[0]));
+                var s23 = Vector128.FusedMultiplyAdd(c3, Vector128.Create(p[3]), c2 * Vector128.Create(p[2]));
+                var sum = s01 + s23;
+                Vector128.FusedMultiplyAdd(carry, Vector128.Create(y), sum).Store(p);
+                y = MathF.FusedMultiplyAdd(carry4, y, sum.GetElement(3));
             }
         }
         for (; i < count; i++)
@@ -254,6 +266,14 @@ internal static unsafe class VoiceRenderer
             x[i] = y;
         }
         state = y;
+    }
+
+    /// <summary>Adds a channel to both sums: gains ramping by their steps for the first <paramref name="ramp"/> frames, then held.</summary>
+    static void Spread(float* x, float* left, float* right, int count, int ramp, float gl, float dl, float gr, float dr)
+    {
+        int first = System.Math.Min(ramp, count);
+        Accumulate(x, left, right, first, gl, dl, gr, dr);
+        if (count > first) Accumulate(x + first, left + first, right + first, count - first, gl + dl * first, 0f, gr + dr * first, 0f);
     }
 
     /// <summary>left[k] += x[k]·(gl + dl·k) and right[k] += x[k]·(gr + dr·k): a channel's share of both sums, with its gain ramps.</summary>

@@ -242,6 +242,26 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Every_play_and_one_shot_is_written_to_the_trace_with_its_clip()
+    {
+        var lines = new StringWriter();
+        var engine = new Skyburst.Platform.Core.Engine(3, trace: new Skyburst.Platform.Diagnostics.Trace(lines));
+        engine.AddSystem(new AudioSystem(null));
+        var source = engine.Scene.CreateObject("Fitil").AddComponent<AudioSource>();
+        source.Clip = Constant(0.1f, 1f, name: "fuse-hiss");
+        engine.Step(1f / 60f);
+        source.Play();
+        source.PlayOneShot(Constant(0.1f, 1f, name: "bang-2"));
+
+        var played = lines.ToString().Split('\n').Where(l => l.Contains("\"sound-played\"")).ToArray();
+        Assert.Equal(2, played.Length);
+        Assert.Contains("\"clip\":\"fuse-hiss\"", played[0]);
+        Assert.Contains("\"oneShot\":false", played[0]);
+        Assert.Contains("\"clip\":\"bang-2\"", played[1]);
+        Assert.Contains("\"path\":\"Fitil\"", played[1]);
+    }
+
+    [Fact]
     public void A_bang_far_away_is_heard_after_the_frame_it_was_played_in()
     {
         var rig = new AudioRig(Master);

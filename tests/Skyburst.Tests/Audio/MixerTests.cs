@@ -80,6 +80,35 @@ public class MixerTests
     }
 
     [Fact]
+    public void At_pitch_1_a_clip_at_the_mixer_rate_comes_out_sample_for_sample()
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        var clip = Sine(1234f, 1f, amplitude: 0.8f);
+        mixer.PostPlay(1, clip, At(Vector3.Zero, blend: 0f));
+        var output = Render(mixer, 0.5f);
+
+        for (int i = 0; i < 24_000; i++) Assert.Equal(clip.Samples[i] * Master, output[2 * i], 1e-6f);
+    }
+
+    [Theory]
+    [InlineData(0.73f)]
+    [InlineData(1.37f)]
+    [InlineData(2.5f)]
+    public void Resampling_interpolates_between_neighbouring_frames(float pitch)
+    {
+        // Linear interpolation of a straight ramp is exact, so every output frame is known.
+        var ramp = new float[Mixer.SampleRate];
+        for (int i = 0; i < ramp.Length; i++) ramp[i] = i / (float)ramp.Length;
+        var mixer = new Mixer { MasterGain = Master };
+        var settings = At(Vector3.Zero, blend: 0f);
+        settings.Pitch = pitch;
+        mixer.PostPlay(1, new AudioClip("ramp", ramp, Mixer.SampleRate), settings);
+        var output = Render(mixer, 0.3f);
+
+        for (int i = 0; i < 14_000; i++) Assert.Equal(i * pitch / ramp.Length * Master, output[2 * i], 2e-5f);
+    }
+
+    [Fact]
     public void Slow_motion_slows_and_lowers_the_sound()
     {
         var mixer = new Mixer { MasterGain = Master };
