@@ -14,6 +14,40 @@ public sealed class Curve
         _keys = keys.OrderBy(k => k.Time).ToArray();
         Lut = new float[LutSize];
         for (int i = 0; i < LutSize; i++) Lut[i] = Evaluate(i / (float)(LutSize - 1));
+
+        // A short curve is also kept as ramps, v0 + sum of slope * clamp(t - start, 0, width), which the wide
+        // update evaluates exactly with a few operations instead of a table gather.
+        int segments = _keys.Length - 1;
+        bool ramps = segments <= MaxRamps;
+        for (int j = 0; j < segments && ramps; j++) ramps = _keys[j + 1].Time > _keys[j].Time;
+        RampCount = ramps ? segments : -1;
+        RampStart = new float[System.Math.Max(segments, 0)];
+        RampWidth = new float[RampStart.Length];
+        RampSlope = new float[RampStart.Length];
+        for (int j = 0; j < segments; j++)
+        {
+            RampStart[j] = _keys[j].Time;
+            RampWidth[j] = _keys[j + 1].Time - _keys[j].Time;
+            RampSlope[j] = RampWidth[j] > 0f ? (_keys[j + 1].Value - _keys[j].Value) / RampWidth[j] : 0f;
+        }
+    }
+
+    internal const int MaxRamps = 3;
+
+    /// <summary>Segments of the ramp form, or -1 when the curve is too long (or has a step) for it.</summary>
+    internal int RampCount { get; }
+    internal float[] RampStart { get; }
+    internal float[] RampWidth { get; }
+    internal float[] RampSlope { get; }
+    internal float FirstValue => _keys[0].Value;
+
+    /// <summary>The ramp form at t, computed as the wide update computes it, so both paths agree to the bit.</summary>
+    internal float EvaluateRamps(float t)
+    {
+        float m = FirstValue;
+        for (int j = 0; j < RampCount; j++)
+            m = MathF.FusedMultiplyAdd(MathF.Min(MathF.Max(t - RampStart[j], 0f), RampWidth[j]), RampSlope[j], m);
+        return m;
     }
 
     public static Curve Constant(float value) => new((0f, value));

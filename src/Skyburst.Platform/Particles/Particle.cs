@@ -9,6 +9,7 @@ public readonly record struct Particle(
     Vector3 Velocity,
     float Age,
     float Lifetime,
+    float StartSize,
     float Size,
     Color StartColor,
     Color Color,

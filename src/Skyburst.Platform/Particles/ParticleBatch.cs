@@ -38,19 +38,19 @@ public sealed class ParticleBatch
         SortCount = 0;
     }
 
-    /// <summary>Room for one more quad; the arrays double when full, so a steady frame allocates nothing.</summary>
-    internal Span<ParticleVertex> NextQuad()
+    /// <summary>Makes room for this many more quads; the array doubles as often as needed, so a steady frame allocates nothing.</summary>
+    internal void EnsureRoom(int quads)
     {
-        int start = QuadCount * VerticesPerQuad;
-        if (start + VerticesPerQuad > Vertices.Length)
-        {
-            var grown = Vertices;
-            Array.Resize(ref grown, Vertices.Length * 2);
-            Vertices = grown;
-        }
-        QuadCount++;
-        return Vertices.AsSpan(start, VerticesPerQuad);
+        int needed = (QuadCount + quads) * VerticesPerQuad;
+        if (needed <= Vertices.Length) return;
+        int size = Vertices.Length;
+        while (size < needed) size *= 2;
+        var grown = Vertices;
+        Array.Resize(ref grown, size);
+        Vertices = grown;
     }
+
+    internal void SetQuadCount(int quads) => QuadCount = quads;
 
     internal void AddSortEntry(float key, long reference)
     {

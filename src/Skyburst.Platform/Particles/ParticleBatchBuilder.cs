@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Skyburst.Platform.Rendering;
 
 namespace Skyburst.Platform.Particles;
@@ -33,7 +35,7 @@ public sealed class ParticleBatchBuilder
         public bool Local, Stretched;
         public Vector3 Position;
         public Quaternion Rotation;
-        public int Columns, Rows;
+        public int Columns, Rows, Frames;
         public float StretchLength, StretchSpeed;
     }
 
@@ -60,11 +62,12 @@ public sealed class ParticleBatchBuilder
                 Stretched = emitter.RenderMode == ParticleRenderMode.Stretched,
                 Position = emitter.SimPosition, Rotation = emitter.SimRotation,
                 Columns = System.Math.Max(1, emitter.TextureSheetColumns), Rows = System.Math.Max(1, emitter.TextureSheetRows),
+                Frames = emitter.FrameCount,
                 StretchLength = emitter.StretchLength, StretchSpeed = emitter.StretchSpeed,
             };
             var batch = BatchFor(emitter.Texture, emitter.Blend);
             if (batch.Blend == ParticleBlend.Alpha) Collect(batch, in view, e);
-            else for (int i = 0; i < buffer.Count; i++) WriteQuad(batch, in view, i);
+            else WriteAll(batch, in view);
         }
 
         for (int b = 0; b < _batches.Count; b++)
@@ -113,51 +116,116 @@ public sealed class ParticleBatchBuilder
         return view.Local ? view.Position + Vector3.Transform(p, view.Rotation) : p;
     }
 
+    /// <summary>Quads of all of one emitter's particles, in their order (additive batches need no sorting).</summary>
+    void WriteAll(ParticleBatch batch, in EmitterView view)
+    {
+        batch.EnsureRoom(view.Buffer.Count);
+        var vertices = batch.Vertices;
+        int per = batch.VerticesPerQuad;
+        int at = batch.VertexCount;
+        for (int i = 0; i < view.Buffer.Count; i++)
+            if (Write(vertices, at, per, in view, i)) at += per;
+        batch.SetQuadCount(at / per);
+    }
+
     void WriteQuad(ParticleBatch batch, in EmitterView view, int i)
+    {
+        batch.EnsureRoom(1);
+        if (Write(batch.Vertices, batch.VertexCount, batch.VerticesPerQuad, in view, i)) batch.SetQuadCount(batch.QuadCount + 1);
+    }
+
+    /// <summary>Writes particle i's quad at vertex <paramref name="at"/>; false when it is invisible or behind the camera.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    bool Write(ParticleVertex[] vertices, int at, int per, in EmitterView view, int i)
     {
         var b = view.Buffer;
         float size = b.Size[i];
         uint color = b.Color[i];
-        if (size <= 0f || (color >> 24) == 0) return;
+        if (size <= 0f || (color >> 24) == 0) return false;
         var p = WorldPosition(in view, i);
+        float depth = (p.X - _camPos.X) * _forward.X + (p.Y - _camPos.Y) * _forward.Y + (p.Z - _camPos.Z) * _forward.Z;
+        if (depth < -size) return false;
         float half = size * 0.5f;
-        if (Vector3.Dot(p - _camPos, _forward) < -size) return;
 
-        if (!view.Stretched || !Stretch(in view, i, p, half, out var side, out var up, out var center))
+        Vector128<float> center, side, up;
+        if (view.Stretched && Stretch(in view, i, p, half, out var streakSide, out var streakUp, out var streakCenter))
         {
-            center = p;
-            float angle = b.Rotation[i] + b.AngularVelocity[i] * b.Age[i];
-            if (angle == 0f)
-            {
-                side = _right * half;
-                up = _up * half;
-            }
-            else
-            {
-                var (s, c) = MathF.SinCos(angle);
-                side = (_right * c + _up * s) * half;
-                up = (_up * c - _right * s) * half;
-            }
-        }
-
-        int frame = view.Emitter.CurrentFrame(b, i);
-        float du = 1f / view.Columns, dv = 1f / view.Rows;
-        float u0 = frame % view.Columns * du, v0 = frame / view.Columns * dv;
-        float u1 = u0 + du, v1 = v0 + dv;
-
-        var bl = new ParticleVertex(center - side - up, new Vector2(u0, v1), color);
-        var br = new ParticleVertex(center + side - up, new Vector2(u1, v1), color);
-        var tr = new ParticleVertex(center + side + up, new Vector2(u1, v0), color);
-        var tl = new ParticleVertex(center - side + up, new Vector2(u0, v0), color);
-        var quad = batch.NextQuad();
-        if (quad.Length == 4)
-        {
-            quad[0] = bl; quad[1] = br; quad[2] = tr; quad[3] = tl;
+            center = streakCenter.AsVector128();
+            side = streakSide.AsVector128();
+            up = streakUp.AsVector128();
         }
         else
         {
-            quad[0] = bl; quad[1] = br; quad[2] = tr; quad[3] = bl; quad[4] = tr; quad[5] = tl;
+            center = p.AsVector128();
+            var right = _right.AsVector128();
+            var camUp = _up.AsVector128();
+            float angle = b.Rotation[i] + b.AngularVelocity[i] * b.Age[i];
+            if (angle == 0f)
+            {
+                side = right * half;
+                up = camUp * half;
+            }
+            else
+            {
+                FastSinCos(angle, out float s, out float c);
+                side = (right * (c * half)) + (camUp * (s * half));
+                up = (camUp * (c * half)) - (right * (s * half));
+            }
         }
+
+        float u0 = 0f, v0 = 0f, u1 = 1f, v1 = 1f;
+        if (view.Frames > 1)
+        {
+            int frame = view.Emitter.CurrentFrame(b, i);
+            float du = 1f / view.Columns, dv = 1f / view.Rows;
+            int row = frame / view.Columns;
+            u0 = (frame - row * view.Columns) * du;
+            v0 = row * dv;
+            u1 = u0 + du;
+            v1 = v0 + dv;
+        }
+
+        // Corners: bottom-left c - a, bottom-right c + d, top-right c + a, top-left c - d.
+        var a4 = side + up;
+        var d4 = side - up;
+        ulong bottom = BitConverter.SingleToUInt32Bits(v1) | ((ulong)color << 32);
+        ulong top = BitConverter.SingleToUInt32Bits(v0) | ((ulong)color << 32);
+        ref var first = ref vertices[at];
+        Put(ref first, 0, (center - a4).WithElement(3, u0), bottom);
+        Put(ref first, 1, (center + d4).WithElement(3, u1), bottom);
+        Put(ref first, 2, (center + a4).WithElement(3, u1), top);
+        if (per == 4) Put(ref first, 3, (center - d4).WithElement(3, u0), top);
+        else
+        {
+            Put(ref first, 3, (center - a4).WithElement(3, u0), bottom);
+            Put(ref first, 4, (center + a4).WithElement(3, u1), top);
+            Put(ref first, 5, (center - d4).WithElement(3, u0), top);
+        }
+        return true;
+    }
+
+    /// <summary>Writes one vertex as two stores: position with u, then v with the colour.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Put(ref ParticleVertex first, int index, Vector128<float> positionAndU, ulong vAndColor)
+    {
+        ref byte at = ref Unsafe.As<ParticleVertex, byte>(ref Unsafe.Add(ref first, index));
+        Unsafe.WriteUnaligned(ref at, positionAndU);
+        Unsafe.WriteUnaligned(ref Unsafe.AddByteOffset(ref at, (nint)16), vAndColor);
+    }
+
+    /// <summary>Sine and cosine to about 0.001, several times cheaper than the exact ones; a quad's turn needs no more.</summary>
+    internal static void FastSinCos(float angle, out float sin, out float cos)
+    {
+        sin = FastSin(angle * (0.5f / MathF.PI));
+        cos = FastSin(angle * (0.5f / MathF.PI) + 0.25f);
+    }
+
+    // sin(2 pi x): a parabola through the wave, then one correction step (error below 0.0011).
+    static float FastSin(float x)
+    {
+        x -= MathF.Round(x);
+        float y = 8f * x - 16f * x * MathF.Abs(x);
+        return 0.225f * (y * MathF.Abs(y) - y) + y;
     }
 
     /// <summary>A streak from a head just ahead of the particle back along its velocity; false when it barely moves.</summary>

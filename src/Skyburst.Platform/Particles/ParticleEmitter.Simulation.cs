@@ -313,7 +313,7 @@ public sealed partial class ParticleEmitter
             _lutHasGradient = gradient is not null;
             _colorLut = gradient is null && AlphaOverLifetime is null ? null : BakeColorLut(gradient, AlphaOverLifetime);
         }
-        return new ShadeParams(_colorLut, SizeOverLifetime?.Lut, StrobeFrequency, StrobeDuty, StrobeOffAlpha);
+        return new ShadeParams(_colorLut, SizeOverLifetime, StrobeFrequency, StrobeDuty, StrobeOffAlpha);
     }
 
     static uint[] BakeColorLut(Gradient? gradient, Curve? alpha)

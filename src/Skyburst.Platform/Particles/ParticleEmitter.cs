@@ -177,7 +177,7 @@ public sealed partial class ParticleEmitter : Component
             p = Transform.Position + Vector3.Transform(p, rot);
             v = Vector3.Transform(v, rot);
         }
-        return new Particle(p, v, b.Age[index], 1f / b.InvLifetime[index], b.Size[index],
+        return new Particle(p, v, b.Age[index], 1f / b.InvLifetime[index], b.StartSize[index], b.Size[index],
             PackedColor.Unpack(b.StartColor[index]), PackedColor.Unpack(b.Color[index]),
             b.Rotation[index] + b.AngularVelocity[index] * b.Age[index], CurrentFrame(b, index));
     }

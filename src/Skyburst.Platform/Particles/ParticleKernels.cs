@@ -6,23 +6,6 @@ using System.Runtime.Intrinsics.X86;
 
 namespace Skyburst.Platform.Particles;
 
-/// <summary>What the per-particle shading pass needs: baked tables and the blink, copied once per emitter and frame.</summary>
-internal readonly struct ShadeParams
-{
-    public readonly uint[]? ColorLut;
-    public readonly float[]? SizeLut;
-    public readonly float StrobeFrequency, StrobeDuty, StrobeOffAlpha;
-
-    public ShadeParams(uint[]? colorLut, float[]? sizeLut, float strobeFrequency, float strobeDuty, float strobeOffAlpha)
-    {
-        ColorLut = colorLut;
-        SizeLut = sizeLut;
-        StrobeFrequency = strobeFrequency;
-        StrobeDuty = strobeDuty;
-        StrobeOffAlpha = strobeOffAlpha;
-    }
-}
-
 /// <summary>The hot loops of the particle update, over the arrays of one emitter.</summary>
 internal static class ParticleKernels
 {
@@ -86,9 +69,10 @@ internal static class ParticleKernels
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Shade(ParticleBuffer b, int i, in ShadeParams p)
     {
-        float t = b.Age[i] * b.InvLifetime[i];
-        int k = (int)(MathF.Min(t, 1f) * LastLut + 0.5f);
-        b.Size[i] = p.SizeLut is { } sizes ? b.StartSize[i] * sizes[k] : b.StartSize[i];
+        float t = MathF.Min(b.Age[i] * b.InvLifetime[i], 1f);
+        int k = (int)MathF.FusedMultiplyAdd(t, LastLut, 0.5f);
+        float scale = p.SizeCurve is not { } curve ? 1f : curve.RampCount >= 0 ? curve.EvaluateRamps(t) : curve.Lut[k];
+        b.Size[i] = b.StartSize[i] * scale;
         uint c = p.ColorLut is { } colors ? PackedColor.Multiply(b.StartColor[i], colors[k]) : b.StartColor[i];
         b.Color[i] = p.StrobeFrequency > 0f ? Strobe(b, i, c, p) : c;
     }
@@ -104,7 +88,7 @@ internal static class ParticleKernels
     public static void Step(ParticleBuffer b, float dt, Vector3 gravityStep, float damping, Vector3 drift, in ShadeParams p)
     {
         b.DeadCount = 0;
-        bool wide = Avx2.IsSupported;
+        bool wide = Avx2.IsSupported && Fma.IsSupported;
         int start = 0;
         if (wide) start = StepWide(b, dt, gravityStep, damping, drift, p);
         else Integrate(b, dt, gravityStep, damping, drift);
@@ -139,9 +123,10 @@ internal static class ParticleKernels
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void IntegrateOne(ParticleBuffer b, int i, float dt, Vector3 g, float damping, Vector3 drift)
     {
-        float x = b.VX[i] * damping + g.X; b.VX[i] = x; b.PX[i] += (x + drift.X) * dt;
-        float y = b.VY[i] * damping + g.Y; b.VY[i] = y; b.PY[i] += (y + drift.Y) * dt;
-        float z = b.VZ[i] * damping + g.Z; b.VZ[i] = z; b.PZ[i] += (z + drift.Z) * dt;
+        // The same fused operations as the wide path, so a particle moves the same whichever path it takes.
+        float x = MathF.FusedMultiplyAdd(b.VX[i], damping, g.X); b.VX[i] = x; b.PX[i] = MathF.FusedMultiplyAdd(x + drift.X, dt, b.PX[i]);
+        float y = MathF.FusedMultiplyAdd(b.VY[i], damping, g.Y); b.VY[i] = y; b.PY[i] = MathF.FusedMultiplyAdd(y + drift.Y, dt, b.PY[i]);
+        float z = MathF.FusedMultiplyAdd(b.VZ[i], damping, g.Z); b.VZ[i] = z; b.PZ[i] = MathF.FusedMultiplyAdd(z + drift.Z, dt, b.PZ[i]);
         b.Age[i] += dt;
     }
 
@@ -158,23 +143,43 @@ internal static class ParticleKernels
         var t = Vector256.Create(dt);
         Vector256<float> gx = Vector256.Create(g.X), gy = Vector256.Create(g.Y), gz = Vector256.Create(g.Z);
         Vector256<float> dx = Vector256.Create(drift.X), dy = Vector256.Create(drift.Y), dz = Vector256.Create(drift.Z);
+        // Size over lifetime as ramps when the curve is short: exact, and cheaper than a gather.
+        var curve = p.SizeCurve;
+        int ramps = curve?.RampCount ?? -1;
+        Vector256<float> v0 = default, r0s = default, r0w = default, r0k = default, r1s = default, r1w = default,
+            r1k = default, r2s = default, r2w = default, r2k = default;
+        if (ramps >= 0)
+        {
+            v0 = Vector256.Create(curve!.FirstValue);
+            if (ramps > 0) { r0s = Vector256.Create(curve.RampStart[0]); r0w = Vector256.Create(curve.RampWidth[0]); r0k = Vector256.Create(curve.RampSlope[0]); }
+            if (ramps > 1) { r1s = Vector256.Create(curve.RampStart[1]); r1w = Vector256.Create(curve.RampWidth[1]); r1k = Vector256.Create(curve.RampSlope[1]); }
+            if (ramps > 2) { r2s = Vector256.Create(curve.RampStart[2]); r2w = Vector256.Create(curve.RampWidth[2]); r2k = Vector256.Create(curve.RampSlope[2]); }
+        }
+        var zero = Vector256<float>.Zero;
         fixed (float* px = b.PX, py = b.PY, pz = b.PZ, vx = b.VX, vy = b.VY, vz = b.VZ)
         fixed (float* age = b.Age, inv = b.InvLifetime, startSize = b.StartSize, size = b.Size)
         fixed (uint* startColor = b.StartColor, color = b.Color)
-        fixed (float* sizes = p.SizeLut)
+        fixed (float* sizes = ramps >= 0 ? null : p.SizeLut)
         fixed (uint* colors = p.ColorLut)
         {
+            bool drifting = drift != Vector3.Zero;
             for (int i = 0; i < n; i += 8)
             {
-                var x = Avx.Add(Avx.Multiply(Avx.LoadVector256(vx + i), d), gx);
+                var x = Fma.MultiplyAdd(Avx.LoadVector256(vx + i), d, gx);
+                var y = Fma.MultiplyAdd(Avx.LoadVector256(vy + i), d, gy);
+                var z = Fma.MultiplyAdd(Avx.LoadVector256(vz + i), d, gz);
                 Avx.Store(vx + i, x);
-                Avx.Store(px + i, Avx.Add(Avx.LoadVector256(px + i), Avx.Multiply(Avx.Add(x, dx), t)));
-                var y = Avx.Add(Avx.Multiply(Avx.LoadVector256(vy + i), d), gy);
                 Avx.Store(vy + i, y);
-                Avx.Store(py + i, Avx.Add(Avx.LoadVector256(py + i), Avx.Multiply(Avx.Add(y, dy), t)));
-                var z = Avx.Add(Avx.Multiply(Avx.LoadVector256(vz + i), d), gz);
                 Avx.Store(vz + i, z);
-                Avx.Store(pz + i, Avx.Add(Avx.LoadVector256(pz + i), Avx.Multiply(Avx.Add(z, dz), t)));
+                if (drifting)
+                {
+                    x = Avx.Add(x, dx);
+                    y = Avx.Add(y, dy);
+                    z = Avx.Add(z, dz);
+                }
+                Avx.Store(px + i, Fma.MultiplyAdd(x, t, Avx.LoadVector256(px + i)));
+                Avx.Store(py + i, Fma.MultiplyAdd(y, t, Avx.LoadVector256(py + i)));
+                Avx.Store(pz + i, Fma.MultiplyAdd(z, t, Avx.LoadVector256(pz + i)));
                 var a = Avx.Add(Avx.LoadVector256(age + i), t);
                 Avx.Store(age + i, a);
 
@@ -183,10 +188,19 @@ internal static class ParticleKernels
                 if (dead != 0)
                     for (int lane = 0; lane < 8; lane++)
                         if ((dead & (1 << lane)) != 0) b.AddDead(i + lane);
-                var k = Avx.ConvertToVector256Int32WithTruncation(Avx.Add(Avx.Multiply(Avx.Min(f, one), scale), half));
+                var k = Avx.ConvertToVector256Int32WithTruncation(Fma.MultiplyAdd(Avx.Min(f, one), scale, half));
 
                 var s = Avx.LoadVector256(startSize + i);
-                if (sizes != null) s = Avx.Multiply(s, Avx2.GatherVector256(sizes, k, 4));
+                if (ramps >= 0)
+                {
+                    var fc = Avx.Min(f, one);
+                    var m = v0;
+                    if (ramps > 0) m = Fma.MultiplyAdd(Avx.Min(Avx.Max(Avx.Subtract(fc, r0s), zero), r0w), r0k, m);
+                    if (ramps > 1) m = Fma.MultiplyAdd(Avx.Min(Avx.Max(Avx.Subtract(fc, r1s), zero), r1w), r1k, m);
+                    if (ramps > 2) m = Fma.MultiplyAdd(Avx.Min(Avx.Max(Avx.Subtract(fc, r2s), zero), r2w), r2k, m);
+                    s = Avx.Multiply(s, m);
+                }
+                else if (sizes != null) s = Avx.Multiply(s, Avx2.GatherVector256(sizes, k, 4));
                 Avx.Store(size + i, s);
 
                 var c = Avx.LoadVector256(startColor + i);
@@ -201,11 +215,13 @@ internal static class ParticleKernels
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Vector256<uint> MultiplyBytes(Vector256<uint> x, Vector256<uint> y, Vector256<ushort> bias)
     {
+        var k257 = Vector256.Create((ushort)257);
         var zero = Vector256<byte>.Zero;
         var lo = Avx2.Add(Avx2.MultiplyLow(Avx2.UnpackLow(x.AsByte(), zero).AsUInt16(), Avx2.UnpackLow(y.AsByte(), zero).AsUInt16()), bias);
         var hi = Avx2.Add(Avx2.MultiplyLow(Avx2.UnpackHigh(x.AsByte(), zero).AsUInt16(), Avx2.UnpackHigh(y.AsByte(), zero).AsUInt16()), bias);
-        lo = Avx2.ShiftRightLogical(Avx2.Add(lo, Avx2.ShiftRightLogical(lo, 8)), 8);
-        hi = Avx2.ShiftRightLogical(Avx2.Add(hi, Avx2.ShiftRightLogical(hi, 8)), 8);
+        // (t * 257) >> 16 equals (t + (t >> 8)) >> 8 for every t below 65536, in one instruction.
+        lo = Avx2.MultiplyHigh(lo, k257);
+        hi = Avx2.MultiplyHigh(hi, k257);
         // Unpacking and packing both work within 128-bit halves, so the colours come back in their order.
         return Avx2.PackUnsignedSaturate(lo.AsInt16(), hi.AsInt16()).AsUInt32();
     }

@@ -114,6 +114,17 @@ public class ParticleBatchBuilderTests
         Assert.Equal(0.1f, v[1].Position.X - v[0].Position.X, 3);
     }
 
+    [Fact]
+    public void Quads_turn_with_the_particles_rotation_to_within_a_thousandth()
+    {
+        for (float angle = -40f; angle <= 40f; angle += 0.0137f)
+        {
+            ParticleBatchBuilder.FastSinCos(angle, out float s, out float c);
+            Assert.Equal(MathF.Sin(angle), s, 0.0012f);
+            Assert.Equal(MathF.Cos(angle), c, 0.0012f);
+        }
+    }
+
     static void Puffs(ParticleEmitter p, ParticleBlend blend, Texture texture)
     {
         ParticleTestScene.Quiet(p);

@@ -308,4 +308,26 @@ public class ParticleEmitterTests
             Assert.Equal(seconds, particle.Age, 3);
         }
     }
+
+    [Fact]
+    public void Playing_and_stopping_are_written_to_the_trace_once_per_change()
+    {
+        var log = new StringWriter();
+        var engine = new Engine(1, trace: new Skyburst.Platform.Diagnostics.Trace(log));
+        var obj = engine.Scene.CreateObject("Fitil");
+        var fire = new SceneObject("fire");
+        fire.Transform.SetParent(obj.Transform, keepWorld: false);
+        var e = fire.AddComponent<ParticleEmitter>();
+        e.Play();
+        e.Play();
+        engine.Step(0.02f);
+        e.Stop();
+        e.Stop();
+        var lines = log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Where(l => l.Contains("emitter-")).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"ev\":\"emitter-played\"", lines[0]);
+        Assert.Contains("\"path\":\"Fitil/fire\"", lines[0]);
+        Assert.Contains("\"ev\":\"emitter-stopped\"", lines[1]);
+    }
 }
