@@ -37,6 +37,9 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     /// <summary>Share of the light past white in one channel that goes to the others, turning hot cores white.</summary>
     public float WhiteSpill { get; set; } = 0.6f;
 
+    /// <summary>Fewest pixels across that a quad covers; smaller ones are widened and dimmed (see <see cref="PixelFloor"/>).</summary>
+    public float MinPixels { get; set; } = 2f;
+
     /// <summary>Quads drawn in the last frame.</summary>
     public int QuadCount { get; private set; }
 
@@ -55,7 +58,12 @@ public sealed class ParticlePass : IRenderPass, IDisposable
 
         var batches = _builder.Batches;
         while (_buffers.Count < batches.Count) _buffers.Add(new GpuParticleBuffer(batches[_buffers.Count].VertexCount));
-        for (int i = 0; i < batches.Count; i++) _buffers[i].Upload(batches[i].Vertices, batches[i].VertexCount);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            PixelFloor.Apply(batch.Vertices, batch.QuadCount, view, MinPixels);
+            _buffers[i].Upload(batch.Vertices, batch.VertexCount);
+        }
 
         DrawBatches(view, ParticleBlend.Alpha);
         DrawBatches(view, ParticleBlend.Additive);
