@@ -3,6 +3,8 @@ using System.CommandLine.Help;
 using System.Globalization;
 using Skyburst.Desktop.Automation;
 using Skyburst.Desktop.Hosting;
+using Skyburst.Desktop.Rendering.Particles.Stage;
+using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Scenes;
 
 namespace Skyburst.Desktop.Cli;
@@ -78,12 +80,13 @@ public static class CommandLineApp
         readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
         readonly Option<bool> _probe = new("--probe") { Hidden = true };
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
+        readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
 
         public Definitions()
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase })
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase, _burstStage })
                 Root.Add(option);
         }
 
@@ -133,6 +136,10 @@ public static class CommandLineApp
                 catch (FormatException e) { errors.Add($"--input: {e.Message}"); }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException) { errors.Add($"--input: cannot read {inputFile} ({e.Message})"); }
             }
+            string? burstText = p.GetValue(_burstStage);
+            var bursts = burstText is null ? null : BurstStage.Parse(burstText);
+            if (burstText is not null && bursts is null)
+                errors.Add($"--burst-stage wants a burst shape ({string.Join(", ", Enum.GetNames<BurstShape>())}) or all; got '{burstText}'");
             if (errors.Count > 0) return null;
 
             bool scripted = headless || dt is not null || frames is not null || seconds is not null || script is not null;
@@ -158,6 +165,7 @@ public static class CommandLineApp
                 NoBloom = p.GetValue(_noBloom),
                 Probe = p.GetValue(_probe),
                 Showcase = p.GetValue(_showcase),
+                BurstStage = bursts,
             };
         }
 

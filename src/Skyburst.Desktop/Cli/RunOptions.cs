@@ -31,6 +31,9 @@ public sealed record RunOptions
     /// <summary>Shows the interface kit's showcase canvas over the night stage: the interface screenshots use it.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>Sets off these burst looks one at a time in the night sky: the particle screenshots use it.</summary>
+    public IReadOnlyList<Skyburst.Game.Assets.Particles.BurstShape>? BurstStage { get; init; }
+
     /// <summary>Frame time of a headless run when none is given.</summary>
     public const float HeadlessDelta = 1f / 60f;
 }

@@ -78,6 +78,7 @@ public sealed class GameSession : IDisposable
         SceneRegistry.RegisterAll(Engine);
         if (_options.Probe) Engine.RegisterScene(0, "Probe stage", ProbeStage.Build);
         if (_options.Showcase) Interface.ShowcaseStage.Register(Engine);
+        if (_options.BurstStage is { } bursts) Rendering.Particles.Stage.BurstStage.Register(Engine, bursts);
         Engine.LoadScene(0);
         LogSceneChange();
     }

@@ -3,6 +3,7 @@ using Skyburst.Desktop.Cli;
 using Skyburst.Desktop.Input;
 using Skyburst.Desktop.Interface;
 using Skyburst.Desktop.Rendering;
+using Skyburst.Desktop.Rendering.Particles;
 using Skyburst.Desktop.Text;
 using Skyburst.Desktop.Window;
 using Skyburst.Platform.Diagnostics;
@@ -28,6 +29,8 @@ public static class WindowRunner
         using var fonts = FontLibrary.Load();
         bool bloom = ChooseBloom(options, services.Settings);
         using var renderer = new SceneRenderer(NightLook.Default, bloom);
+        using var particles = new ParticlePass(session.Engine, renderer);
+        renderer.ParticlePass = particles;
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
         var shots = new List<ScreenshotRequest>(options.Screenshots);

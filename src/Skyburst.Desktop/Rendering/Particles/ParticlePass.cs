@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Particles;
+
+namespace Skyburst.Desktop.Rendering.Particles;
+
+/// <summary>Draws every live particle of an engine: one upload and one draw per texture and blend mode, whatever the count.</summary>
+/// <remarks>
+/// Each frame the batch builder turns the emitters of the engine's <see cref="ParticleSimulation"/> into quads seen
+/// from the frame's camera; each batch goes into its own dynamic GPU buffer and is drawn once. Alpha batches
+/// (smoke, confetti, already sorted back to front) go first, then the additive ones (fire, sparks, stars), whose
+/// sum does not depend on order, so they also show through smoke. Depth is tested but never written. Textures come
+/// from the renderer's cache, renewed when their Version changes. A steady frame allocates nothing.
+/// </remarks>
+public sealed class ParticlePass : IRenderPass, IDisposable
+{
+    readonly Engine _engine;
+    readonly GpuCache _cache;
+    readonly ParticleBatchBuilder _builder = new() { TriangleList = true };
+    readonly List<GpuParticleBuffer> _buffers = new();
+    readonly ParticleShader _shader = new();
+    ParticleSimulation? _simulation;
+
+    public ParticlePass(Engine engine, SceneRenderer renderer)
+    {
+        _engine = engine;
+        _cache = renderer.Cache;
+    }
+
+    /// <summary>Height of the ground plane that particles fade into instead of cutting it with a hard line.</summary>
+    public float GroundHeight { get; set; }
+
+    /// <summary>How much brighter than its colour an additive particle adds its light (stars outshine the white of a screen).</summary>
+    public float AdditiveGain { get; set; } = 3f;
+
+    /// <summary>Share of the light past white in one channel that goes to the others, turning hot cores white.</summary>
+    public float WhiteSpill { get; set; } = 0.6f;
+
+    /// <summary>Fewest pixels across that a quad covers; smaller ones are widened and dimmed (see <see cref="PixelFloor"/>).</summary>
+    public float MinPixels { get; set; } = 2f;
+
+    /// <summary>Quads drawn in the last frame.</summary>
+    public int QuadCount { get; private set; }
+
+    /// <summary>Draw calls of the last frame (also added to the frame's <see cref="RenderStats.DrawCalls"/>).</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(in RenderView view, RenderStats stats)
+    {
+        QuadCount = DrawCalls = 0;
+        // The simulation joins the engine with its first emitter, so it is looked for until it is there.
+        _simulation ??= _engine.GetSystem<ParticleSimulation>();
+        if (_simulation is null) return;
+        _builder.Build(view.Position, CameraRotation(view), _simulation.Emitters);
+        QuadCount = _builder.QuadCount;
+        if (QuadCount == 0) return;
+
+        var batches = _builder.Batches;
+        while (_buffers.Count < batches.Count) _buffers.Add(new GpuParticleBuffer(batches[_buffers.Count].VertexCount));
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            PixelFloor.Apply(batch.Vertices, batch.QuadCount, view, MinPixels);
+            _buffers[i].Upload(batch.Vertices, batch.VertexCount);
+        }
+
+        DrawBatches(view, ParticleBlend.Alpha);
+        DrawBatches(view, ParticleBlend.Additive);
+
+        Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        stats.DrawCalls += DrawCalls;
+    }
+
+    void DrawBatches(in RenderView view, ParticleBlend blend)
+    {
+        var batches = _builder.Batches;
+        bool bound = false;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Blend != blend || batch.QuadCount == 0) continue;
+            if (!bound)
+            {
+                // Changing the blend mode flushes raylib's own batch, which unbinds programs: set it before binding ours.
+                Rlgl.SetBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                _shader.Bind(view, GroundHeight, blend == ParticleBlend.Additive, AdditiveGain, WhiteSpill);
+                bound = true;
+            }
+            uint texture = batch.Texture is { } t ? _cache.Get(t).Id : Rlgl.GetTextureIdDefault();
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(texture);
+            _buffers[i].Draw();
+            DrawCalls++;
+        }
+    }
+
+    // The builder faces quads with the camera's own axes, taken here from the view the scene was drawn with.
+    static Quaternion CameraRotation(in RenderView view)
+    {
+        var r = view.Right;
+        var u = view.Up;
+        var f = view.Forward;
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            r.X, r.Y, r.Z, 0f,
+            u.X, u.Y, u.Z, 0f,
+            f.X, f.Y, f.Z, 0f,
+            0f, 0f, 0f, 1f)));
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _buffers) b.Dispose();
+        _buffers.Clear();
+        _shader.Dispose();
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
+using Skyburst.Tests.Desktop.Interface;
+using Texture = Skyburst.Platform.Rendering.Texture;
+
+namespace Skyburst.Tests.Desktop.Particles;
+
+/// <summary>The particle pass in a real window (Xvfb, llvmpipe): draw calls, allocation, blending, the ground fade, texture renewal.</summary>
+[Collection(ParticleWindowCollection.Name)]
+public class ParticlePassTests
+{
+    static readonly ParticleTextureSet s_textures = new(11);
+
+    // In front of the stage camera, a little above its eye, so the sky is behind.
+    static readonly Vector3 InTheSky = new(0f, 3.4f, 0f);
+
+    static double Luma((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
+
+    static (double R, double G, double B) Around(PixelGrid s, (int X, int Y) p, int half = 3) =>
+        s.Mean(p.X - half, p.Y - half, 2 * half + 1, 2 * half + 1);
+
+    [Fact]
+    public void Draw_calls_stay_the_same_from_1000_to_50000_additive_particles()
+    {
+        using var w = new ParticleWindow();
+        var sparks = w.Still(InTheSky, ParticleBlend.Additive, s_textures.Glow, 0.05f, new Color(1f, 0.6f, 0.2f), 50_000, radius: 2f);
+        var smoke = w.Still(new Vector3(1f, 1f, 0f), ParticleBlend.Alpha, s_textures.Smoke, 0.5f, new Color(0.5f, 0.5f, 0.5f, 0.5f), 64, radius: 0.5f);
+        sparks.Emit(1000);
+        smoke.Emit(50);
+        w.Shoot();
+        var few = (w.Pass.DrawCalls, w.Renderer.Stats.DrawCalls, w.Pass.QuadCount);
+
+        sparks.Emit(49_000);
+        w.Shoot();
+        var many = (w.Pass.DrawCalls, w.Renderer.Stats.DrawCalls, w.Pass.QuadCount);
+
+        // One draw for the additive glow batch, one for the alpha smoke batch, however many particles they hold.
+        Assert.Equal((2, 1050), (few.Item1, few.Item3));
+        Assert.Equal((2, 50_050), (many.Item1, many.Item3));
+        Assert.Equal(few.Item2, many.Item2);
+    }
+
+    [Fact]
+    public void A_steady_frame_of_moving_stretched_and_sorted_particles_allocates_nothing()
+    {
+        using var w = new ParticleWindow();
+        var sparks = Fountain(w, s_textures.Spark, ParticleBlend.Additive, 3000f, 2000);
+        sparks.RenderMode = ParticleRenderMode.Stretched;
+        sparks.StretchSpeed = 0.05f;
+        Fountain(w, s_textures.Glow, ParticleBlend.Additive, 3000f, 2000);
+        Fountain(w, s_textures.Smoke, ParticleBlend.Alpha, 400f, 300);
+        // Long enough for every pool to fill to its cap, so no array has to grow any more.
+        for (int i = 0; i < 120; i++) w.Frame();
+
+        long bytes = w.DrawAllocations(60);
+
+        Assert.Equal(4300, w.Pass.QuadCount);
+        Assert.Equal(0, bytes);
+    }
+
+    static ParticleEmitter Fountain(ParticleWindow w, Texture texture, ParticleBlend blend, float rate, int cap)
+    {
+        var e = w.Engine.Scene.CreateObject("Fountain").AddComponent<ParticleEmitter>();
+        e.Transform.Position = new Vector3(0f, 0.2f, 0f);
+        e.Transform.EulerAngles = new Vector3(-90f, 0f, 0f);
+        e.RateOverTime = rate;
+        e.StartLifetime = 1.5f;
+        e.StartSpeed = MinMax.Between(2f, 4f);
+        e.StartSize = MinMax.Between(0.03f, 0.2f);
+        e.Shape = EmitterShape.Cone(20f, 0.05f);
+        e.GravityModifier = 0.5f;
+        e.SimulationSpace = SimulationSpace.World;
+        e.MaxParticles = cap;
+        e.Texture = texture;
+        e.Blend = blend;
+        e.Play();
+        return e;
+    }
+
+    [Theory]
+    // Additive light brightens the dark sky; an opaque black puff drawn by alpha darkens the ground it covers.
+    [InlineData(ParticleBlend.Additive, 1f, 3.4f, +1)]
+    [InlineData(ParticleBlend.Alpha, 0f, 1.0f, -1)]
+    public void A_particle_changes_the_pixels_it_covers_by_its_blend_mode(ParticleBlend blend, float grey, float height, int sign)
+    {
+        using var w = new ParticleWindow();
+        var at = new Vector3(0f, height, 0f);
+        var e = w.Still(at, blend, blend == ParticleBlend.Additive ? s_textures.Glow : null, 0.6f, new Color(grey, grey, grey), 4);
+        var before = w.Shoot();
+        var pixel = w.Pixel(at);
+        e.Emit(1);
+        var after = w.Shoot();
+
+        double change = Luma(Around(after, pixel)) - Luma(Around(before, pixel));
+        Assert.True(sign * change > 15, $"{blend}: luma changed by {change:0.0} at {pixel}");
+        // Well away from the particle nothing changes.
+        var aside = (pixel.X - w.Width / 3, pixel.Y);
+        Assert.True(Math.Abs(Luma(Around(after, aside)) - Luma(Around(before, aside))) < 2, "pixels far from the particle changed");
+    }
+
+    [Fact]
+    public void A_particle_sitting_on_the_ground_fades_into_it_instead_of_showing_a_hard_edge()
+    {
+        using var w = new ParticleWindow();
+        // Dim enough that neither placement saturates, so the rises compare the fade alone.
+        var e = w.Still(new Vector3(0f, 0.6f, 0f), ParticleBlend.Additive, s_textures.Glow, 1f, new Color(0.2f, 0.2f, 0.2f), 4);
+        var empty = w.Shoot();
+        double Rise(Vector3 at)
+        {
+            e.Clear();
+            e.Transform.Position = at;
+            e.Emit(1);
+            var shot = w.Shoot();
+            var p = w.Pixel(at);
+            return Luma(Around(shot, p, 1)) - Luma(Around(empty, p, 1));
+        }
+
+        double standing = Rise(new Vector3(0f, 0.6f, 0f));
+        double sitting = Rise(new Vector3(0f, 0.04f, 0f));
+
+        Assert.True(standing > 40, $"the raised particle added only {standing:0.0}");
+        Assert.True(sitting < 0.5 * standing, $"4 cm above the ground the centre still adds {sitting:0.0} of {standing:0.0}");
+        Assert.True(sitting > 2, "the sitting particle vanished altogether");
+    }
+
+    [Fact]
+    public void A_texture_changed_after_its_first_draw_is_uploaded_again_with_its_new_pixels()
+    {
+        using var w = new ParticleWindow();
+        var pixels = Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray();
+        var texture = new Texture("swatch", 8, 8, pixels) { Mipmaps = false, Wrap = Skyburst.Platform.Rendering.TextureWrap.Clamp };
+        var e = w.Still(InTheSky, ParticleBlend.Alpha, texture, 0.8f, Color.White, 4);
+        e.Emit(1);
+        var white = w.Shoot();
+        var p = w.Pixel(InTheSky);
+
+        for (int i = 0; i < pixels.Length; i += 4) { pixels[i + 1] = 0; pixels[i + 2] = 0; }
+        texture.MarkChanged();
+        var red = w.Shoot();
+
+        var a = Around(white, p);
+        var b = Around(red, p);
+        Assert.True(a.R > 230 && a.G > 230 && a.B > 230, $"first draw {a}");
+        Assert.True(b.R > 230 && b.G < 25 && b.B < 25, $"after the change {b}");
+    }
+}
