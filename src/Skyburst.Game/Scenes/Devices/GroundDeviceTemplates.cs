@@ -21,7 +21,7 @@ public static class GroundDeviceTemplates
     public static Pyrotechnics Firecracker(DeviceKit kit, GroundDeviceLook look)
     {
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.7f - look.Length * 2.5f, near: -0.45f, far: -4.5f);
+        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.7f - look.Length * 2.5f, near: -0.45f, far: -3.2f);
         DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
         DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed),
                          Vector3.Zero);
@@ -37,9 +37,9 @@ public static class GroundDeviceTemplates
         DeviceParts.FlameLight(k.flame_part, new Color(1f, 0.6f, 0.22f), 1.4f, 0.4f, 1f);
         k.smoke_part = DeviceParts.Attach(root, FuseLooks.Smoke(kit.Particles, 0.5f), tip + new Vector3(0f, 0.02f, 0f));
         k.iskr_part = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 0.5f), tip);
-        k.boomd = DeviceParts.Explosion(kit, look.Name + " bang", look.Bang, Glow, 5f * look.Bang, 6f * look.Bang);
+        k.boomd = DeviceParts.Explosion(kit, look.Name + " bang", 1.4f * look.Bang, Glow, 6f * look.Bang, 7f * look.Bang);
         k.boom_sled = DeviceParts.Scorch(kit);
-        k.boomSledSize = 0.35f * look.Bang;
+        k.boomSledSize = 0.5f * look.Bang;
         k.Wait = look.Fuse;
         k.Wait_smoke = look.Fuse * 0.3f;
         k.Wait_iskr = look.Fuse * 0.22f;
