@@ -57,7 +57,7 @@ public sealed class InterfaceDisplay : IDisposable
 
     public void Dispose()
     {
-        PainterWindow.CloseShared();
+        SharedWindow.Close();
         if (_xvfb is null) return;
         try { _xvfb.Kill(); _xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
         _xvfb.Dispose();

@@ -11,35 +11,16 @@ namespace Skyburst.Tests.Desktop.Interface;
 /// <remarks>
 /// Steps an engine with an event system at a fixed 1/60 s and draws each frame as the window runner does, so a
 /// test can read the back buffer, look at the draw list and count the bytes a frame allocates. Open one at a
-/// time (see <see cref="InterfaceWindowCollection"/>) and on the test's own thread. The process keeps one raylib window
-/// for all of them and resizes it for each: opening and closing windows over and over in one process has crashed it.
+/// time (see <see cref="InterfaceWindowCollection"/>) and on the test's own thread, in the process's one <see cref="SharedWindow"/>.
 /// </remarks>
 public sealed class PainterWindow : IDisposable
 {
     public const float Dt = 1f / 60f;
-    static bool s_open;
 
     public PainterWindow(int width, int height, Action<Scene> build)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!s_open)
-        {
-            Raylib.InitWindow(width, height, "interface test");
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window: is there an X display?");
-            s_open = true;
-        }
-        else
-        {
-            Raylib.SetWindowSize(width, height);
-            // The new size takes effect with the next frame's events.
-            for (int i = 0; i < 3 && (Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height); i++)
-            {
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
-            }
-        }
-        Width = Raylib.GetScreenWidth();
-        Height = Raylib.GetScreenHeight();
+        (Width, Height) = SharedWindow.Open(width, height);
+
         Fonts = FontLibrary.Load();
         Renderer = new SceneRenderer(NightLook.Default, bloom: false);
         Painter = new InterfacePainter(Fonts, Renderer);
@@ -118,11 +99,4 @@ public sealed class PainterWindow : IDisposable
         Fonts.Dispose();
     }
 
-    /// <summary>Closes the shared window, once the last of these tests is done.</summary>
-    public static void CloseShared()
-    {
-        if (!s_open) return;
-        s_open = false;
-        Raylib.CloseWindow();
-    }
 }

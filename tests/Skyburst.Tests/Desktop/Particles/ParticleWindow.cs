@@ -20,11 +20,7 @@ public sealed class ParticleWindow : IDisposable
 
     public ParticleWindow(int width = 360, int height = 640, bool bloom = false)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(width, height, "particle test");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("no window: is there an X display?");
-        Width = Raylib.GetScreenWidth();
-        Height = Raylib.GetScreenHeight();
+        (Width, Height) = SharedWindow.Open(width, height);
         Engine = new Engine(seed: 3);
         Engine.Services.ScreenWidth = Width;
         Engine.Services.ScreenHeight = Height;
@@ -107,6 +103,5 @@ public sealed class ParticleWindow : IDisposable
     {
         Pass.Dispose();
         Renderer.Dispose();
-        Raylib.CloseWindow();
     }
 }
