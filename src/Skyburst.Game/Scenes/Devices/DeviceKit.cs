@@ -21,7 +21,8 @@ public sealed class DeviceKit
     {
         Sounds = SoundBank.Synthesize();
         // A device's one source plays the hiss and then its bang, so it cannot loop: the hiss is long enough instead.
-        LongHiss = Tiled(Sounds.FuseHiss, 16f);
+        // It is also quieter than the bank's hiss, since the source plays the bang at full volume afterwards.
+        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.4f);
         Particles = new ParticleTextureSet(seed);
         FuseAtlas = DeviceTextures.FuseAtlas((uint)seed);
         FuseCord = DeviceTextures.FuseCord((uint)seed);
@@ -54,12 +55,13 @@ public sealed class DeviceKit
     }
 
     /// <summary>A looping clip repeated end to end until it lasts at least <paramref name="seconds"/>.</summary>
-    public static AudioClip Tiled(AudioClip clip, float seconds)
+    public static AudioClip Tiled(AudioClip clip, float seconds, float gain = 1f)
     {
         var one = clip.Samples;
         int copies = System.Math.Max(1, (int)MathF.Ceiling(seconds / clip.Length));
         var samples = new float[one.Length * copies];
         for (int i = 0; i < copies; i++) one.CopyTo(samples.AsSpan(i * one.Length));
+        for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
         return new AudioClip(clip.Name + "-long", samples, clip.SampleRate, clip.Channels);
     }
 

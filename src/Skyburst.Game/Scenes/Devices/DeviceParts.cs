@@ -76,7 +76,7 @@ public static class DeviceParts
     }
 
     /// <summary>The device's audio source with the hiss as its clip, heard in space; not looping, as the bang follows on it.</summary>
-    public static AudioSource Hiss(SceneObject obj, AudioClip clip, float volume = 0.35f)
+    public static AudioSource Hiss(SceneObject obj, AudioClip clip, float volume = 1f)
     {
         var source = obj.AddComponent<AudioSource>();
         source.Clip = clip;

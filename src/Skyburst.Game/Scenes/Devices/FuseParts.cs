@@ -20,7 +20,7 @@ public static class FuseParts
         DeviceParts.Hiss(fuseObj, kit.LongHiss);
 
         var fuse = fuseObj.AddComponent<fitil>();
-        var flame = FuseLooks.Flame(kit.Particles, 0.5f);
+        var flame = FuseLooks.Flame(kit.Particles, 1.2f);
         flame.PlayOnStart = false;
         DeviceParts.FlameLight(flame, new Skyburst.Platform.Math.Color(1f, 0.62f, 0.25f), 1.6f, 0.5f, 1.2f);
         var smoke = FuseLooks.Smoke(kit.Particles, 0.6f);

@@ -33,10 +33,10 @@ public static class GroundDeviceTemplates
 
         var k = root.AddComponent<korsar>();
         var tip = new Vector3(0f, h + 0.04f, 0f);
-        k.flame_part = DeviceParts.Attach(root, FuseLooks.Flame(kit.Particles, 0.45f), tip);
+        k.flame_part = DeviceParts.Attach(root, FuseLooks.Flame(kit.Particles, 1.1f), tip);
         DeviceParts.FlameLight(k.flame_part, new Color(1f, 0.6f, 0.22f), 1.4f, 0.4f, 1f);
         k.smoke_part = DeviceParts.Attach(root, FuseLooks.Smoke(kit.Particles, 0.5f), tip + new Vector3(0f, 0.02f, 0f));
-        k.iskr_part = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 0.5f), tip);
+        k.iskr_part = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 0.9f), tip);
         k.boomd = DeviceParts.Explosion(kit, look.Name + " bang", 1.4f * look.Bang, Glow, 6f * look.Bang, 7f * look.Bang);
         k.boom_sled = DeviceParts.Scorch(kit);
         k.boomSledSize = 0.5f * look.Bang;
@@ -62,7 +62,7 @@ public static class GroundDeviceTemplates
 
         var b = root.AddComponent<BlackDeath>();
         var tip = new Vector3(0f, h + 0.055f, 0f);
-        b.FirePart = DeviceParts.Attach(root, FuseLooks.Flame(kit.Particles, 0.55f), tip);
+        b.FirePart = DeviceParts.Attach(root, FuseLooks.Flame(kit.Particles, 1.3f), tip);
         DeviceParts.FlameLight(b.FirePart, new Color(1f, 0.55f, 0.2f), 1.2f, 0.6f, 1.6f);
         b.smoke_part = DeviceParts.Attach(root, FuseLooks.Smoke(kit.Particles, 0.7f), tip + new Vector3(0f, 0.03f, 0f));
         b.SparksPart = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 1.2f), tip);
