@@ -17,7 +17,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
 {
     readonly Engine _engine;
     readonly GpuCache _cache;
-    readonly ParticleBatchBuilder _builder = new() { TriangleList = true };
+    readonly ParticleBatchBuilder _builder = new() { TriangleList = !GlElements.Available };
     readonly List<GpuParticleBuffer> _buffers = new();
     readonly ParticleShader _shader = new();
     ParticleSimulation? _simulation;
@@ -57,12 +57,16 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         if (QuadCount == 0) return;
 
         var batches = _builder.Batches;
-        while (_buffers.Count < batches.Count) _buffers.Add(new GpuParticleBuffer(batches[_buffers.Count].VertexCount));
+        while (_buffers.Count < batches.Count)
+        {
+            var next = batches[_buffers.Count];
+            _buffers.Add(new GpuParticleBuffer(next.VerticesPerQuad, next.VertexCount));
+        }
         for (int i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
-            PixelFloor.Apply(batch.Vertices, batch.QuadCount, view, MinPixels);
-            _buffers[i].Upload(batch.Vertices, batch.VertexCount);
+            PixelFloor.Apply(batch.Vertices, batch.QuadCount, batch.VerticesPerQuad, view, MinPixels);
+            _buffers[i].Upload(batch.Vertices, batch.QuadCount);
         }
 
         DrawBatches(view, ParticleBlend.Alpha);

@@ -10,13 +10,13 @@ namespace Skyburst.Desktop.Rendering.Particles;
 /// pixels its soft texture needs to show its core. Each side of such a quad grows to the floor on its own (a
 /// streak keeps its length and gains width), and its alpha falls by the square root of the area gained: a
 /// far spark then shows dimmer but steady, instead of flickering in and out between pixel centres. Works on
-/// the builder's triangle lists: per quad, corners bottom-left, bottom-right, top-right, bottom-left,
-/// top-right, top-left.
+/// the builder's quads of 4 vertices (bottom-left, bottom-right, top-right, top-left) and its triangle lists of 6
+/// (bottom-left, bottom-right, top-right, bottom-left, top-right, top-left).
 /// </remarks>
 static class PixelFloor
 {
     /// <summary>Applies the floor of <paramref name="minPixels"/> to the first <paramref name="quadCount"/> quads; returns how many grew.</summary>
-    public static int Apply(ParticleVertex[] vertices, int quadCount, in RenderView view, float minPixels)
+    public static int Apply(ParticleVertex[] vertices, int quadCount, int verticesPerQuad, in RenderView view, float minPixels)
     {
         if (minPixels <= 0f || view.Height <= 0) return 0;
         // Metres that minPixels cover at depth 1; the floor at depth d is this times d.
@@ -26,13 +26,14 @@ static class PixelFloor
         var forward = view.Forward;
         float near = view.Near;
         int grown = 0;
+        int topLeft = verticesPerQuad == 4 ? 3 : 5;
         for (int q = 0; q < quadCount; q++)
         {
-            ref var first = ref vertices[q * 6];
+            ref var first = ref vertices[q * verticesPerQuad];
             var bl = first.Position;
             var br = Unsafe.Add(ref first, 1).Position;
             var tr = Unsafe.Add(ref first, 2).Position;
-            var tl = Unsafe.Add(ref first, 5).Position;
+            var tl = Unsafe.Add(ref first, topLeft).Position;
             var centre = (bl + tr) * 0.5f;
             float depth = Vector3.Dot(centre - eye, forward);
             if (depth <= near) continue;
@@ -55,13 +56,13 @@ static class PixelFloor
                 up *= k;
                 gain *= k;
             }
-            Rewrite(ref first, centre, side, up, 1f / MathF.Sqrt(gain));
+            Rewrite(ref first, verticesPerQuad, centre, side, up, 1f / MathF.Sqrt(gain));
             grown++;
         }
         return grown;
     }
 
-    static void Rewrite(ref ParticleVertex first, Vector3 centre, Vector3 side, Vector3 up, float alphaScale)
+    static void Rewrite(ref ParticleVertex first, int verticesPerQuad, Vector3 centre, Vector3 side, Vector3 up, float alphaScale)
     {
         var a = side + up;
         var d = side - up;
@@ -71,6 +72,11 @@ static class PixelFloor
         Set(ref first, 0, centre - a, color);
         Set(ref first, 1, centre + d, color);
         Set(ref first, 2, centre + a, color);
+        if (verticesPerQuad == 4)
+        {
+            Set(ref first, 3, centre - d, color);
+            return;
+        }
         Set(ref first, 3, centre - a, color);
         Set(ref first, 4, centre + a, color);
         Set(ref first, 5, centre - d, color);
