@@ -65,6 +65,8 @@ public static class GroundDeviceTemplates
         b.FirePart = DeviceParts.Attach(root, FuseLooks.Flame(kit.Particles, 1.3f), tip);
         DeviceParts.FlameLight(b.FirePart, new Color(1f, 0.55f, 0.2f), 1.2f, 0.6f, 1.6f);
         b.smoke_part = DeviceParts.Attach(root, FuseLooks.Smoke(kit.Particles, 0.7f), tip + new Vector3(0f, 0.03f, 0f));
+        // The flame stage sets this smoke's start size to over a metre; grown like fuse smoke it would hide the scene.
+        b.smoke_part.SizeOverLifetime = new Curve((0f, 0.35f), (1f, 1f));
         b.SparksPart = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 1.2f), tip);
         b.boomd = DeviceParts.Explosion(kit, look.Name + " bang", look.Bang, Glow, 6f * look.Bang, 8f * look.Bang);
         b.boom_sled = DeviceParts.Scorch(kit);
