@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Skyburst.Tests.Desktop;
 
@@ -23,7 +24,12 @@ public sealed class VirtualDisplay : IDisposable
         _xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb could not be started (install xvfb)");
         for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
         if (!File.Exists($"/tmp/.X11-unix/X{n}")) throw new InvalidOperationException($"Xvfb did not open display {Name}");
+        // In-process windows read DISPLAY from the native environment, which .NET's own copy does not change.
+        setenv("DISPLAY", Name, 1);
     }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
 
     /// <summary>The DISPLAY value to give the game and xdotool.</summary>
     public string Name { get; }

@@ -1,65 +1,16 @@
-using System.Diagnostics;
-using System.Runtime.InteropServices;
-
 namespace Skyburst.Tests.Desktop.Interface;
 
-/// <summary>An X display for the interface's window tests: the one in DISPLAY when it answers, else an Xvfb started here.</summary>
-/// <remarks>
-/// In-process windows read DISPLAY from the native environment, which .NET's own copy does not change, so a
-/// started Xvfb is also written there with setenv. Game processes get the name through their start info.
-/// </remarks>
+/// <summary>The display of the in-process drawing tests: a <see cref="VirtualDisplay"/> whose shared window closes before it goes.</summary>
 public sealed class InterfaceDisplay : IDisposable
 {
-    readonly Process? _xvfb;
-
-    public InterfaceDisplay()
-    {
-        var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current) && Answers(current))
-        {
-            Name = current;
-            return;
-        }
-        int n = 71;
-        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
-        Name = $":{n}";
-        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-        _xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb could not be started (install xvfb)");
-        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-        if (!File.Exists($"/tmp/.X11-unix/X{n}")) throw new InvalidOperationException($"Xvfb did not open display {Name}");
-        setenv("DISPLAY", Name, 1);
-    }
+    readonly VirtualDisplay _display = new();
 
     /// <summary>The DISPLAY value for game processes and in-process windows.</summary>
-    public string Name { get; }
-
-    [DllImport("libc", CharSet = CharSet.Ansi)]
-    static extern int setenv(string name, string value, int overwrite);
-
-    static bool Answers(string display)
-    {
-        try
-        {
-            var info = new ProcessStartInfo("xdpyinfo") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            info.Environment["DISPLAY"] = display;
-            using var p = Process.Start(info)!;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit(5000);
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            // Without xdpyinfo, trust the variable.
-            return true;
-        }
-    }
+    public string Name => _display.Name;
 
     public void Dispose()
     {
         SharedWindow.Close();
-        if (_xvfb is null) return;
-        try { _xvfb.Kill(); _xvfb.WaitForExit(5000); } catch (InvalidOperationException) { }
-        _xvfb.Dispose();
+        _display.Dispose();
     }
 }
