@@ -18,7 +18,7 @@ public sealed record BurstStyle
     /// <summary>How far the stars reach, as a share of the burst's radius.</summary>
     public float Reach { get; init; } = 1f;
     /// <summary>Star diameter as a share of the burst's diameter.</summary>
-    public float StarSize { get; init; } = 0.022f;
+    public float StarSize { get; init; } = 0.03f;
     public BurstTexture StarTexture { get; init; } = BurstTexture.Glow;
     /// <summary>Blend of the star colour towards gold (charcoal tails, brocade).</summary>
     public float StarGold { get; init; }
@@ -61,24 +61,24 @@ public sealed record BurstStyle
     public static BurstStyle For(BurstShape shape) => shape switch
     {
         BurstShape.Peony => new BurstStyle(),
-        BurstShape.Chrysanthemum => new BurstStyle { StarCount = MinMax.Between(90f, 110f), TrailRate = 45f, StarSize = 0.018f },
+        BurstShape.Chrysanthemum => new BurstStyle { StarCount = MinMax.Between(90f, 110f), TrailRate = 90f, StarSize = 0.022f },
         BurstShape.Willow => new BurstStyle
         {
             StarCount = MinMax.Between(60f, 75f), StarLifetime = MinMax.Between(3f, 3.8f), Drag = 3f, Gravity = 0.9f,
-            StarGold = 0.7f, StarSize = 0.016f, TrailRate = 60f, TrailLifetime = MinMax.Between(1.6f, 2.6f), TrailGold = 0.85f,
-            TrailSize = 0.6f, TrailGravity = 0.22f, TrailDrag = 2.5f, FlashSize = 0.15f,
+            StarGold = 0.7f, StarSize = 0.016f, TrailRate = 60f, TrailLifetime = MinMax.Between(2.2f, 3.2f), TrailGold = 0.85f,
+            TrailSize = 0.6f, TrailGravity = 0.15f, TrailDrag = 2.5f, FlashSize = 0.15f,
         },
         BurstShape.Palm => new BurstStyle
         {
             StarCount = MinMax.Between(7f, 9f), StarLifetime = MinMax.Between(2.2f, 2.6f), Drag = 1.3f, Reach = 0.9f,
-            StarSize = 0.045f, StarGold = 0.5f, TrailRate = 110f, TrailLifetime = MinMax.Between(0.9f, 1.5f), TrailSize = 0.5f,
+            StarSize = 0.045f, StarGold = 0.5f, TrailRate = 160f, TrailLifetime = MinMax.Between(0.9f, 1.5f), TrailSize = 0.8f,
             TrailGold = 0.8f, TrailGravity = 0.35f, TrailDrag = 2f,
         },
         BurstShape.Ring => new BurstStyle { StarCount = MinMax.Between(44f, 52f), Ring = true, StarSize = 0.026f },
         BurstShape.Crossette => new BurstStyle
         {
             StarCount = MinMax.Between(12f, 16f), StarLifetime = MinMax.Between(0.8f, 1f), Reach = 0.55f, StarSize = 0.03f,
-            Streak = 0.01f, TrailRate = 70f, TrailLifetime = MinMax.Between(0.25f, 0.45f), TrailGold = 0.3f, SplitCount = 4,
+            Streak = 0.08f, TrailRate = 70f, TrailLifetime = MinMax.Between(0.25f, 0.45f), TrailGold = 0.3f, SplitCount = 4, SplitSpeed = 0.8f,
         },
         BurstShape.Crackle => new BurstStyle
         {
@@ -87,13 +87,13 @@ public sealed record BurstStyle
         },
         BurstShape.Strobe => new BurstStyle
         {
-            StarCount = MinMax.Between(60f, 75f), StarLifetime = MinMax.Between(2.4f, 3.2f), Drag = 2.6f, Gravity = 0.8f,
-            StarSize = 0.03f, StarTexture = BurstTexture.Star, StrobeFrequency = 9f, StrobeDuty = 0.35f,
+            StarCount = MinMax.Between(110f, 130f), StarLifetime = MinMax.Between(2.4f, 3.2f), Drag = 2.6f, Gravity = 0.8f,
+            StarSize = 0.045f, StarTexture = BurstTexture.Star, StrobeFrequency = 9f, StrobeDuty = 0.5f,
         },
         BurstShape.Glitter => new BurstStyle
         {
             StarCount = MinMax.Between(75f, 90f), StarLifetime = MinMax.Between(1.6f, 2.1f), StarSize = 0.02f,
-            TrailRate = 35f, TrailLifetime = MinMax.Between(0.4f, 0.9f), TrailGold = 0.75f, TrailSize = 0.5f,
+            TrailRate = 70f, TrailLifetime = MinMax.Between(0.6f, 1.2f), TrailGold = 1f, TrailSize = 0.9f,
             TrailGravity = 0.4f, TrailStrobeFrequency = 14f,
         },
         BurstShape.FallingLeaves => new BurstStyle
