@@ -29,7 +29,9 @@ public static class DeviceList
         }
         else
         {
-            foreach (var d in devices) output.WriteLine($"{d.Index,3}  {d.Kind,-12}  {d.Name}");
+            // The kind column is as wide as the longest kind, so the names line up.
+            int width = devices.Count == 0 ? 0 : devices.Max(d => d.Kind.Length);
+            foreach (var d in devices) output.WriteLine($"{d.Index,3}  {d.Kind.PadRight(width)}  {d.Name}");
         }
         return CommandLineApp.Ok;
     }

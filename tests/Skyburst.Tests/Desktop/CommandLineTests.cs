@@ -87,15 +87,17 @@ public class CommandLineTests : IDisposable
     [InlineData("json")]
     public void List_devices_prints_what_the_catalogue_holds(string format)
     {
-        CatalogueListing[] devices = [new(0, "Korsar 1", "firecracker"), new(7, "Комета", "rocket")];
+        CatalogueListing[] devices = [new(0, "Korsar 1", "firecracker"), new(3, "Black Death", "heavy firecracker"), new(7, "Комета", "rocket")];
         var output = new StringWriter();
         int code = CommandLineApp.Run(["--list-devices", format], output, new StringWriter(), devices);
         Assert.Equal(0, code);
         if (format == "json")
-            Assert.Equal("""[{"index":0,"name":"Korsar 1","kind":"firecracker"},{"index":7,"name":"\u041A\u043E\u043C\u0435\u0442\u0430","kind":"rocket"}]""",
+            Assert.Equal("""[{"index":0,"name":"Korsar 1","kind":"firecracker"},{"index":3,"name":"Black Death","kind":"heavy firecracker"},{"index":7,"name":"\u041A\u043E\u043C\u0435\u0442\u0430","kind":"rocket"}]""",
                          output.ToString().Trim());
         else
-            Assert.Equal(["  0  firecracker   Korsar 1", "  7  rocket        Комета"], output.ToString().TrimEnd().Split('\n'));
+            // The kind column takes the width of the longest kind, so names line up.
+            Assert.Equal(["  0  firecracker        Korsar 1", "  3  heavy firecracker  Black Death", "  7  rocket             Комета"],
+                         output.ToString().TrimEnd().Split('\n'));
     }
 
     [Fact]
