@@ -30,8 +30,15 @@ public static class Log
         lock (s_gate) { s_file?.Dispose(); s_file = null; }
     }
 
-    /// <summary>When set, lines go here instead of stderr (tests read them).</summary>
-    public static TextWriter? Capture { get; set; }
+    static readonly AsyncLocal<TextWriter?> s_capture = new();
+
+    /// <summary>When set, lines logged from this flow of execution go here instead of stderr (tests read them).</summary>
+    /// <remarks>Per flow, so that tests running side by side each read only their own lines.</remarks>
+    public static TextWriter? Capture
+    {
+        get => s_capture.Value;
+        set => s_capture.Value = value;
+    }
 
     public static void Info(string message) => Write("info", message);
     public static void Warn(string message) => Write("warn", message);
