@@ -1,8 +1,10 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Devices.Ground;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
+using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Particles;
 
@@ -81,15 +83,8 @@ public static class GroundDeviceTemplates
     /// <summary>A dynamite stick: a red paper stick bound with a band, a long fuse, and one or two explosions.</summary>
     public static Pyrotechnics Dynamite(DeviceKit kit, GroundDeviceLook look, bool secondBlast)
     {
-        float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -1f - look.Length * 2.5f, near: -0.8f, far: -7f);
-        DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
-        DeviceParts.BangSource(root);
-        var body = DeviceParts.Child(root, "Body");
-        var paper = kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, 1);
-        DeviceParts.Tube(body, "Stick", look.Radius, look.Length, paper, Vector3.Zero);
-        DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + 0.15f);
-        var fuse = FuseParts.Build(kit, root, new Vector3(0f, h, 0f), cordScale: 0.5f, burnSeconds: look.Fuse, wait: 1.4f, flameOut: 0.6f);
+        var (root, pyro, fuse) = FuseLitBody(kit, look, start: -1f, near: -0.8f, stars: 1, bangSource: true, cordScale: 0.5f, wait: 1.4f,
+                                             flameOut: 0.6f);
 
         var d = root.AddComponent<DYNAMIT>();
         d.boom_part = DeviceParts.Explosion(kit, look.Name + " blast", look.Bang, Glow, 7f * look.Bang, 10f * look.Bang);
@@ -112,13 +107,8 @@ public static class GroundDeviceTemplates
     /// <summary>A flash banger: a silver ball on a short tube whose bang comes with a swelling white light.</summary>
     public static Pyrotechnics FlashBanger(DeviceKit kit, GroundDeviceLook look)
     {
-        float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.9f - look.Length * 2.5f, near: -0.7f, far: -7f);
-        DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
-        DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, 3),
-                         Vector3.Zero);
-        DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + 0.15f);
-        var fuse = FuseParts.Build(kit, root, new Vector3(0f, h, 0f), cordScale: 0.35f, burnSeconds: look.Fuse, wait: 1.2f, flameOut: 0.5f);
+        var (root, pyro, fuse) = FuseLitBody(kit, look, start: -0.9f, near: -0.7f, stars: 3, bangSource: false, cordScale: 0.35f, wait: 1.2f,
+                                             flameOut: 0.5f);
         var svet = DeviceParts.Child(root, "Svet", new Vector3(0f, 0.4f, 0f)).AddComponent<Skyburst.Platform.Rendering.Light>();
         svet.Color = new Color(0.9f, 0.93f, 1f);
         svet.Range = 14f * look.Bang;
@@ -138,14 +128,9 @@ public static class GroundDeviceTemplates
     /// <summary>A two-stage banger: a gerb-like fire burst out of its top, then the bang once the burst has died out.</summary>
     public static Pyrotechnics TwoStageBanger(DeviceKit kit, GroundDeviceLook look)
     {
+        var (root, pyro, fuse) = FuseLitBody(kit, look, start: -0.9f, near: -0.7f, stars: 2, bangSource: true, cordScale: 0.4f, wait: 1.2f,
+                                             flameOut: 0.5f);
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.9f - look.Length * 2.5f, near: -0.7f, far: -7f);
-        DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
-        DeviceParts.BangSource(root);
-        DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, 2),
-                         Vector3.Zero);
-        DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + 0.15f);
-        var fuse = FuseParts.Build(kit, root, new Vector3(0f, h, 0f), cordScale: 0.4f, burnSeconds: look.Fuse, wait: 1.2f, flameOut: 0.5f);
 
         var z = root.AddComponent<Zhmyh>();
         var burst = FuseLooks.Sparks(kit.Particles, 2.2f * look.Bang);
@@ -158,6 +143,22 @@ public static class GroundDeviceTemplates
         z.Expl = new List<AudioClip> { kit.Sounds.FountainRoar, kit.Sounds.MediumBangs[0], kit.Sounds.BigBooms[0] };
         fuse.FitilStop.Add(z.Boom);
         return pyro;
+    }
+
+    /// <summary>What every fuse-lit banger stands on: root and descriptor, the level shadow (child 0), the source of its
+    /// bang (child 1) when it has its own, the paper tube, the tap target, and the fuse on top.</summary>
+    static (SceneObject Root, Pyrotechnics Pyro, fitil Fuse) FuseLitBody(DeviceKit kit, GroundDeviceLook look, float start, float near, int stars,
+                                                                        bool bangSource, float cordScale, float wait, float flameOut)
+    {
+        float h = look.Length * 0.5f;
+        var (root, pyro) = DeviceParts.Root(look.Name, h, start: start - look.Length * 2.5f, near: near, far: -7f);
+        DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
+        if (bangSource) DeviceParts.BangSource(root);
+        DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, stars),
+                         Vector3.Zero);
+        DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + 0.15f);
+        var fuse = FuseParts.Build(kit, root, new Vector3(0f, h, 0f), cordScale, burnSeconds: look.Fuse, wait, flameOut);
+        return (root, pyro, fuse);
     }
 
     /// <summary>Three or more bang variants of the device's size class, so that no two bangs in a row need sound alike.</summary>
