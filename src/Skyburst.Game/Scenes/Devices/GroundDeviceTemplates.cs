@@ -22,16 +22,9 @@ public static class GroundDeviceTemplates
     /// <summary>A firecracker: a paper tube with a short fuse stub on top that it times itself.</summary>
     public static Pyrotechnics Firecracker(DeviceKit kit, GroundDeviceLook look)
     {
+        var (root, pyro) = SelfLitBody(kit, look, start: -0.7f, near: -0.45f, far: -3.2f, stars: 2, stub: 0.035f, radiusShare: 0.18f,
+                                       tapSlack: 0.12f);
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.7f - look.Length * 2.5f, near: -0.45f, far: -3.2f);
-        DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
-        DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed),
-                         Vector3.Zero);
-        // The root's own renderer is the fuse stub: material 0 is the fuse that turns burned.
-        DeviceParts.Renderer(root, DeviceKit.Shifted(DeviceKit.LiftedCylinder(look.Radius * 0.18f, 0.035f, "FuseStub"), new Vector3(0f, h, 0f)),
-                             kit.FuseMaterial());
-        DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + 0.12f);
-        DeviceParts.Hiss(root, kit.LongHiss);
 
         var k = root.AddComponent<korsar>();
         var tip = new Vector3(0f, h + 0.04f, 0f);
@@ -52,15 +45,9 @@ public static class GroundDeviceTemplates
     /// <summary>A heavy firecracker: a thick black tube whose fuse flame turns into a roaring jet before the bang.</summary>
     public static Pyrotechnics HeavyFirecracker(DeviceKit kit, GroundDeviceLook look)
     {
+        var (root, pyro) = SelfLitBody(kit, look, start: -0.9f, near: -0.7f, far: -6f, stars: 1, stub: 0.05f, radiusShare: 0.16f,
+                                       tapSlack: 0.15f);
         float h = look.Length * 0.5f;
-        var (root, pyro) = DeviceParts.Root(look.Name, h, start: -0.9f - look.Length * 2.5f, near: -0.7f, far: -6f);
-        DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
-        DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, 1),
-                         Vector3.Zero);
-        DeviceParts.Renderer(root, DeviceKit.Shifted(DeviceKit.LiftedCylinder(look.Radius * 0.16f, 0.05f, "FuseStub"), new Vector3(0f, h, 0f)),
-                             kit.FuseMaterial());
-        DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + 0.15f);
-        DeviceParts.Hiss(root, kit.LongHiss);
 
         var b = root.AddComponent<BlackDeath>();
         var tip = new Vector3(0f, h + 0.055f, 0f);
@@ -143,6 +130,23 @@ public static class GroundDeviceTemplates
         z.Expl = new List<AudioClip> { kit.Sounds.FountainRoar, kit.Sounds.MediumBangs[0], kit.Sounds.BigBooms[0] };
         fuse.FitilStop.Add(z.Boom);
         return pyro;
+    }
+
+    /// <summary>What a self-timed cracker stands on: root and descriptor, the level shadow (child 0), the paper tube, the fuse
+    /// stub as the root's own renderer (material 0 is the fuse that turns burned), the tap target and the hiss.</summary>
+    static (SceneObject Root, Pyrotechnics Pyro) SelfLitBody(DeviceKit kit, GroundDeviceLook look, float start, float near, float far,
+                                                            int stars, float stub, float radiusShare, float tapSlack)
+    {
+        float h = look.Length * 0.5f;
+        var (root, pyro) = DeviceParts.Root(look.Name, h, start: start - look.Length * 2.5f, near: near, far: far);
+        DeviceParts.Shadow(kit, root, h, look.Radius * 3f);
+        DeviceParts.Tube(root, "Body", look.Radius, look.Length, kit.Paper(look.Name, look.Paper, look.Band, look.Ink, look.Seed, stars),
+                         Vector3.Zero);
+        var stubMesh = DeviceKit.Shifted(DeviceKit.LiftedCylinder(look.Radius * radiusShare, stub, "FuseStub"), new Vector3(0f, h, 0f));
+        DeviceParts.Renderer(root, stubMesh, kit.FuseMaterial());
+        DeviceParts.TapTarget(root, look.Radius + 0.05f, look.Length + tapSlack);
+        DeviceParts.Hiss(root, kit.LongHiss);
+        return (root, pyro);
     }
 
     /// <summary>What every fuse-lit banger stands on: root and descriptor, the level shadow (child 0), the source of its
