@@ -41,7 +41,7 @@ public static class BurstStyles
         },
         BurstShape.Crackle => new BurstStyle
         {
-            StarCount = MinMax.Between(80f, 95f), StarLifetime = MinMax.Between(1f, 1.3f), Reach = 0.75f, StarSize = 0.045f,
+            StarCount = MinMax.Between(80f, 95f), StarLifetime = MinMax.Between(0.7f, 0.95f), Reach = 0.75f, StarSize = 0.045f,
             TrailRate = 20f, TrailInStarColor = false, TrailGold = 0.9f, PopCount = MinMax.Between(5f, 8f), PopLifetime = MinMax.Between(0.08f, 0.6f),
         },
         BurstShape.Strobe => new BurstStyle
