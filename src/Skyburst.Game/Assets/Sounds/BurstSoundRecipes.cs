@@ -31,6 +31,9 @@ public static class BurstSoundRecipes
         TailLevel = 0.25f, Peak = 1f,
     };
 
+    // A crackle shell breaks softer still, so the crackle carries it.
+    static readonly BangShape CrackleBreak = ColourShell with { ThumpLevel = 0.8f, RumbleLevel = 0.08f, EchoLevel = 0.2f, Echoes = 3, EchoLast = 0.6f, TailLevel = 0.12f };
+
     public static readonly IReadOnlyList<SoundRecipe> All =
     [
         Bang(Whump, 1, ColourShell with { }),
@@ -39,9 +42,9 @@ public static class BurstSoundRecipes
         Bang(Salute, 1, Report with { }),
         Bang(Salute, 2, Report with { ShockWidth = 0.0014f, ThumpHz = 105f, ThumpEndHz = 58f, NoiseHz = 4800f, NoiseDecay = 0.03f, GroundDelay = 0.014f, Echoes = 8, EchoFirst = 0.22f, EchoLast = 2.2f, Length = 3.6f }),
         Bang(Salute, 3, Report with { ShockWidth = 0.0009f, ThumpHz = 135f, ThumpEndHz = 75f, ThumpDecay = 0.04f, NoiseHz = 6500f, NoiseDecay = 0.02f, GroundDelay = 0.007f, Echoes = 6, EchoFirst = 0.14f, EchoLast = 1.5f, EchoLevel = 0.45f }),
-        Crackling(1, ColourShell with { ThumpLevel = 0.8f }, 1.5f, 240f),
-        Crackling(2, ColourShell with { ThumpHz = 64f, ThumpEndHz = 38f, NoiseHz = 1200f, Echoes = 6 }, 1.8f, 180f),
-        Crackling(3, ColourShell with { ThumpHz = 78f, ThumpEndHz = 44f, NoiseHz = 1500f, Echoes = 4 }, 1.3f, 320f),
+        Crackling(1, CrackleBreak with { }, 1.5f, 240f),
+        Crackling(2, CrackleBreak with { ThumpHz = 64f, ThumpEndHz = 38f, NoiseHz = 1200f, Echoes = 4 }, 1.8f, 200f),
+        Crackling(3, CrackleBreak with { ThumpHz = 78f, ThumpEndHz = 44f, NoiseHz = 1500f, Echoes = 2 }, 1.3f, 320f),
     ];
 
     static SoundRecipe Bang(string family, int variant, BangShape shape) =>
