@@ -111,10 +111,11 @@ static class BurstLayers
     public static void AddPops(ParticleEmitter stars, BurstStyle style, float starSize, ParticleTextureSet textures)
     {
         var pops = SubLayer(stars, "Pop", SubEmitterTrigger.Death, style.PopCount, inheritVelocity: 0.1f, inheritColor: false);
-        Glow(pops, textures.Star);
+        Glow(pops, textures.Halo);
         pops.StartLifetime = style.PopLifetime;
-        pops.StartSpeed = MinMax.Between(0.5f, 1.5f) * (starSize * 40f);
-        pops.StartSize = MinMax.Between(1.6f, 2.6f) * starSize;
+        // Each star breaks into a small cloud of grains a couple of metres across.
+        pops.StartSpeed = MinMax.Between(0.3f, 1f) * (starSize * 12f);
+        pops.StartSize = MinMax.Between(1.2f, 2f) * starSize;
         pops.StartColor = ColorRange.Between(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.85f, 0.55f));
         pops.StartRotation = MinMax.Between(0f, 6.2831855f);
         pops.Shape = EmitterShape.Point();

@@ -36,13 +36,13 @@ public static class BurstStyles
         },
         BurstShape.Crossette => new BurstStyle
         {
-            StarCount = MinMax.Between(16f, 20f), StarLifetime = MinMax.Between(0.8f, 1f), Reach = 0.55f, StarSize = 0.055f,
-            Flicker = 0f, TrailRate = 30f, TrailLifetime = MinMax.Between(0.3f, 0.5f), SplitCount = 4, SplitSpeed = 0.8f,
+            StarCount = MinMax.Between(20f, 24f), StarLifetime = MinMax.Between(0.8f, 1f), Reach = 0.55f, StarSize = 0.07f,
+            Flicker = 0f, TrailRate = 36f, TrailLifetime = MinMax.Between(0.3f, 0.5f), TrailSize = 0.5f, SplitCount = 4, SplitSpeed = 0.8f,
         },
         BurstShape.Crackle => new BurstStyle
         {
             StarCount = MinMax.Between(80f, 95f), StarLifetime = MinMax.Between(0.7f, 0.95f), Reach = 0.75f, StarSize = 0.045f,
-            TrailRate = 20f, TrailInStarColor = false, TrailGold = 0.9f, PopCount = MinMax.Between(5f, 8f), PopLifetime = MinMax.Between(0.08f, 0.6f),
+            TrailRate = 20f, TrailInStarColor = false, TrailGold = 0.9f, PopCount = MinMax.Between(5f, 8f), PopLifetime = MinMax.Between(0.1f, 0.9f),
         },
         BurstShape.Strobe => new BurstStyle
         {
