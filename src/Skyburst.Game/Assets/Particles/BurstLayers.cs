@@ -30,20 +30,19 @@ static class BurstLayers
     {
         if (style.SmokePuffs.Max <= 0f) return;
         var smoke = Layer(stars, "Smoke");
-        smoke.Texture = textures.Smoke;
-        smoke.Blend = ParticleBlend.Alpha;
-        smoke.SimulationSpace = SimulationSpace.World;
+        Smoke(smoke, textures.Smoke);
         OneShot(smoke, style.SmokePuffs, false);
         smoke.StartLifetime = MinMax.Between(3.5f, 5f);
         smoke.StartSpeed = MinMax.Between(0.02f, 0.06f) * diameter;
         smoke.StartSize = MinMax.Between(0.8f, 1.2f) * (style.SmokeSize * diameter);
+        smoke.Shape = EmitterShape.Sphere(0.06f * diameter);
+        smoke.StartColor = ColorRange.Between(new Color(0.55f, 0.55f, 0.56f), new Color(0.45f, 0.46f, 0.48f));
         smoke.StartRotation = MinMax.Between(0f, 6.2831855f);
         smoke.RotationOverLifetime = MinMax.Between(-0.15f, 0.15f);
-        smoke.StartColor = ColorRange.Between(new Color(0.55f, 0.55f, 0.56f), new Color(0.45f, 0.46f, 0.48f));
-        smoke.Shape = EmitterShape.Sphere(0.06f * diameter);
+        // Drifting on a light breeze, hardly rising: the gas has cooled by the time the stars are out.
+        smoke.VelocityOverLifetime = new System.Numerics.Vector3(0.6f, 0.1f, 0f);
         smoke.Drag = 1.2f;
         smoke.GravityModifier = -0.01f;
-        smoke.VelocityOverLifetime = new System.Numerics.Vector3(0.6f, 0.1f, 0f);
         smoke.ColorOverLifetimeEnabled = true;
         smoke.ColorOverLifetime = new Gradient(
             [(0f, new Color(1f, 0.92f, 0.8f)), (0.06f, new Color(0.9f, 0.85f, 0.8f)), (0.35f, new Color(0.55f, 0.55f, 0.58f)), (1f, new Color(0.4f, 0.4f, 0.43f))],

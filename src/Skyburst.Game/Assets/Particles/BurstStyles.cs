@@ -20,7 +20,7 @@ public static class BurstStyles
         BurstShape.Willow => new BurstStyle
         {
             StarCount = MinMax.Between(55f, 68f), StarLifetime = MinMax.Between(3f, 3.8f), Drag = 3f, Gravity = 0.9f,
-            StarGold = 0.85f, StarSize = 0.03f, Flicker = 0.35f, TrailRate = 18f, TrailLifetime = MinMax.Between(1.6f, 2.4f),
+            StarGold = 0.85f, StarSize = 0.03f, Flicker = 0.35f, TrailRate = 14f, TrailLifetime = MinMax.Between(2f, 3f),
             TrailInStarColor = false, TrailGold = 1f, TrailSize = 0.6f, TrailGravity = 0.12f, TrailDrag = 2.5f, FlashSize = 0.35f,
         },
         BurstShape.Palm => new BurstStyle
