@@ -14,6 +14,7 @@ public sealed partial class Create
         SaveSettingMode(false);
         // Before the sliders are set: their value-changed writes land on this charge.
         SelectId = Id;
+        if (ChargeTitle is not null) ChargeTitle.Text = $"Charge {Id + 1}";
         int e1 = ZaradsArray[Id, ShowGrid.Effect1], c1 = ZaradsArray[Id, ShowGrid.Color1];
         int e2 = ZaradsArray[Id, ShowGrid.Effect2], c2 = ZaradsArray[Id, ShowGrid.Color2];
         Show(ZaradS, e1, c1);

@@ -58,6 +58,8 @@ public sealed partial class Create : Component
     public SceneObject? HelpScreen;
     /// <summary>A short line on the saved-shows panel that says when saving or exporting failed.</summary>
     public Label? SaveMessage;
+    /// <summary>The charge editor's title ("Charge 4").</summary>
+    public Label? ChargeTitle;
 
     float _layoutHeight = float.NaN;
     bool _effectClampLogged, _colorClampLogged;
