@@ -23,6 +23,8 @@ public static class CreatorLayout
         main.Pivot = new Vector2(0f, 0.5f);
         main.SizeDelta = new Vector2(-2f * Create.RestX, 0f);
         main.Owner.AddComponent<InteractionGroup>();
+        // Clear, only to catch the pointer between the tiles, so a swipe there turns the page as on the catalogue.
+        UiBuilder.Image(main, null, new Color(1f, 1f, 1f, 0f));
         create.Main = main;
         create.Speed = CreatorLook.SlideSpeed;
         create.Effects = ShowEffects.Pictures();
