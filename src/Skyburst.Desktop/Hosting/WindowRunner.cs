@@ -39,11 +39,10 @@ public static class WindowRunner
 
         // The mixer runs on the device's thread; the audio system feeds it from the frame loop.
         using var sound = Audio.AudioOutput.Open(options.Mute);
-        session.Engine.AddSystem(new Platform.Audio.AudioSystem(sound.Mixer, services.Settings));
 
         services.ScreenWidth = window.Width;
         services.ScreenHeight = window.Height;
-        session.Start();
+        session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
         while (reason is null)

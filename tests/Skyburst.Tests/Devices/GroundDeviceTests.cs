@@ -228,8 +228,12 @@ public class GroundDeviceTests
         float reached = samples.First(s => s.intensity >= 2.5f).wait;
         Assert.Equal(0.25f, reached, 1);
         Assert.Equal(peak, samples.Last(s => s.wait < 1.075f).intensity, 3);
-        // Falling at 10 a second from 1.075 s to 1.5 s; the frame grid may add up to two frames of 1/60 s.
-        Assert.InRange(light.Intensity, peak - 10f * (1.5f - 1.075f) - 0.34f, peak - 10f * (1.5f - 1.075f) + 0.17f);
+        // Falling at 10 a second from 1.075 s; the frame grid may add up to two frames of 1/60 s.
+        float falling = samples.First(s => s.wait >= 1.2f).intensity;
+        Assert.InRange(falling, peak - 10f * (1.2f - 1.075f) - 0.34f, peak - 10f * (1.2f - 1.075f) + 0.17f);
+        // Out by 1.5 s, and never below dark.
+        Assert.Equal(0f, light.Intensity);
+        Assert.All(samples, s => Assert.True(s.intensity >= 0f));
         // Grows from 0.1 by the frame time, so at most to 1.6 however large the final size.
         Assert.Equal(1.6f, flash.boomsld!.Transform.LocalScale.X, 1);
         float settled = light.Intensity;
