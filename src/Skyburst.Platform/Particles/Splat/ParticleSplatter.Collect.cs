@@ -15,7 +15,6 @@ public sealed partial class ParticleSplatter
         var chunk = _chunks[c];
         int start = (int)((long)_total * c / Chunks), end = (int)((long)_total * (c + 1) / Chunks);
         int s = start < _total ? SourceOf(start) : 0;
-        int bandRows = (Height + Bands - 1) / Bands;
         for (int g = start; g < end; g++)
         {
             while (g >= _sourceStarts[s + 1]) s++;
@@ -34,7 +33,9 @@ public sealed partial class ParticleSplatter
                     chunk.MaxX = System.Math.Max(chunk.MaxX, quad.MaxX);
                     chunk.MinY = System.Math.Min(chunk.MinY, quad.MinY);
                     chunk.MaxY = System.Math.Max(chunk.MaxY, quad.MaxY);
-                    for (int b = quad.MinY / bandRows, last = quad.MaxY / bandRows; b <= last; b++) chunk.AddToBand(b, g);
+                    int g0 = quad.MinY >> GroupShift, g1 = quad.MaxY >> GroupShift;
+                    if (g1 - g0 + 1 >= Bands) for (int b = 0; b < Bands; b++) chunk.AddToBand(b, g);
+                    else for (int r = g0; r <= g1; r++) chunk.AddToBand(r % Bands, g);
                     break;
             }
         }
@@ -110,7 +111,7 @@ public sealed partial class ParticleSplatter
         float tw = texture.Width, th = texture.Height;
         float rx = MathF.Sqrt(Sq(du * quad.Sa * tw) + Sq(dv * quad.Ta * th));
         float ry = MathF.Sqrt(Sq(du * quad.Sb * tw) + Sq(dv * quad.Tb * th));
-        texture.Lod(MathF.Max(rx, ry), out quad.Level, out quad.Blend);
+        quad.Blend = texture.Lod(MathF.Max(rx, ry));
 
         float scale = _view.AdditiveGain * (color >> 24) * (1f / (255f * 255f));
         quad.Tint = new Vector4(color & 0xFF, (color >> 8) & 0xFF, (color >> 16) & 0xFF, 0f) * scale;

@@ -10,7 +10,7 @@ namespace Skyburst.Platform.Particles.Splat;
 /// white spill, the soft ground and near fades, each pixel rounded to 8 bits and added with saturation as an
 /// RGBA8 framebuffer adds it. Bigger quads, quads crossing the near plane and alpha batches stay in their
 /// batches, compacted in order. The work runs on a <see cref="WorkerPool"/> in fixed pieces (chunks of quads,
-/// then bands of rows, each band adding its quads in batch order), so the buffer is the same whatever the thread
+/// then bands of interleaved row groups, each band adding its quads in batch order), so the buffer is the same whatever the thread
 /// count. <see cref="Light"/> (RGBA8, red lowest, rows from the bottom as GL reads them) and <see cref="Depth"/>
 /// (the nearest window depth in each lit pixel, 1 elsewhere) are valid over rows <see cref="MinY"/> to
 /// <see cref="MaxY"/>; the rest is zero. A steady frame allocates nothing.
@@ -18,6 +18,8 @@ namespace Skyburst.Platform.Particles.Splat;
 public sealed partial class ParticleSplatter : IDisposable
 {
     public const int Chunks = 16, Bands = 16;
+    /// <summary>Rows come in groups of 2^GroupShift; group g belongs to band g mod <see cref="Bands"/>.</summary>
+    const int GroupShift = 3;
 
     readonly WorkerPool _pool;
     readonly bool _ownsPool;

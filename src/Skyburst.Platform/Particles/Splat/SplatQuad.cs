@@ -14,8 +14,9 @@ struct SplatQuad
     /// <summary>Colour times alpha times the additive gain, per channel; w unused.</summary>
     public Vector4 Tint;
     public int MinX, MaxX, MinY, MaxY;
-    public int Texture, Level;
-    public float Blend;
+    public int Texture;
+    /// <summary>Level blend of the texture (see <see cref="SplatTexture.Lod"/>).</summary>
+    public int Blend;
     /// <summary>Window depth (0 near to 1 far) of the quad's centre.</summary>
     public float Depth;
     /// <summary>Set when some of the quad lies within its softness of the ground or the near plane, so each pixel works out its fade.</summary>

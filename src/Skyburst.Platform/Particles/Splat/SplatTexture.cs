@@ -8,12 +8,19 @@ namespace Skyburst.Platform.Particles.Splat;
 /// <remarks>
 /// Levels halve as the GPU's own mipmaps do (2 x 2 box averages of the straight colours), then each texel holds
 /// (r·a, g·a, b·a, a): a particle's light is the filtered colour times the filtered alpha, and for the white,
-/// alpha-shaped glows that most particles use the two are the same thing.
+/// alpha-shaped glows that most particles use the two are the same thing. The blend between two levels is made
+/// ahead in eighths (level l mixed with level l + 1 resampled onto l's texels), so a trilinear sample costs one
+/// bilinear one.
 /// </remarks>
 public sealed class SplatTexture
 {
+    /// <summary>Blend steps made ahead between one level and the next.</summary>
+    public const int BlendSteps = 8;
+
     readonly Vector4[][] _levels;
     readonly int[] _widths, _heights;
+    // Index level * BlendSteps + step: level mixed step/BlendSteps of the way toward the next.
+    readonly Vector4[][] _blended;
 
     public SplatTexture(Texture texture)
     {
@@ -39,6 +46,22 @@ public sealed class SplatTexture
             if (l + 1 == levels) break;
             straight = Halve(straight, width, height, out width, out height);
         }
+        _blended = new Vector4[levels * BlendSteps][];
+        for (int l = 0; l < levels; l++)
+        {
+            _blended[l * BlendSteps] = _levels[l];
+            if (l + 1 == levels) break;
+            var next = new Vector4[_levels[l].Length];
+            for (int y = 0; y < _heights[l]; y++)
+                for (int x = 0; x < _widths[l]; x++)
+                    next[y * _widths[l] + x] = Bilinear(_levels[l + 1], _widths[l + 1], _heights[l + 1], (x + 0.5f) / _widths[l], (y + 0.5f) / _heights[l]);
+            for (int k = 1; k < BlendSteps; k++)
+            {
+                var mix = new Vector4[next.Length];
+                for (int i = 0; i < mix.Length; i++) mix[i] = Vector4.Lerp(_levels[l][i], next[i], (float)k / BlendSteps);
+                _blended[l * BlendSteps + k] = mix;
+            }
+        }
     }
 
     public Texture Source { get; }
@@ -50,40 +73,42 @@ public sealed class SplatTexture
     /// <summary>The texel of a level at column x and row y (rows from the top), premultiplied.</summary>
     public Vector4 Texel(int level, int x, int y) => _levels[level][y * _widths[level] + x];
 
-    /// <summary>Trilinear sample at (u, v): level <paramref name="level"/> blended toward the next by <paramref name="blend"/>.</summary>
+    /// <summary>Trilinear sample at (u, v) of a blend picked by <see cref="Lod"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Vector4 Sample(float u, float v, int level, float blend)
+    public Vector4 Sample(float u, float v, int blend)
     {
-        var a = Bilinear(level, u, v);
-        if (blend <= 0f) return a;
-        return Vector4.Lerp(a, Bilinear(level + 1, u, v), blend);
+        int level = blend / BlendSteps;
+        return Bilinear(_blended[blend], _widths[level], _heights[level], u, v);
     }
 
-    /// <summary>Mip level and blend for a footprint of <paramref name="texelsPerPixel"/> level-0 texels a pixel, as GL picks them.</summary>
-    public void Lod(float texelsPerPixel, out int level, out float blend)
+    /// <summary>The level blend for a footprint of <paramref name="texelsPerPixel"/> level-0 texels a pixel, as GL picks its levels.</summary>
+    public int Lod(float texelsPerPixel)
     {
-        level = 0;
-        blend = 0f;
-        if (texelsPerPixel <= 1f || _levels.Length == 1) return;
+        if (texelsPerPixel <= 1f || _levels.Length == 1) return 0;
         float lambda = MathF.Log2(texelsPerPixel);
         int max = _levels.Length - 1;
-        if (lambda >= max) { level = max; return; }
-        level = (int)lambda;
-        blend = lambda - level;
+        if (lambda >= max) return max * BlendSteps;
+        int level = (int)lambda;
+        int step = System.Math.Min(BlendSteps - 1, (int)MathF.Round((lambda - level) * BlendSteps));
+        return level * BlendSteps + step;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    Vector4 Bilinear(int level, float u, float v)
+    static Vector4 Bilinear(Vector4[] texels, int w, int h, float u, float v)
     {
-        int w = _widths[level], h = _heights[level];
-        float x = u * w - 0.5f, y = v * h - 0.5f;
-        float fx = MathF.Floor(x), fy = MathF.Floor(y);
-        int x0 = (int)fx, y0 = (int)fy;
-        float ax = x - fx, ay = y - fy;
-        int x1 = System.Math.Clamp(x0 + 1, 0, w - 1), y1 = System.Math.Clamp(y0 + 1, 0, h - 1);
-        x0 = System.Math.Clamp(x0, 0, w - 1);
-        y0 = System.Math.Clamp(y0, 0, h - 1);
-        var texels = _levels[level];
+        // x and y are at least −0.5 inside the quad, so truncating x + 1 floors it.
+        float x = u * w + 0.5f, y = v * h + 0.5f;
+        int x1 = (int)x, y1 = (int)y;
+        float ax = x - x1, ay = y - y1;
+        int x0 = x1 - 1, y0 = y1 - 1;
+        if ((uint)x0 >= (uint)(w - 1) || (uint)y0 >= (uint)(h - 1))
+        {
+            // On the border: clamp each coordinate to the edge texels.
+            x0 = System.Math.Clamp(x0, 0, w - 1);
+            x1 = System.Math.Clamp(x1, 0, w - 1);
+            y0 = System.Math.Clamp(y0, 0, h - 1);
+            y1 = System.Math.Clamp(y1, 0, h - 1);
+        }
         ref var row0 = ref texels[y0 * w];
         ref var row1 = ref texels[y1 * w];
         var top = Vector4.Lerp(Unsafe.Add(ref row0, x0), Unsafe.Add(ref row0, x1), ax);
