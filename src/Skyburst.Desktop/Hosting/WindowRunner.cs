@@ -62,6 +62,7 @@ public static class WindowRunner
                 Raylib.SetTargetFPS(System.Math.Max(0, targetFps));
             }
             if (!session.Scripted) RaylibInput.Read(session.Raw);
+            if (options.FixedDelta is null) TuneBudget(session.Engine);
             session.Frame(options.FixedDelta ?? Raylib.GetFrameTime());
             reason = session.StopReason;
 
@@ -114,6 +115,15 @@ public static class WindowRunner
         else (bloom, why) = (true, "default");
         Log.Info($"bloom {(bloom ? "on" : "off")} ({why})");
         return bloom;
+    }
+
+    // Only runs timed by the wall clock adapt the particle budget and thin far bursts: a fixed frame time must give
+    // the same trace in a window as headless.
+    static void TuneBudget(Platform.Core.Engine engine)
+    {
+        if (engine.GetSystem<Platform.Particles.ParticleSimulation>() is not { } simulation) return;
+        simulation.Budget.Adaptive = true;
+        simulation.Budget.Viewer = Platform.Rendering.Camera.FindMain(engine.Scene)?.Transform.Position;
     }
 
     // Software GL pays per primitive, so there the small particles are drawn on the CPU; a GPU draws them faster itself.
