@@ -17,8 +17,10 @@ sealed unsafe class SplatComposite : IDisposable
     readonly int _lightLocation, _depthLocation;
     readonly GpuParticleBuffer _quad = new(4, 4);
     readonly ParticleVertex[] _corners = new ParticleVertex[4];
+    // Two pairs used in turn: renewing a texture that the last frame still draws from would wait for that frame.
+    readonly uint[] _lights = new uint[2], _depths = new uint[2];
     uint _light, _depth;
-    int _width, _height;
+    int _width, _height, _turn;
 
     public SplatComposite()
     {
@@ -30,6 +32,9 @@ sealed unsafe class SplatComposite : IDisposable
     {
         if (splatter.MaxY < splatter.MinY) return;
         Resize(splatter.Width, splatter.Height);
+        _turn ^= 1;
+        _light = _lights[_turn];
+        _depth = _depths[_turn];
         int rows = splatter.MaxY - splatter.MinY + 1, first = splatter.MinY * _width;
         fixed (uint* light = &splatter.Light[first]) Rlgl.UpdateTexture(_light, 0, splatter.MinY, _width, rows, PixelFormat.UncompressedR8G8B8A8, light);
         fixed (float* depth = &splatter.Depth[first]) Rlgl.UpdateTexture(_depth, 0, splatter.MinY, _width, rows, PixelFormat.UncompressedR32, depth);
@@ -61,20 +66,29 @@ sealed unsafe class SplatComposite : IDisposable
         Release();
         _width = width;
         _height = height;
-        _light = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-        _depth = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR32, 1);
-        foreach (var id in (ReadOnlySpan<uint>)[_light, _depth])
+        for (int i = 0; i < 2; i++)
         {
-            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-            Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+            _lights[i] = Load(width, height, PixelFormat.UncompressedR8G8B8A8);
+            _depths[i] = Load(width, height, PixelFormat.UncompressedR32);
         }
+    }
+
+    static uint Load(int width, int height, PixelFormat format)
+    {
+        uint id = Rlgl.LoadTexture(null, width, height, format, 1);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        return id;
     }
 
     void Release()
     {
-        if (_light != 0) Rlgl.UnloadTexture(_light);
-        if (_depth != 0) Rlgl.UnloadTexture(_depth);
-        _light = _depth = 0;
+        for (int i = 0; i < 2; i++)
+        {
+            if (_lights[i] != 0) Rlgl.UnloadTexture(_lights[i]);
+            if (_depths[i] != 0) Rlgl.UnloadTexture(_depths[i]);
+            _lights[i] = _depths[i] = 0;
+        }
     }
 
     public void Dispose()
