@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyburst.Platform.Input;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.UI;
+using Skyburst.Game.Devices;
 
 namespace Skyburst.Game.CameraRig;
 
@@ -45,7 +46,7 @@ public sealed partial class CameraController
                 var events = Engine.GetSystem<EventSystem>();
                 // A touch that starts on the selected interface element belongs to the interface, not the camera.
                 if (events is not null && events.IsPointerOverUI(input.GetTouch(0).FingerId)
-                    && events.SelectedObject is { } selected && selected.Tag == "UI")
+                    && events.SelectedObject is { } selected && selected.Tag == SceneNames.UiTag)
                 {
                     CamMove = false;
                     return;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Skyburst.Game.Assets.Textures;
 using Skyburst.Game.Scenes.Devices;
+using Skyburst.Game.Scenes.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
@@ -9,29 +10,81 @@ using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Scenes;
 
-/// <summary>The catalogue of 48 devices in button order: entry k is on page k div 6 in slot k mod 6.</summary>
+/// <summary>The catalogue of 48 devices in button order: row k is on page k div 6 in slot k mod 6.</summary>
 /// <remarks>
-/// Every slot places a real device. The kinds not built yet take a variant of a built kind, named for what it is.
-/// Templates are made once per process; each engine gets its own requests for the button pictures.
+/// Each row is a device of a kind (a record under Scenes/Devices) with its own numbers. Templates are made once per
+/// process; each engine gets its own requests for the button pictures.
 /// </remarks>
 public static class Catalogue
 {
     public const int Count = 48;
 
-    sealed record Entry(string Kind, Func<DeviceKit, Pyrotechnics> Build, GroundDeviceLook Look);
-
-    static readonly Color Red = new(0.72f, 0.08f, 0.06f), Gold = new(0.93f, 0.72f, 0.2f), Ink = new(0.05f, 0.04f, 0.04f);
+    static readonly Color Red = new(0.72f, 0.08f, 0.06f), Gold = new(0.93f, 0.72f, 0.2f);
     static readonly Color Cream = new(0.93f, 0.88f, 0.74f), Black = new(0.07f, 0.07f, 0.08f), Silver = new(0.78f, 0.8f, 0.84f);
     static readonly Color Blue = new(0.12f, 0.22f, 0.62f), Green = new(0.1f, 0.45f, 0.2f), Purple = new(0.4f, 0.12f, 0.5f);
     static readonly Color Orange = new(0.9f, 0.42f, 0.08f), White = new(0.95f, 0.95f, 0.92f), Teal = new(0.05f, 0.45f, 0.5f);
 
-    static readonly Lazy<(Pyrotechnics Template, Entry Entry)[]> s_built = new(BuildAll);
+    /// <summary>The devices in button order.</summary>
+    public static IReadOnlyList<DeviceKind> Rows { get; } = new DeviceKind[]
+    {
+        // Page 1: firecrackers and heavy firecrackers.
+        new Firecracker("Corsair", new PaperTube(Red, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 1),
+        new Firecracker("Corsair Gold", new PaperTube(Gold, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 2),
+        new Firecracker("Thunder Stick", new PaperTube(Blue, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 3),
+        new HeavyFirecracker("Black Death", new PaperTube(Black, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 4),
+        new HeavyFirecracker("Black Death Max", new PaperTube(Black, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 5),
+        new Dynamite("Dynamite", new PaperTube(Red, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 6, SecondBlast: false),
+        // Page 2: bangers.
+        new Dynamite("Dynamite Twin", new PaperTube(Orange, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 7, SecondBlast: true),
+        new Dynamite("Quarry Stick", new PaperTube(Red, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 8, SecondBlast: false),
+        new FlashBanger("Flash Banger", new PaperTube(Silver, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 9),
+        new FlashBanger("Flash Banger Max", new PaperTube(White, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 10),
+        new TwoStageBanger("Two-Stage Banger", new PaperTube(Green, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 11),
+        new TwoStageBanger("Two-Stage Inferno", new PaperTube(Purple, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 12),
+        // Slots whose kinds are still to come hold colour variants of the bangers above until they land.
+        new Firecracker("Corsair II", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 112),
+        new Firecracker("Corsair Gold II", new PaperTube(Purple, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 113),
+        new Firecracker("Thunder Stick II", new PaperTube(Green, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 114),
+        new HeavyFirecracker("Black Death II", new PaperTube(Orange, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 115),
+        new HeavyFirecracker("Black Death Max II", new PaperTube(Blue, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 116),
+        new Dynamite("Dynamite II", new PaperTube(Cream, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 117, SecondBlast: false),
+        new Dynamite("Dynamite Twin II", new PaperTube(Teal, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 118, SecondBlast: true),
+        new Dynamite("Quarry Stick II", new PaperTube(Purple, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 119, SecondBlast: false),
+        new FlashBanger("Flash Banger II", new PaperTube(Green, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 120),
+        new FlashBanger("Flash Banger Max II", new PaperTube(Orange, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 121),
+        new TwoStageBanger("Two-Stage Banger II", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 122),
+        new TwoStageBanger("Two-Stage Inferno II", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 123),
+        new Firecracker("Corsair III", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 124),
+        new Firecracker("Corsair Gold III", new PaperTube(Purple, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 125),
+        new Firecracker("Thunder Stick III", new PaperTube(Green, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 126),
+        new HeavyFirecracker("Black Death III", new PaperTube(Orange, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 127),
+        new HeavyFirecracker("Black Death Max III", new PaperTube(Blue, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 128),
+        new Dynamite("Dynamite III", new PaperTube(Cream, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 129, SecondBlast: false),
+        new Dynamite("Dynamite Twin III", new PaperTube(Teal, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 130, SecondBlast: true),
+        new Dynamite("Quarry Stick III", new PaperTube(Purple, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 131, SecondBlast: false),
+        new FlashBanger("Flash Banger III", new PaperTube(Green, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 132),
+        new FlashBanger("Flash Banger Max III", new PaperTube(Orange, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 133),
+        new TwoStageBanger("Two-Stage Banger III", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 134),
+        new TwoStageBanger("Two-Stage Inferno III", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 135),
+        new Firecracker("Corsair IV", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 136),
+        new Firecracker("Corsair Gold IV", new PaperTube(Purple, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 137),
+        new Firecracker("Thunder Stick IV", new PaperTube(Green, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 138),
+        new HeavyFirecracker("Black Death IV", new PaperTube(Orange, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 139),
+        new HeavyFirecracker("Black Death Max IV", new PaperTube(Blue, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 140),
+        new Dynamite("Dynamite IV", new PaperTube(Cream, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 141, SecondBlast: false),
+        new Dynamite("Dynamite Twin IV", new PaperTube(Teal, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 142, SecondBlast: true),
+        new Dynamite("Quarry Stick IV", new PaperTube(Purple, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 143, SecondBlast: false),
+        new FlashBanger("Flash Banger IV", new PaperTube(Green, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 144),
+        new FlashBanger("Flash Banger Max IV", new PaperTube(Orange, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 145),
+        new TwoStageBanger("Two-Stage Banger IV", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 146),
+        new TwoStageBanger("Two-Stage Inferno IV", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 147),
+    };
 
-    static readonly Entry[] s_entries = MakeEntries();
+    static readonly Lazy<Pyrotechnics[]> s_built = new(BuildAll);
 
     /// <summary>Index, name and kind of every button, as scripts list them.</summary>
     public static IReadOnlyList<CatalogueListing> Listings { get; } =
-        s_entries.Select((e, i) => new CatalogueListing(i, e.Look.Name, e.Kind)).ToArray();
+        Rows.Select((row, i) => new CatalogueListing(i, row.Name, row.Kind)).ToArray();
 
     /// <summary>Starts making the templates (sounds, textures, meshes) on a worker thread, so the game scene finds them ready.</summary>
     /// <remarks>The templates are pure functions of fixed data and seeds, so where they are made changes nothing in them.</remarks>
@@ -42,7 +95,7 @@ public static class Catalogue
     {
         var built = s_built.Value;
         var seen = new HashSet<Texture>();
-        foreach (var (template, _) in built)
+        foreach (var template in built)
         {
             var texture = template._sprite!.Texture;
             if (!seen.Add(texture)) continue;
@@ -51,99 +104,17 @@ public static class Catalogue
             var eye = new Vector3(size * 0.9f, size * 0.5f, -size * 3.1f);
             engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, new Vector3(0f, -size * 0.14f, 0f)));
         }
-        return built.Select(b => b.Template).ToList();
+        return built.ToList();
     }
 
-    static (Pyrotechnics, Entry)[] BuildAll()
+    static Pyrotechnics[] BuildAll()
     {
         var kit = DeviceKit.Shared;
-        return s_entries.Select(e =>
+        return Rows.Select(row =>
         {
-            var template = e.Build(kit);
-            template._sprite = new Sprite(Picture(e.Look));
-            return (template, e);
+            var template = row.Build(kit);
+            template._sprite = new Sprite(row.Card.Picture(row.Name));
+            return template;
         }).ToArray();
     }
-
-    /// <summary>A plain card in the device's colours, named after the device; a renderer paints the device over it.</summary>
-    static Texture Picture(GroundDeviceLook look)
-    {
-        var c = new PixelCanvas(256, 232, new Color(0.05f, 0.07f, 0.16f));
-        for (int y = 0; y < 232; y++)
-            for (int x = 0; x < 256; x++)
-            {
-                float glow = MathF.Max(0f, 1f - MathF.Sqrt((x - 128f) * (x - 128f) + (y - 100f) * (y - 100f)) / 150f);
-                c.Blend(x, y, look.Paper, glow * 0.35f);
-            }
-        c.FillRect(110, 40, 36, 120, look.Paper);
-        c.FillRect(110, 60, 36, 12, look.Band);
-        c.FillRect(110, 130, 36, 12, look.Band);
-        return c.ToTexture(look.Name, TextureWrap.Clamp);
-    }
-
-    static Entry Cracker(string name, Color paper, Color band, float length, float radius, float fuse, float bang, uint seed) =>
-        new("firecracker", kit => GroundDeviceTemplates.Firecracker(kit, Look(name, paper, band, length, radius, fuse, bang, seed)),
-            Look(name, paper, band, length, radius, fuse, bang, seed));
-
-    static Entry Heavy(string name, Color paper, Color band, float length, float radius, float fuse, float bang, uint seed) =>
-        new("heavy firecracker", kit => GroundDeviceTemplates.HeavyFirecracker(kit, Look(name, paper, band, length, radius, fuse, bang, seed)),
-            Look(name, paper, band, length, radius, fuse, bang, seed));
-
-    static Entry Dynamite(string name, Color paper, Color band, float length, float radius, float fuse, float bang, uint seed, bool second) =>
-        new("dynamite", kit => GroundDeviceTemplates.Dynamite(kit, Look(name, paper, band, length, radius, fuse, bang, seed), second),
-            Look(name, paper, band, length, radius, fuse, bang, seed));
-
-    static Entry FlashBanger(string name, Color paper, Color band, float length, float radius, float fuse, float bang, uint seed) =>
-        new("flash banger", kit => GroundDeviceTemplates.FlashBanger(kit, Look(name, paper, band, length, radius, fuse, bang, seed)),
-            Look(name, paper, band, length, radius, fuse, bang, seed));
-
-    static Entry TwoStage(string name, Color paper, Color band, float length, float radius, float fuse, float bang, uint seed) =>
-        new("two-stage banger", kit => GroundDeviceTemplates.TwoStageBanger(kit, Look(name, paper, band, length, radius, fuse, bang, seed)),
-            Look(name, paper, band, length, radius, fuse, bang, seed));
-
-    static GroundDeviceLook Look(string name, Color paper, Color band, float length, float radius, float fuse, float bang, uint seed) =>
-        new(name, paper, band, Ink, length, radius, fuse, bang, seed);
-
-    static Entry[] MakeEntries()
-    {
-        var list = new List<Entry>
-        {
-            // Page 1: firecrackers and heavy firecrackers.
-            Cracker("Corsair", Red, Gold, 0.16f, 0.018f, 3.2f, 0.6f, 1),
-            Cracker("Corsair Gold", Gold, Red, 0.22f, 0.022f, 4f, 0.9f, 2),
-            Cracker("Thunder Stick", Blue, White, 0.3f, 0.026f, 5f, 1.2f, 3),
-            Heavy("Black Death", Black, Red, 0.32f, 0.045f, 6f, 1.4f, 4),
-            Heavy("Black Death Max", Black, Gold, 0.42f, 0.06f, 7.5f, 1.8f, 5),
-            Dynamite("Dynamite", Red, Black, 0.34f, 0.03f, 4f, 1.3f, 6, second: false),
-            // Page 2: bangers.
-            Dynamite("Dynamite Twin", Orange, Black, 0.38f, 0.034f, 4.5f, 1.5f, 7, second: true),
-            Dynamite("Quarry Stick", Red, Cream, 0.46f, 0.04f, 5f, 1.9f, 8, second: false),
-            FlashBanger("Flash Banger", Silver, Blue, 0.16f, 0.04f, 3.5f, 1.1f, 9),
-            FlashBanger("Flash Banger Max", White, Red, 0.22f, 0.055f, 4f, 1.5f, 10),
-            TwoStage("Two-Stage Banger", Green, Gold, 0.2f, 0.035f, 3.5f, 1.1f, 11),
-            TwoStage("Two-Stage Inferno", Purple, Gold, 0.26f, 0.045f, 4f, 1.4f, 12),
-        };
-        // The kinds still to come fill the rest with variants of these, so that every button places something real.
-        var paints = new[] { Teal, Purple, Green, Orange, Blue, Cream };
-        int n = list.Count;
-        for (int i = n; i < Count; i++)
-        {
-            var basis = list[i % n];
-            var paper = paints[i % paints.Length];
-            var look = basis.Look with { Name = $"{basis.Look.Name} {Roman(i / n + 1)}", Paper = paper, Seed = (uint)(100 + i) };
-            list.Add(basis with { Look = look, Build = Rebuild(basis.Kind, look, i) });
-        }
-        return list.ToArray();
-    }
-
-    static Func<DeviceKit, Pyrotechnics> Rebuild(string kind, GroundDeviceLook look, int i) => kind switch
-    {
-        "firecracker" => kit => GroundDeviceTemplates.Firecracker(kit, look),
-        "heavy firecracker" => kit => GroundDeviceTemplates.HeavyFirecracker(kit, look),
-        "dynamite" => kit => GroundDeviceTemplates.Dynamite(kit, look, secondBlast: i % 2 == 0),
-        "flash banger" => kit => GroundDeviceTemplates.FlashBanger(kit, look),
-        _ => kit => GroundDeviceTemplates.TwoStageBanger(kit, look),
-    };
-
-    static string Roman(int k) => k switch { 2 => "II", 3 => "III", 4 => "IV", _ => k.ToString(System.Globalization.CultureInfo.InvariantCulture) };
 }

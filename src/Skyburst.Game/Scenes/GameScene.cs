@@ -8,13 +8,14 @@ using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.UI;
+using Skyburst.Game.Devices;
 
 namespace Skyburst.Game.Scenes;
 
 /// <summary>The game scene (build index 1): the night stage, the camera rig, the menu and game panels, adverts, the catalogue.</summary>
 public static class GameScene
 {
-    public const string MenuControllerName = "MenuController";
+    public const string MenuControllerName = SceneNames.MenuController;
 
     public static void Build(Scene scene)
     {

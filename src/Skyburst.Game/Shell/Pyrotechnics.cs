@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyburst.Game.CameraRig;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.UI;
+using Skyburst.Game.Devices;
 
 namespace Skyburst.Game.Shell;
 
@@ -33,7 +34,7 @@ public sealed class Pyrotechnics : Component, IPointerClickHandler
 
     protected override void OnDestroy()
     {
-        foreach (var obj in Scene.FindAllWithTag("Exp")) Destroy(obj);
+        foreach (var obj in Scene.FindAllWithTag(SceneNames.Exp)) Destroy(obj);
     }
 
     /// <summary>Asks the rig for its automatic zoom; the callers check <see cref="AutoZoom"/> first.</summary>

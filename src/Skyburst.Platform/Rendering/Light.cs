@@ -9,9 +9,19 @@ public enum LightKind { Point, Directional }
 /// <remarks>A point light falls off smoothly to nothing at <see cref="Range"/>.</remarks>
 public sealed class Light : Component
 {
+    float _intensity = 1f;
+
     public LightKind Kind = LightKind.Point;
     public Color Color = new(1f, 0.8f, 0.5f);
     public float Range = 10f;
-    public float Intensity = 1f;
+
+    /// <summary>Brightness, never below 0.</summary>
+    /// <remarks>Devices fade their lights by a rate times the frame time with no floor; the floor is kept here, once for all.</remarks>
+    public float Intensity
+    {
+        get => _intensity;
+        set => _intensity = value > 0f ? value : 0f;
+    }
+
     public bool Enabled = true;
 }

@@ -66,8 +66,8 @@ public class LightKorsarTests
         stage.Step(30);
         Assert.False(k.ChangeRange);
         Assert.InRange(light.Range, 4f, 4.3f);
-        // The emitter never played, so it counts as stopped: the light fades to 0 or just below.
-        Assert.True(light.Intensity <= 0f && light.Intensity > -0.31f);
+        // The emitter never played, so it counts as stopped: the light fades to 0 and stays there, never below.
+        Assert.Equal(0f, light.Intensity);
         Assert.False(emitter.IsPlaying);
     }
 }

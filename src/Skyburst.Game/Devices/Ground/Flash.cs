@@ -29,8 +29,8 @@ public sealed class Flash : Component
 
     protected override void Start()
     {
-        Audio = Transform.Find("Fitil")?.Owner.GetComponent<AudioSource>();
-        Svet = Transform.Find("Svet")?.Owner.GetComponent<Light>();
+        Audio = Transform.Find(SceneNames.Fitil)?.Owner.GetComponent<AudioSource>();
+        Svet = Transform.Find(SceneNames.Svet)?.Owner.GetComponent<Light>();
         anglex = Random.Range(-3f, 3f);
         angley = Random.Range(-30f, 30f);
         anglez = Random.Range(-3f, 3f);

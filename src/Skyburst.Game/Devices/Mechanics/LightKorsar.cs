@@ -26,7 +26,7 @@ public sealed class LightKorsar : Component
 
     protected override void Start()
     {
-        svet = ThisObject ? GetComponent<Light>() : Transform.Find("Svet")?.Owner.GetComponent<Light>();
+        svet = ThisObject ? GetComponent<Light>() : Transform.Find(SceneNames.Svet)?.Owner.GetComponent<Light>();
         range = Random.Range(IntMax, IntMax2);
         _emitter = GetComponent<ParticleEmitter>();
     }

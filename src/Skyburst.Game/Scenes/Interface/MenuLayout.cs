@@ -7,6 +7,7 @@ using Skyburst.Game.Shell;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.UI;
+using Skyburst.Game.Devices;
 
 namespace Skyburst.Game.Scenes.Interface;
 
@@ -106,7 +107,7 @@ public static class MenuLayout
                                         new Sprite(IconTextures.CameraMode()), rig.CamMode);
         rig.LupaImage = zoom.Icon;
         // A touch that starts on one of these belongs to the interface, never to the camera.
-        foreach (var b in new[] { back.Button, zoom.Button, mode.Button }) b.Owner.Tag = "UI";
+        foreach (var b in new[] { back.Button, zoom.Button, mode.Button }) b.Owner.Tag = SceneNames.UiTag;
         var hint = UiBuilder.Rect(panel.Transform, "Hint", Bottom, new Vector2(1000f, 70f), new Vector2(0f, 90f));
         UiBuilder.Label(hint, "Tap the firework to light it  ·  drag to look around  ·  wheel to zoom", 34f, Palette.InkDim);
         return panel.Owner;

@@ -7,7 +7,7 @@ using Skyburst.Platform.Audio;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Rendering;
 
-namespace Skyburst.Game.Scenes.Devices;
+namespace Skyburst.Game.Scenes.Devices.Shared;
 
 /// <summary>What every device template is built from: the sound bank, particle textures, shared meshes and materials.</summary>
 /// <remarks>Made once per process; the templates share these assets and their copies share them too.</remarks>
@@ -47,6 +47,11 @@ public sealed class DeviceKit
 
     /// <summary>A fuse cord 0.25 long from its origin upward, so that its tip sits at 0.25 × its y scale.</summary>
     public Mesh Cord { get; }
+
+    /// <summary>Three or more bang variants of a bang's size class, so that no two bangs in a row need sound alike.</summary>
+    /// <param name="size">The bang's size: under 0.8 cracks, under 1.3 medium bangs, else big booms.</param>
+    public List<AudioClip> BangsOfSize(float size) =>
+        (size < 0.8f ? Sounds.SmallCracks : size < 1.3f ? Sounds.MediumBangs : Sounds.BigBooms).ToList();
 
     /// <summary>A cylinder standing on its origin (bottom at y = 0), for cords and stubs that shrink toward their base.</summary>
     public static Mesh LiftedCylinder(float radius, float height, string name)

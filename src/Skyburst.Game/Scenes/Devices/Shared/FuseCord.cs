@@ -1,20 +1,21 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Platform.Core;
 
-namespace Skyburst.Game.Scenes.Devices;
+namespace Skyburst.Game.Scenes.Devices.Shared;
 
 /// <summary>The fuse a fuse-lit device carries: the "Fitil" child with its hiss, its cord (child 0) and its flame and smoke.</summary>
-public static class FuseParts
+public static class FuseCord
 {
     /// <param name="at">Where the cord's foot stands on the device, in the root's frame.</param>
     /// <param name="cordScale">The cord's y scale: its length is 0.25 × this.</param>
     /// <param name="burnSeconds">How long the cord takes to burn down.</param>
     public static fitil Build(DeviceKit kit, SceneObject root, Vector3 at, float cordScale, float burnSeconds, float wait, float flameOut)
     {
-        var fuseObj = DeviceParts.Child(root, "Fitil", at);
-        var cord = DeviceParts.Child(fuseObj, "FIT");
+        var fuseObj = DeviceParts.Child(root, SceneNames.Fitil, at);
+        var cord = DeviceParts.Child(fuseObj, SceneNames.FitilCord);
         cord.Transform.LocalScale = new Vector3(1f, cordScale, 1f);
         DeviceParts.Renderer(cord, kit.Cord, kit.CordMaterial());
         DeviceParts.Hiss(fuseObj, kit.LongHiss);

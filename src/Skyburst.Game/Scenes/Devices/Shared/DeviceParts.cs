@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
@@ -10,23 +11,22 @@ using Skyburst.Platform.Particles;
 using Skyburst.Platform.Physics;
 using Skyburst.Platform.Rendering;
 
-namespace Skyburst.Game.Scenes.Devices;
+namespace Skyburst.Game.Scenes.Devices.Shared;
 
-/// <summary>The parts device templates are put together from: root and descriptor, shadow, paper body, fuse, bang, scorch.</summary>
+/// <summary>The small parts every device template is put together from: root and descriptor, children, shadow, renderers, tap target, sound sources, attached emitters, flame lights.</summary>
 /// <remarks>Scene data only: every part is a detached object tree with field values, no behaviour of its own.</remarks>
 public static class DeviceParts
 {
     /// <summary>A device root with its descriptor; the root stands at the device's centre height.</summary>
-    public static (SceneObject Root, Pyrotechnics Pyro) Root(string name, float height, float start, float near, float far,
-                                                           float startAngle = 24f)
+    public static (SceneObject Root, Pyrotechnics Pyro) Root(string name, float height, DeviceView view)
     {
         var root = new SceneObject(name);
         var pyro = root.AddComponent<Pyrotechnics>();
         pyro._height = height;
-        pyro._startDistance = start;
-        pyro._minDistance = near;
-        pyro._maxDistance = far;
-        pyro.StartAngle = startAngle;
+        pyro._startDistance = view.Start;
+        pyro._minDistance = view.Near;
+        pyro._maxDistance = view.Far;
+        pyro.StartAngle = view.StartAngle;
         pyro.AutoZoom = true;
         return (root, pyro);
     }
@@ -43,8 +43,8 @@ public static class DeviceParts
     /// <remarks>The level child holds the shadow, which lies flat under it.</remarks>
     public static SceneObject Shadow(DeviceKit kit, SceneObject root, float height, float radius)
     {
-        var level = Child(root, "Level", new Vector3(0f, -height + 0.003f, 0f));
-        var shadow = Child(level, "Shadow");
+        var level = Child(root, SceneNames.Level, new Vector3(0f, -height + 0.003f, 0f));
+        var shadow = Child(level, SceneNames.Shadow);
         shadow.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
         shadow.Transform.LocalScale = new Vector3(radius * 2f, radius * 2f, 1f);
         Renderer(shadow, kit.Shadow, kit.ShadowMaterial());
@@ -57,14 +57,6 @@ public static class DeviceParts
         r.Mesh = mesh;
         r.SharedMaterials = materials;
         return r;
-    }
-
-    /// <summary>A paper tube standing upright, centred at a local position.</summary>
-    public static SceneObject Tube(SceneObject parent, string name, float radius, float length, Material paper, Vector3 at)
-    {
-        var tube = Child(parent, name, at);
-        Renderer(tube, CylinderMesh.Build(radius, length, 28, caps: true, name), paper);
-        return tube;
     }
 
     /// <summary>A capsule the pointer ray can hit, a little larger than the body so a tap finds it easily.</summary>
@@ -92,7 +84,7 @@ public static class DeviceParts
     /// <summary>Child 1 of a fuse-lit banger: the source its bang sounds from, apart from the fuse's looping hiss.</summary>
     public static AudioSource BangSource(SceneObject root)
     {
-        var source = Child(root, "Audio").AddComponent<AudioSource>();
+        var source = Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
         source.SpatialBlend = 1f;
         source.MinDistance = 5f;
         source.MaxDistance = 300f;
@@ -111,7 +103,7 @@ public static class DeviceParts
     /// <summary>A flickering light on a flame emitter: the flame's child "Svet" carries the light.</summary>
     public static void FlameLight(ParticleEmitter flame, Color color, float range, float min, float max)
     {
-        var svet = Child(flame.Owner, "Svet");
+        var svet = Child(flame.Owner, SceneNames.Svet);
         var light = svet.AddComponent<Light>();
         light.Color = color;
         light.Range = range;
@@ -121,32 +113,5 @@ public static class DeviceParts
         flicker.IntMin2 = min;
         flicker.IntMax = max * 0.8f;
         flicker.IntMax2 = max;
-    }
-
-    /// <summary>The free-standing bang: a white-hot flash with sparks, debris and smoke, and a light that lights the ground.</summary>
-    public static ParticleEmitter Explosion(DeviceKit kit, string name, float scale, Color glow, float lightPeak, float lightRange)
-    {
-        var flash = ExplosionLooks.Flash(kit.Particles, scale);
-        flash.Owner.Name = name;
-        flash.Owner.Tag = "Exp";
-        var debris = ExplosionLooks.DebrisAndSmoke(kit.Particles, scale);
-        debris.Transform.SetParent(flash.Transform, keepWorld: false);
-        var light = flash.Owner.AddComponent<Light>();
-        light.Color = glow;
-        light.Range = lightRange;
-        light.Intensity = 0f;
-        light.Enabled = false;
-        var burst = flash.Owner.AddComponent<BurstLight>();
-        burst.Peak = lightPeak;
-        burst.Fade = 0.25f + 0.1f * scale;
-        return flash;
-    }
-
-    /// <summary>A scorch mark: a flat soot decal, tagged to go when the player returns to the menu.</summary>
-    public static SceneObject Scorch(DeviceKit kit)
-    {
-        var sled = new SceneObject("sled") { Tag = "Exp" };
-        Renderer(sled, kit.Decal, kit.ScorchMaterial());
-        return sled;
     }
 }

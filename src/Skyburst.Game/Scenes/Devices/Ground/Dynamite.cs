@@ -1,0 +1,36 @@
+using Skyburst.Game.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Shell;
+
+namespace Skyburst.Game.Scenes.Devices.Ground;
+
+/// <summary>A dynamite stick (<see cref="DYNAMIT"/>): a paper stick bound with a band, a long fuse, and one or two explosions.</summary>
+/// <param name="FuseSeconds">How long the fuse cord takes to burn down.</param>
+/// <param name="BangSize">Size of the bang: 1 is a medium banger.</param>
+/// <param name="Seed">Seed of the printed wrap.</param>
+/// <param name="SecondBlast">Whether a wide low ring of dust and embers follows the blast.</param>
+public sealed record Dynamite(string Name, PaperTube Tube, float FuseSeconds, float BangSize, uint Seed, bool SecondBlast)
+    : DeviceKind(Name)
+{
+    public override string Kind => "dynamite";
+    public override DeviceCard Card => new(Tube.Paper, Tube.Band);
+
+    public DeviceView View { get; init; } = new(Start: -1f, Near: -0.8f, Far: -7f);
+    public int LabelStars { get; init; } = 1;
+    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.5f, Wait: 1.4f, FlameOut: 0.6f);
+
+    public override Pyrotechnics Build(DeviceKit kit)
+    {
+        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: true, Fuse, FuseSeconds);
+
+        var d = root.AddComponent<DYNAMIT>();
+        d.boom_part = BangParts.Explosion(kit, Name + " blast", BangSize, BangParts.Glow, 7f * BangSize, 10f * BangSize);
+        if (SecondBlast) d.boom_part2 = BangParts.DustRing(kit, Name + " dust", BangSize * 1.4f);
+        d._boom_sled = BangParts.Scorch(kit);
+        d._boomSledSise = 0.5f * BangSize;
+        d.parthight = 0.35f;
+        d.Expl = kit.BangsOfSize(BangSize);
+        fuse.FitilStop.Add(d.Boom);
+        return pyro;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Math;
+
+namespace Skyburst.Game.Scenes.Devices.Ground;
+
+/// <summary>A firecracker (<see cref="korsar"/>): a paper tube with a short fuse stub on top that times itself.</summary>
+/// <param name="Countdown">Seconds from lighting to the bang.</param>
+/// <param name="BangSize">Size of the bang: 1 is a medium banger; it scales the flash, its light and the scorch mark.</param>
+/// <param name="Seed">Seed of the printed wrap.</param>
+public sealed record Firecracker(string Name, PaperTube Tube, float Countdown, float BangSize, uint Seed) : DeviceKind(Name)
+{
+    public override string Kind => "firecracker";
+    public override DeviceCard Card => new(Tube.Paper, Tube.Band);
+
+    public DeviceView View { get; init; } = new(Start: -0.7f, Near: -0.45f, Far: -3.2f);
+    public int LabelStars { get; init; } = 2;
+    public CrackerBody.Stub Stub { get; init; } = new(Height: 0.035f, Share: 0.18f, TapSlack: 0.12f);
+
+    public override Pyrotechnics Build(DeviceKit kit)
+    {
+        var (root, pyro) = CrackerBody.Build(kit, Name, Tube, Seed, LabelStars, View, Stub);
+        float h = Tube.HalfLength;
+
+        var k = root.AddComponent<korsar>();
+        var tip = new Vector3(0f, h + 0.04f, 0f);
+        k.flame_part = DeviceParts.Attach(root, FuseLooks.Flame(kit.Particles, 1.1f), tip);
+        DeviceParts.FlameLight(k.flame_part, new Color(1f, 0.6f, 0.22f), 1.4f, 0.4f, 1f);
+        k.smoke_part = DeviceParts.Attach(root, FuseLooks.Smoke(kit.Particles, 0.5f), tip + new Vector3(0f, 0.02f, 0f));
+        k.iskr_part = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 0.9f), tip);
+        k.boomd = BangParts.Explosion(kit, Name + " bang", 1.4f * BangSize, BangParts.Glow, 6f * BangSize, 7f * BangSize);
+        k.boom_sled = BangParts.Scorch(kit);
+        k.boomSledSize = 0.5f * BangSize;
+        k.Wait = Countdown;
+        k.Wait_smoke = Countdown * 0.3f;
+        k.Wait_iskr = Countdown * 0.22f;
+        k.Expl = kit.BangsOfSize(BangSize);
+        return pyro;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Audio;
+using Skyburst.Platform.Math;
+
+namespace Skyburst.Game.Scenes.Devices.Ground;
+
+/// <summary>A two-stage banger (<see cref="Zhmyh"/>): a gerb-like fire burst out of its top, then the bang once the burst has died out.</summary>
+/// <param name="FuseSeconds">How long the fuse cord takes to burn down.</param>
+/// <param name="BangSize">Size of the bang and of the fire burst: 1 is a medium banger.</param>
+/// <param name="Seed">Seed of the printed wrap.</param>
+public sealed record TwoStageBanger(string Name, PaperTube Tube, float FuseSeconds, float BangSize, uint Seed) : DeviceKind(Name)
+{
+    public override string Kind => "two-stage banger";
+    public override DeviceCard Card => new(Tube.Paper, Tube.Band);
+
+    public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: -7f);
+    public int LabelStars { get; init; } = 2;
+    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.4f, Wait: 1.2f, FlameOut: 0.5f);
+
+    /// <summary>How long the fire burst out of the top lasts before the bang.</summary>
+    public float BurstSeconds { get; init; } = 1.6f;
+
+    public override Pyrotechnics Build(DeviceKit kit)
+    {
+        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: true, Fuse, FuseSeconds);
+
+        var z = root.AddComponent<Zhmyh>();
+        var burst = FuseLooks.Sparks(kit.Particles, 2.2f * BangSize);
+        burst.Looping = false;
+        burst.Duration = BurstSeconds;
+        z.fire_part = DeviceParts.Attach(root, burst, new Vector3(0f, Tube.HalfLength, 0f));
+        DeviceParts.FlameLight(z.fire_part, new Color(1f, 0.7f, 0.3f), 3f, 1f, 2.4f);
+        z.boom_part2 = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 6f * BangSize, 8f * BangSize);
+        z._boom_sled = BangParts.Scorch(kit);
+        // Clip 0 is the burst's roar, clip 1 the bang.
+        z.Expl = new List<AudioClip> { kit.Sounds.FountainRoar, kit.Sounds.MediumBangs[0], kit.Sounds.BigBooms[0] };
+        fuse.FitilStop.Add(z.Boom);
+        return pyro;
+    }
+}

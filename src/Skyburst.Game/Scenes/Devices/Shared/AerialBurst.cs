@@ -1,0 +1,36 @@
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Devices;
+using Skyburst.Game.Devices.Mechanics;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Game.Scenes.Devices.Shared;
+
+/// <summary>The burst template every aerial device uses (rockets, spinners, shells of batteries, candles and the mortar).</summary>
+/// <remarks>
+/// The root emitter is the stars (a colour set on it at run time recolours them), with the look's own layers below it
+/// and a light that flashes when the burst goes off and lights the ground. Tagged "Exp" by default: bursts are left
+/// free-standing in the sky and go when the player returns to the menu.
+/// </remarks>
+public static class AerialBurst
+{
+    /// <param name="diameter">How wide the burst spreads, in metres (a consumer cake's shell 15 to 25, a rocket 20 to 35).</param>
+    /// <param name="tag">"Exp" for a burst left free-standing; a battery's burst templates carry the tag that picks their sound.</param>
+    public static ParticleEmitter Build(DeviceKit kit, BurstShape shape, Color color, float diameter, string tag = SceneNames.Exp)
+    {
+        var stars = BurstLooks.Build(shape, color, kit.Particles, diameter);
+        stars.Owner.Tag = tag;
+        var light = stars.Owner.AddComponent<Light>();
+        light.Color = Mix(color, new Color(1f, 0.9f, 0.7f), 0.6f);
+        light.Range = diameter * 2.5f;
+        light.Intensity = 0f;
+        light.Enabled = false;
+        var flash = stars.Owner.AddComponent<BurstLight>();
+        flash.Peak = 4f + diameter * 0.1f;
+        flash.Fade = 0.6f;
+        return stars;
+    }
+
+    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
+}

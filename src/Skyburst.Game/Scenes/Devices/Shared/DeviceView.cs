@@ -1,0 +1,8 @@
+namespace Skyburst.Game.Scenes.Devices.Shared;
+
+/// <summary>Where the orbit camera starts and how near and far it may go for one device (the descriptor's view values).</summary>
+/// <param name="Start">Start distance along the arm (negative: behind the pivot).</param>
+/// <param name="Near">The near view's distance, the closest zoom.</param>
+/// <param name="Far">The farthest zoom, where the automatic zoom pulls back to.</param>
+/// <param name="StartAngle">The starting pitch in degrees (positive looks down).</param>
+public sealed record DeviceView(float Start, float Near, float Far, float StartAngle = 24f);

@@ -1,0 +1,100 @@
+using Skyburst.Game.Devices;
+using Skyburst.Game.Scenes;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Audio;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Particles;
+using Skyburst.Platform.Services;
+
+namespace Skyburst.Tests.Devices;
+
+/// <summary>Every device of the catalogue, placed by the menu, tapped, run to its end and taken back.</summary>
+/// <remarks>What a kind must show is one row of <see cref="DeviceKindTable"/>; its own behaviours have their own tests.</remarks>
+public class CatalogueRunTests
+{
+    const float Dt = 1f / 60f;
+
+    static Engine Boot(StringWriter trace)
+    {
+        var engine = new Engine(11, new AppServices(settings: new Settings()), new Trace(trace));
+        SceneRegistry.RegisterAll(engine);
+        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
+        for (int i = 0; i < 72; i++) engine.Step(Dt);
+        return engine;
+    }
+
+    public static TheoryData<int> Slots()
+    {
+        var data = new TheoryData<int>();
+        for (int k = 0; k < Catalogue.Count; k++) data.Add(k);
+        return data;
+    }
+
+    [Fact]
+    public void Every_kind_in_the_catalogue_has_a_row_in_the_kind_table()
+    {
+        var missing = Catalogue.Rows.Select(r => r.GetType()).Distinct().Where(t => !DeviceKindTable.Rows.ContainsKey(t));
+        Assert.Empty(missing);
+    }
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void A_placed_device_lights_plays_its_effects_ends_and_leaves_nothing_behind_on_back(int k)
+    {
+        var expect = DeviceKindTable.Rows[Catalogue.Rows[k].GetType()];
+        var log = new StringWriter();
+        Log.Capture = log;
+        try
+        {
+            var trace = new StringWriter();
+            var engine = Boot(trace);
+            var menu = engine.Scene.Find(SceneNames.MenuController)!.GetComponent<Menu>()!;
+            var before = engine.Scene.AllObjects().Select(o => o.Name).Order().ToList();
+            var automation = engine.Services.Automation!;
+            Assert.True(automation.TryPlace(k));
+            engine.Step(Dt);
+            var device = menu.PyroObj!;
+            Assert.Equal(Catalogue.Rows[k].Name, device.Owner.Name);
+            int placedAt = trace.ToString().Length;
+            Assert.True(automation.TryTap());
+            Assert.True(device.activ);
+
+            var particles = engine.GetSystem<ParticleSimulation>()!;
+            int peak = 0, frames = 0, quietSince = -1;
+            int limit = (int)(expect.EndsWithin / Dt);
+            for (; frames < limit; frames++)
+            {
+                engine.Step(Dt);
+                int live = particles.ParticleCount;
+                peak = Math.Max(peak, live);
+                bool sounding = engine.Scene.AllObjects().Any(o => o.GetComponent<AudioSource>() is { IsPlaying: true });
+                bool quiet = live == 0 && !sounding && particles.Emitters.All(e => !e.IsPlaying);
+                quietSince = quiet ? (quietSince < 0 ? frames : quietSince) : -1;
+                // Ended: nothing burns, smokes or sounds for a whole second.
+                if (quietSince >= 0 && frames - quietSince >= 60) break;
+            }
+            Assert.True(frames < limit, $"{device.Owner.Name} still burning or sounding {expect.EndsWithin} s after the tap");
+            Assert.True(peak >= expect.MinPeakParticles, $"{device.Owner.Name}: {peak} particles at most, expected {expect.MinPeakParticles}");
+            var events = trace.ToString()[placedAt..];
+            Assert.Contains("\"ev\":\"device-lit\"", events);
+            int sounds = Count(events, "\"ev\":\"sound-played\"");
+            Assert.True(sounds >= expect.MinSounds, $"{device.Owner.Name}: {sounds} sounds played, expected {expect.MinSounds}");
+
+            menu.GoMenu();
+            engine.Step(Dt);
+            Assert.Empty(engine.Scene.FindAllWithTag(SceneNames.Exp));
+            Assert.Equal(before, engine.Scene.AllObjects().Select(o => o.Name).Order().ToList());
+        }
+        finally { Log.Capture = null; }
+        Assert.DoesNotContain("warn", log.ToString());
+        Assert.DoesNotContain("error", log.ToString());
+    }
+
+    static int Count(string text, string what)
+    {
+        int n = 0;
+        for (int at = text.IndexOf(what, StringComparison.Ordinal); at >= 0; at = text.IndexOf(what, at + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}

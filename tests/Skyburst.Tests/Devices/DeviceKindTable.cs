@@ -1,0 +1,22 @@
+using Skyburst.Game.Scenes.Devices.Ground;
+
+namespace Skyburst.Tests.Devices;
+
+/// <summary>What a device of one kind must show once lit: the most time it may take to end, and the least it draws at its peak.</summary>
+/// <param name="EndsWithin">Seconds from the tap within which nothing burns, smokes or sounds any more.</param>
+/// <param name="MinPeakParticles">Particles alive at the busiest frame, at least.</param>
+/// <param name="MinSounds">Sounds played from the tap on (a hiss, a bang, a burst), at least.</param>
+sealed record KindRun(float EndsWithin, int MinPeakParticles, int MinSounds);
+
+/// <summary>One row per device kind; a new kind adds its row here.</summary>
+static class DeviceKindTable
+{
+    public static readonly IReadOnlyDictionary<Type, KindRun> Rows = new Dictionary<Type, KindRun>
+    {
+        [typeof(Firecracker)] = new(EndsWithin: 16f, MinPeakParticles: 50, MinSounds: 2),
+        [typeof(HeavyFirecracker)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
+        [typeof(Dynamite)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
+        [typeof(FlashBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
+        [typeof(TwoStageBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
+    };
+}
