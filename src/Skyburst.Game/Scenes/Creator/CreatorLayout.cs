@@ -14,7 +14,8 @@ public static class CreatorLayout
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     static readonly Vector2 TileSize = new(480f, 176f);
 
-    public static void Build(RectTransform page, Create create)
+    /// <param name="fire">What the fire button does: place the mortar launcher that fires the working show.</param>
+    public static void Build(RectTransform page, Create create, Action? fire = null)
     {
         var main = UiBuilder.Rect(page.Transform, "Main", Centre, Vector2.Zero, new Vector2(Create.RestX, 0f));
         // Stretched over the page less 20 units a side; its anchored x of 20 is where it rests.
@@ -42,12 +43,14 @@ public static class CreatorLayout
         create.ZaradsList = new ZaradButton[ShowGrid.Rows];
         for (int k = 0; k < ShowGrid.Rows; k++)
         {
-            var position = new Vector2(k % 2 == 0 ? -250f : 250f, 425f - (k / 2) * 194f);
+            var position = new Vector2(k % 2 == 0 ? -250f : 250f, 430f - (k / 2) * 186f);
             create.ZaradsList[k] = BuildTile(main.Transform, k, position, create);
         }
 
-        var presets = UiBuilder.Rect(main.Transform, "PresetsLabel", Centre, new Vector2(560f, 50f), new Vector2(-220f, -482f));
-        UiBuilder.Label(presets, "Built-in shows", 32f, Palette.InkDim, TextAnchor.MiddleLeft);
+        ShowTimelineLayout.Build(main.Transform, create, new Vector2(0f, -452f));
+
+        var presets = UiBuilder.Rect(main.Transform, "PresetsLabel", Centre, new Vector2(560f, 40f), new Vector2(-220f, -504f));
+        UiBuilder.Label(presets, "Built-in shows", 30f, Palette.InkDim, TextAnchor.MiddleLeft);
         for (int f = 0; f < ShowPresets.Count; f++)
         {
             int preset = f;
@@ -55,8 +58,11 @@ public static class CreatorLayout
                                  (f + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 46f, Palette.ButtonFace, Palette.Ink,
                                  () => create.LoadPresets(preset));
         }
-        UiBuilder.TextButton(main.Transform, "SavedShows", Centre, new Vector2(300f, -570f), new Vector2(400f, 100f), "Saved shows", 42f,
-                             Palette.Accent, Palette.AccentInk, create.SetSave);
+        UiBuilder.TextButton(main.Transform, "SavedShows", Centre, new Vector2(170f, -570f), new Vector2(270f, 100f), "Saved shows", 38f,
+                             Palette.ButtonFace, Palette.Ink, create.SetSave);
+        // Places the mortar launcher through the menu, as a catalogue button places its device.
+        UiBuilder.TextButton(main.Transform, "Fire", Centre, new Vector2(410f, -570f), new Vector2(190f, 100f), "Fire!", 44f,
+                             Palette.Accent, Palette.AccentInk, () => fire?.Invoke());
 
         ChargeEditorLayout.Build(main.Transform, create);
         SavedShowsLayout.Build(main.Transform, create);

@@ -69,7 +69,7 @@ public static class MenuLayout
         paged.Create.IgnoreParentGroups = true;
         create.Scroll = scroll;
         create.ScrollH = paged;
-        CreatorLayout.Build(creator, create);
+        CreatorLayout.Build(creator, create, () => menu.CreatePyro(Catalogue.ShowLauncherIndex));
         var prev = UiBuilder.IconButton(panel.Transform, "PrevPage", BottomLeft, new Vector2(110f, 270f), 130f,
                                         new Sprite(IconTextures.Arrow(right: false)), paged.PreviousPage);
         var next = UiBuilder.IconButton(panel.Transform, "NextPage", BottomRight, new Vector2(-110f, 270f), 130f,
