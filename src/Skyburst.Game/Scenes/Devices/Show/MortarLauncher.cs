@@ -29,11 +29,11 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     /// <summary>The near view shows the rack; the far view, which the tap switches to, frames the whole show in the sky.</summary>
     public DeviceView View { get; init; } = new(Start: -2.4f, Near: -1.1f, Far: -5f, StartAngle: 22f);
     /// <summary>Far view: pivot height, distance back, and how far the player may zoom in and out of it.</summary>
-    public Vector3 FarView { get; init; } = new(0f, 22f, 72f);
+    public Vector3 FarView { get; init; } = new(0f, 27f, 58f);
     public float FarZoomIn { get; init; } = 25f;
     public float FarZoomOut { get; init; } = 40f;
     /// <summary>The far view's pitch: a little upward, so the ground stays at the frame's foot and the breaks above.</summary>
-    public float FarPitch { get; init; } = 348f;
+    public float FarPitch { get; init; } = 356f;
 
     /// <summary>Start speed of a shell (metres a second) and its loss of speed a second: with these a shell still climbs
     /// when it bursts, from about 20 m after 1 s to 40-48 m after 3 s.</summary>
