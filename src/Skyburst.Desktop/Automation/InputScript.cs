@@ -33,7 +33,21 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptEvent> Events { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>The largest script read: far more than any run needs (40,000 events take about 1 MB).</summary>
+    public const int MaxBytes = 16 << 20;
+
+    /// <summary>Reads and parses a script file of at most <see cref="MaxBytes"/>.</summary>
+    /// <exception cref="FormatException">A bad line, or a file too large to be a script.</exception>
+    public static InputScript Load(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        // Read one byte past the cap, so a file that does not say its length (/dev/zero, a pipe) is caught too.
+        var bytes = new byte[MaxBytes + 1];
+        int length = 0, read;
+        while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0) length += read;
+        if (length > MaxBytes) throw new FormatException($"{path} is larger than {MaxBytes >> 20} MB, too large for a script of input events");
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes, 0, length), path);
+    }
 
     /// <summary>Parses script text; a bad line throws <see cref="FormatException"/> naming the file and line.</summary>
     public static InputScript Parse(string text, string origin = "script")

@@ -10,7 +10,7 @@ using Skyburst.Game.Scenes;
 namespace Skyburst.Desktop.Cli;
 
 /// <summary>The command line: its options, their checks, and which run they start.</summary>
-/// <remarks>Exit codes: 0 done, 1 a run that failed (one clear line on stderr), 2 a wrong argument (the error, then the usage).</remarks>
+/// <remarks>Exit codes: 0 done, 1 a run that failed (one clear line on stderr), 2 a wrong argument (the error, then a pointer to --help).</remarks>
 public static class CommandLineApp
 {
     public const int Ok = 0, Failed = 1, Usage = 2;
@@ -24,20 +24,20 @@ public static class CommandLineApp
         // The root has no action of its own, so any action here is --help or --version.
         if (parsed.Action is HelpAction || parsed.Errors.Count == 0 && parsed.Action is not null)
             return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-        var errors = parsed.Errors.Select(e => e.Message).ToList();
+        // One line per error: the parser's own messages may list their choices on lines of their own.
+        var errors = parsed.Errors.Select(e => string.Join(' ', e.Message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries))).ToList();
         RunOptions? options = errors.Count == 0 ? o.Build(parsed, errors) : null;
         if (options is null || errors.Count > 0)
         {
             foreach (var e in errors) stderr.WriteLine($"skyburst: {e}");
-            stderr.WriteLine();
-            o.Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            stderr.WriteLine("Try 'skyburst --help' for the options.");
             return Usage;
         }
 
         if (parsed.GetResult(o.ListDevices) is not null)
             return DeviceList.Print(devices ?? SceneRegistry.Devices, parsed.GetValue(o.ListDevices) ?? "text", stdout);
         if (parsed.GetValue(o.ExportSounds) is { } soundDir)
-            return SoundExport.Run(soundDir, stderr);
+            return SoundExport.Run(soundDir, stderr, PlayableClips.Gather());
 
         try
         {
@@ -76,7 +76,7 @@ public static class CommandLineApp
         };
         readonly Option<string?> _place = new("--place") { Description = "Press catalogue button K as soon as the menu shows", HelpName = "K" };
         readonly Option<bool> _tap = new("--tap") { Description = "Tap the placed device as soon as it stands" };
-        public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip of the sound bank as a WAV file into DIR, then quit", HelpName = "DIR" };
+        public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip the game can play as a WAV file into DIR, then quit", HelpName = "DIR" };
         readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
         readonly Option<bool> _probe = new("--probe") { Hidden = true };
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
@@ -115,12 +115,25 @@ public static class CommandLineApp
             int? place = null;
             if (p.GetValue(_place) is { } placeText)
             {
-                if (int.TryParse(placeText, NumberStyles.None, CultureInfo.InvariantCulture, out int k)) place = k;
-                else errors.Add($"--place wants a catalogue index 0 or more; got '{placeText}'");
+                if (PlaceOption.TryParse(placeText, SceneRegistry.Devices.Count, out int k, out var placeError)) place = k;
+                else errors.Add(placeError);
             }
+            if (p.GetValue(_tap) && place is null && p.GetValue(_place) is null) errors.Add("--tap taps the device that --place stands up: give --place K too");
             bool headless = p.GetValue(_headless);
+            // --list-devices and --export-sounds print or write and quit, whatever else says how a run would go.
+            bool quitsAtOnce = p.GetResult(ListDevices) is not null || p.GetValue(ExportSounds) is not null;
             if (frames is not null && seconds is not null) errors.Add("--frames and --seconds both say when to quit: give one");
-            if (headless && frames is null && seconds is null) errors.Add("--headless needs --frames N or --seconds S, or it would never end");
+            if (headless && p.GetValue(_frames) is null && p.GetValue(_seconds) is null && !quitsAtOnce) errors.Add("--headless needs --frames N or --seconds S, or it would never end");
+
+            PathOptions.CheckFolder("--data-dir", p.GetValue(_dataDir), errors);
+            PathOptions.CheckFolder("--config-dir", p.GetValue(_configDir), errors);
+            PathOptions.CheckFolder("--export-sounds", p.GetValue(ExportSounds), errors);
+            PathOptions.CheckFile("--input", p.GetValue(_input), errors);
+            PathOptions.CheckFile("--trace", p.GetValue(_trace), errors);
+            foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckFile("--screenshot", shot, errors, ".png");
+            PathOptions.CheckNotAnInput("--trace", p.GetValue(_trace), "--input", p.GetValue(_input), errors);
+            foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckNotAnInput("--screenshot", shot, "--input", p.GetValue(_input), errors);
+            if (errors.Count > 0) return null;
 
             var shots = p.GetValue(_screenshot) ?? [];
             var atTexts = p.GetValue(_at) ?? [];
@@ -130,7 +143,7 @@ public static class CommandLineApp
 
             InputScript? script = null;
             string? inputFile = p.GetValue(_input);
-            if (inputFile is not null)
+            if (inputFile is not null && !quitsAtOnce)
             {
                 try { script = InputScript.Load(inputFile); }
                 catch (FormatException e) { errors.Add($"--input: {e.Message}"); }

@@ -32,7 +32,9 @@ public sealed class GameSession : IDisposable
         _options = options;
         var paths = new AppPaths(options.DataDir, options.ConfigDir);
         Log.OpenFile(paths.LogFile);
-        var settings = new Settings(paths.SettingsFile);
+        bool writable = SettingsWritable(options);
+        var settings = new Settings(paths.SettingsFile, writable);
+        if (!writable) Log.Info($"a headless run reads the settings from {paths.SettingsFile} but writes no change (give --config-dir to keep them)");
         settings.Written += path => Log.Info($"settings written to {path}");
         var services = new AppServices(paths, settings) { FpsDisplay = options.FpsDisplay };
         if (options.Size is { } size)
@@ -57,6 +59,9 @@ public sealed class GameSession : IDisposable
         Log.Info($"started ({(options.Headless ? "headless" : "window")}, seed {options.Seed}"
                  + (options.FixedDelta is { } dt ? $", frame time {dt:0.######} s" : "") + ")");
     }
+
+    /// <summary>A headless run changes no one's own settings: it writes them only into a folder it was given.</summary>
+    public static bool SettingsWritable(RunOptions options) => !options.Headless || options.ConfigDir is not null;
 
     public Engine Engine { get; }
     public RunOptions Options => _options;
