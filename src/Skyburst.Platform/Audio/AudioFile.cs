@@ -25,16 +25,16 @@ public static class AudioFile
     static AudioClip ReadOgg(string path)
     {
         if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException($"{path}: larger than {MaxFileBytes >> 20} MB");
-        using var stream = File.OpenRead(path);
-        return ReadOgg(stream, System.IO.Path.GetFileNameWithoutExtension(path), path);
+        return ReadOgg(File.ReadAllBytes(path), System.IO.Path.GetFileNameWithoutExtension(path), path);
     }
 
     /// <summary>Decodes an Ogg Vorbis stream; every failure of a damaged stream becomes an <see cref="InvalidDataException"/>.</summary>
-    public static AudioClip ReadOgg(Stream stream, string name, string origin)
+    public static AudioClip ReadOgg(byte[] file, string name, string origin)
     {
+        OggPages.Check(file, origin);
         try
         {
-            using var reader = new NVorbis.VorbisReader(stream, closeOnDispose: false);
+            using var reader = new NVorbis.VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
             int channels = reader.Channels;
             if (channels < 1) throw new InvalidDataException($"{origin}: damaged Ogg Vorbis file (no channels)");
             // The header's own length and rate are only claims: the buffer grows with what really decodes, up to the cap.

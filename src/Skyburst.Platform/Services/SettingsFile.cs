@@ -41,6 +41,13 @@ public static class SettingsFile
         {
             return new Contents(values, e.Message);
         }
+        return Parse(bytes, path);
+    }
+
+    /// <summary>Reads the settings out of a file's bytes; <paramref name="origin"/> names the file in log lines.</summary>
+    public static Contents Parse(byte[] bytes, string origin)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
         int good = 0, bad = 0, lineNo = 0;
         foreach (var range in Lines(bytes))
         {
@@ -49,7 +56,7 @@ public static class SettingsFile
             if (line.Length == 0 || line[0] == '#') continue;
             if (TryParse(line, out var key, out var value)) { values[key] = value; good++; continue; }
             bad++;
-            Log.Warn($"settings file {path} line {lineNo} is not a setting (key=value); skipped");
+            Log.Warn($"settings file {origin} line {lineNo} is not a setting (key=value); skipped");
         }
         if (good == 0 && bad > 0) return new Contents(new(StringComparer.Ordinal), "no line of it is a setting");
         return new Contents(values, null);

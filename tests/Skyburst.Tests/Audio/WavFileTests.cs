@@ -117,6 +117,16 @@ public class WavFileTests
         Assert.Equal(0.5f, clip.Peak(), 0.05f);
     }
 
+    [Fact]
+    public async Task An_ogg_file_with_a_damaged_page_is_refused_at_once_instead_of_hanging_the_decoder()
+    {
+        // Found by fuzzing: one changed byte and a stray capture pattern sent the decoder's page search into a loop.
+        var read = Task.Run(() => AudioFile.Load(Path.Combine(Here(), "Data", "damaged-page-loop.ogg")));
+        Assert.True(await Task.WhenAny(read, Task.Delay(TimeSpan.FromSeconds(10))) == read, "the decoder did not return");
+        var e = await Assert.ThrowsAsync<InvalidDataException>(() => read);
+        Assert.Contains("checksum", e.Message);
+    }
+
     static string Here([CallerFilePath] string path = "") => Path.GetDirectoryName(path)!;
 
     static byte[] Riff(ushort format, ushort channels, int rate, ushort bits, byte[] data, string? extraChunk = null)
