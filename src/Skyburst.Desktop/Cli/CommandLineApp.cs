@@ -81,12 +81,13 @@ public static class CommandLineApp
         readonly Option<bool> _probe = new("--probe") { Hidden = true };
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
         readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
+        readonly Option<int?> _soak = new("--soak") { Hidden = true };
 
         public Definitions()
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase, _burstStage })
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase, _burstStage, _soak })
                 Root.Add(option);
         }
 
@@ -155,6 +156,8 @@ public static class CommandLineApp
                 errors.Add($"--burst-stage wants a burst shape ({string.Join(", ", Enum.GetNames<BurstShape>())}) or all; got '{burstText}'");
             if (errors.Count > 0) return null;
 
+            if (p.GetValue(_soak) is < 1) errors.Add("--soak wants a number of cycles above 0");
+            if (errors.Count > 0) return null;
             bool scripted = headless || dt is not null || frames is not null || seconds is not null || script is not null;
             return new RunOptions
             {
@@ -179,6 +182,7 @@ public static class CommandLineApp
                 Probe = p.GetValue(_probe),
                 Showcase = p.GetValue(_showcase),
                 BurstStage = bursts,
+                Soak = p.GetValue(_soak),
             };
         }
 

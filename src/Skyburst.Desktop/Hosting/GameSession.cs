@@ -24,6 +24,7 @@ public sealed class GameSession : IDisposable
     readonly ScriptPlayer? _script;
     readonly InputMapper _mapper = new();
     readonly AutomationDriver _automation;
+    readonly SoakDriver? _soak;
     readonly PosixSignalRegistration? _sigint, _sigterm;
     Scene? _loggedScene;
 
@@ -53,6 +54,7 @@ public sealed class GameSession : IDisposable
         Engine.AddSystem(new Skyburst.Platform.UI.EventSystem { TouchesMirrorMouse = true });
         if (options.Script is { } script) _script = new ScriptPlayer(script);
         _automation = new AutomationDriver(options.Place, options.Tap);
+        if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count);
         // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
         _sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         _sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -95,11 +97,13 @@ public sealed class GameSession : IDisposable
         Raw.Width = Engine.Services.ScreenWidth;
         Raw.Height = Engine.Services.ScreenHeight;
         _script?.Apply(Raw, Clock + step);
+        _soak?.BeforeFrame(Raw);
         _mapper.Map(Raw, Engine.Input);
         Engine.Step(dt);
         Clock += step;
         FramesRun++;
         _automation.AfterFrame(Engine);
+        _soak?.AfterFrame(Engine, Clock);
         LogSceneChange();
     }
 
@@ -108,6 +112,7 @@ public sealed class GameSession : IDisposable
         _options.Frames is { } n && FramesRun >= n ? "frames"
         : _options.Seconds is { } s && Clock >= s - Epsilon ? "seconds"
         : Engine.Services.QuitRequested ? "quit"
+        : _soak is { Done: true } ? "soak done"
         : null;
 
     /// <summary>Ends the run: trace and log say why.</summary>
