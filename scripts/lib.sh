@@ -69,6 +69,13 @@ start_sound() {
   pactl set-default-sink nullsink >/dev/null 2>&1 || true
 }
 
+# Stops the servers when the script ends, also when it is interrupted or told to stop.
+stop_services_on_exit() {
+  trap stop_services EXIT
+  trap 'exit 130' INT
+  trap 'exit 143' TERM
+}
+
 # Stops exactly the servers this run started, by their ids, and removes their folder.
 stop_services() {
   local pid

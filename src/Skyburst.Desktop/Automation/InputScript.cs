@@ -40,13 +40,9 @@ public sealed class InputScript
     /// <exception cref="FormatException">A bad line, or a file too large to be a script.</exception>
     public static InputScript Load(string path)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        // Read one byte past the cap, so a file that does not say its length (/dev/zero, a pipe) is caught too.
-        var bytes = new byte[MaxBytes + 1];
-        int length = 0, read;
-        while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0) length += read;
-        if (length > MaxBytes) throw new FormatException($"{path} is larger than {MaxBytes >> 20} MB, too large for a script of input events");
-        return Parse(System.Text.Encoding.UTF8.GetString(bytes, 0, length), path);
+        var bytes = Platform.Services.BoundedFile.ReadAtMost(path, MaxBytes)
+                    ?? throw new FormatException($"{path} is larger than {MaxBytes >> 20} MB, too large for a script of input events");
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes), path);
     }
 
     /// <summary>Parses script text; a bad line throws <see cref="FormatException"/> naming the file and line.</summary>

@@ -28,14 +28,9 @@ public static class SettingsFile
         try
         {
             if (!File.Exists(path)) return new Contents(values, null);
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            if (stream.CanSeek && stream.Length > maxBytes) return new Contents(values, $"it is larger than {maxBytes / (1 << 20)} MB");
-            // Read one byte past the cap, so a file that does not say its length (a device, a pipe) is caught too.
-            bytes = new byte[(int)System.Math.Min(maxBytes + 1, stream.CanSeek ? stream.Length + 1 : maxBytes + 1)];
-            int length = 0, read;
-            while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0) length += read;
-            if (length > maxBytes) return new Contents(values, $"it is larger than {maxBytes / (1 << 20)} MB");
-            Array.Resize(ref bytes, length);
+            var read = BoundedFile.ReadAtMost(path, maxBytes);
+            if (read is null) return new Contents(values, $"it is larger than {maxBytes / (1 << 20)} MB");
+            bytes = read;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
