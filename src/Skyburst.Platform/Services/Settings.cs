@@ -31,6 +31,7 @@ public sealed class Settings
         _path = path;
         _writable = writable;
         var contents = SettingsFile.Read(path, MaxFileBytes);
+        if (writable) SettingsFile.RemoveStale(path);
         foreach (var (key, value) in contents.Values) _values[key] = value;
         if (contents.Unreadable is { } why)
         {

@@ -85,6 +85,25 @@ public static class SettingsFile
         }
     }
 
+    /// <summary>Deletes the temporary files that writers killed mid-write left beside the file (those whose process is gone).</summary>
+    public static void RemoveStale(string path)
+    {
+        string target = Target(path);
+        string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target));
+        if (folder is null || !Directory.Exists(folder) || !Directory.Exists("/proc/self")) return;
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(folder, $".{System.IO.Path.GetFileName(target)}.*-*.tmp"))
+            {
+                string middle = System.IO.Path.GetFileName(temp)[(System.IO.Path.GetFileName(target).Length + 2)..];
+                if (int.TryParse(middle[..middle.IndexOf('-')], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+                    && pid != Environment.ProcessId && !Directory.Exists($"/proc/{pid}"))
+                    File.Delete(temp);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>The file a path finally names, following symbolic links (a dangling link names the file it points to).</summary>
     static string Target(string path)
     {

@@ -129,6 +129,19 @@ public sealed class SettingsFileTests : IDisposable
     }
 
     [Fact]
+    public void Temporary_files_of_writers_that_were_killed_are_removed_and_a_live_writers_kept()
+    {
+        File.WriteAllText(FilePath, Kept);
+        string dead = Path.Combine(_dir, $".settings.txt.{int.MaxValue - 1}-0123456789abcdef.tmp");
+        string live = Path.Combine(_dir, $".settings.txt.{Environment.ProcessId}-0123456789abcdef.tmp");
+        File.WriteAllText(dead, "half a wri");
+        File.WriteAllText(live, "being writ");
+        _ = new Settings(FilePath);
+        Assert.False(File.Exists(dead));
+        Assert.True(File.Exists(live));
+    }
+
+    [Fact]
     public void Settings_that_may_not_write_keep_changes_in_memory_and_leave_the_file_as_it_was()
     {
         File.WriteAllText(FilePath, Kept);
