@@ -34,7 +34,7 @@ public sealed record Battery(string Name, Color Paper, Color Band, int Columns, 
     public ShellFlight Flight { get; init; } = ShellFlight.Cake;
     public Color TrailColor { get; init; } = ParticlePalette.Gold;
     public float FuseSeconds { get; init; } = 3f;
-    public SkyView Sky { get; init; } = new(Height: 20f, Distance: 72f, LookUp: 4f);
+    public SkyView Sky { get; init; } = new(Height: 20f, Distance: 60f, LookUp: 5f);
 
     public int ShotCount => Columns * Rows;
 

@@ -26,7 +26,7 @@ public sealed record FiveFuseLauncher(string Name, PaperTube Tube, IReadOnlyList
 
     public (float Min, float Max) Shot { get; init; } = (0.55f, 0.9f);
     public ShellFlight Flight { get; init; } = ShellFlight.Cake;
-    public SkyView Sky { get; init; } = new(Height: 20f, Distance: 72f, LookUp: 4f);
+    public SkyView Sky { get; init; } = new(Height: 20f, Distance: 60f, LookUp: 5f);
 
     public override Pyrotechnics Build(DeviceKit kit)
     {

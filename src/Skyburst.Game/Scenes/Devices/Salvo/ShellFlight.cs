@@ -7,7 +7,7 @@ namespace Skyburst.Game.Scenes.Devices.Salvo;
 public sealed record ShellFlight(float SpeedMin, float SpeedMax, float LifeMin, float LifeMax, float Slowing, float Turn)
 {
     /// <summary>A consumer cake's shell: breaks near 30 m after about two seconds.</summary>
-    public static readonly ShellFlight Cake = new(21f, 25f, 1.9f, 2.2f, 8f, 10f);
+    public static readonly ShellFlight Cake = new(21f, 25f, 1.9f, 2.2f, 8f, 14f);
 
     /// <summary>A wobbling shell (its slowing is fixed at 10): breaks near 30 m after about 1.6 s.</summary>
     public static readonly ShellFlight Wobbling = new(25f, 29f, 1.5f, 1.7f, 10f, 8f);
