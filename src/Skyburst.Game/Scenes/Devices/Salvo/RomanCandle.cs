@@ -23,7 +23,7 @@ public sealed record RomanCandle(string Name, PaperTube Tube, IReadOnlyList<Burs
     public ShellFlight Flight { get; init; } = ShellFlight.Candle;
     public Color FountainColor { get; init; } = ParticlePalette.Gold;
     public float FuseSeconds { get; init; } = 2.5f;
-    public SkyView Sky { get; init; } = new(Height: 12f, Distance: 48f, LookUp: 6f);
+    public SkyView Sky { get; init; } = new(Height: 10f, Distance: 36f, LookUp: 8f);
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
