@@ -100,8 +100,9 @@ public static class Catalogue
             Shot: (0.35f, 0.6f), Row: (0.12f, 0.2f), Seed: 45) { Finale = true, FinaleBurst = true, ShortenPerBurst = 0.12f, TrailColor = P.Silver },
         new Battery("Grand Finale 64", Red, White, Columns: 8, Rows: 8, Step: 0.05f, Height: 0.22f,
             [new(BurstShape.Peony, P.Red, 20f), new(BurstShape.Ring, P.Blue, 20f), new(BurstShape.Palm, P.Gold, 22f), new(BurstShape.Peony, P.Green, 20f),
-             new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Purple, 20f, Report: true), new(BurstShape.Chrysanthemum, P.White, 24f)],
-            Shot: (0.2f, 0.35f), Row: (0.07f, 0.1f), Seed: 46) { Finale = true, FinaleBurst = true, RandomBursts = true },
+             new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Purple, 20f, Report: true), new(BurstShape.Chrysanthemum, P.White, 30f)],
+            Shot: (0.2f, 0.35f), Row: (0.07f, 0.1f), Seed: 46)
+            { Finale = true, FinaleBurst = true, RandomBursts = true, Sky = new(Height: 21f, Distance: 52f, LookUp: 6f) },
         new FiveFuseLauncher("Five Star Launcher", new PaperTube(Green, Gold, Length: 0.3f, Radius: 0.022f),
             // Each tube fires its first two bursts in turn; the third, a battery's finale slot, is left for a longer tube.
             [[new(BurstShape.Peony, P.Red, 18f), new(BurstShape.Ring, P.Red, 18f), new(BurstShape.Peony, P.White, 18f)],

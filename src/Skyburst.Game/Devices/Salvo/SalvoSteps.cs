@@ -40,6 +40,17 @@ public static class SalvoSteps
         source.PlayOneShot(clip);
     }
 
+    /// <summary>One frame of a shell's climb: its flight time runs down, it slows (with no floor, so it may fall back),
+    /// moves along its own up axis and turns about its own x and z axes at the given rates.</summary>
+    public static void Fly(Component shell, ref float lifeTime, ref float speed, float slowing, float turnX, float turnZ)
+    {
+        float dt = shell.Time.DeltaTime;
+        lifeTime -= dt;
+        speed -= slowing * dt;
+        shell.Transform.Translate(0f, speed * dt, 0f);
+        shell.Transform.Rotate(turnX * dt, 0f, turnZ * dt);
+    }
+
     /// <summary>Makes the burst and the smoke puff at the shell's world position, unrotated, as children of the shell's
     /// parent (the device), and plays them; then stops the shell's own trail. Returns the burst, or null if none was made.</summary>
     public static ParticleEmitter? Burst(Component shell, ParticleEmitter? burst, ParticleEmitter? smoke)

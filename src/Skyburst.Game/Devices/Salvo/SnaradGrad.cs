@@ -57,12 +57,8 @@ public sealed class SnaradGrad : Component
         }
         if (LifeTime > 0f)
         {
-            float dt = Time.DeltaTime;
-            LifeTime -= dt;
-            Speed -= Slowing * dt;
-            Transform.Translate(0f, Speed * dt, 0f);
             Angle = Angle2 * Wobble(Time.Time);
-            Transform.Rotate(Angle * dt, 0f, Angle * dt);
+            SalvoSteps.Fly(this, ref LifeTime, ref Speed, Slowing, Angle, Angle);
         }
         if (LifeTime <= 0f)
         {

@@ -46,14 +46,7 @@ public sealed class SnaradRimSvBig : Component
             SalvoSteps.RemoveWhenTrailDied(this);
             return;
         }
-        if (LifeTime > 0f)
-        {
-            float dt = Time.DeltaTime;
-            LifeTime -= dt;
-            Speed -= Decel * dt;
-            Transform.Translate(0f, Speed * dt, 0f);
-            Transform.Rotate(AngleX * dt, 0f, AngleZ * dt);
-        }
+        if (LifeTime > 0f) SalvoSteps.Fly(this, ref LifeTime, ref Speed, Decel, AngleX, AngleZ);
         if (LifeTime <= 0f)
         {
             Boom();

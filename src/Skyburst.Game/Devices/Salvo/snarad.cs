@@ -49,14 +49,7 @@ public sealed class snarad : Component
 
     protected override void Update()
     {
-        if (LifeTime > 0f)
-        {
-            float dt = Time.DeltaTime;
-            LifeTime -= dt;
-            Speed -= Decel * dt;
-            Transform.Translate(0f, Speed * dt, 0f);
-            Transform.Rotate(AngleX * dt, 0f, AngleZ * dt);
-        }
+        if (LifeTime > 0f) SalvoSteps.Fly(this, ref LifeTime, ref Speed, Decel, AngleX, AngleZ);
         if (LifeTime <= 0f && !boom)
         {
             Boom();

@@ -46,10 +46,7 @@ public static class CakeBody
         svet.Range = 4f + across * 4f;
         svet.Intensity = 0f;
 
-        var burstSource = DeviceParts.Child(root, SceneNames.ZaradAudio, new Vector3(0f, burstHeight, 0f)).AddComponent<AudioSource>();
-        burstSource.SpatialBlend = 1f;
-        burstSource.MinDistance = 40f;
-        burstSource.MaxDistance = 400f;
+        var burstSource = SalvoShells.BurstSource(root, burstHeight);
 
         var corner = new Vector3(size.X * 0.5f - 0.012f, h, -size.Z * 0.5f + 0.012f);
         var fuse = FuseCord.Build(kit, root, corner, cordScale: 0.45f, fuseSeconds, wait: fuseSeconds * 0.15f + 0.5f, flameOut: 0.4f);

@@ -39,10 +39,7 @@ public sealed record FiveFuseLauncher(string Name, PaperTube Tube, IReadOnlyList
                              new Material("Board") { Color = new Color(0.42f, 0.3f, 0.18f), Specular = 0.05f });
         DeviceParts.TapTarget(root, gap * 2.8f, Tube.Length + 0.2f);
 
-        var burstSource = DeviceParts.Child(root, SceneNames.ZaradAudio, new Vector3(0f, Flight.MidHeight, 0f)).AddComponent<AudioSource>();
-        burstSource.SpatialBlend = 1f;
-        burstSource.MinDistance = 40f;
-        burstSource.MaxDistance = 400f;
+        var burstSource = SalvoShells.BurstSource(root, Flight.MidHeight);
 
         var launcher = root.AddComponent<RK7>();
         launcher.Fitils = new fitil[RK7.FuseCount];
@@ -55,8 +52,8 @@ public sealed record FiveFuseLauncher(string Name, PaperTube Tube, IReadOnlyList
             svet.Range = 3f;
             svet.Intensity = 0f;
             // Longer cords burn longer: the tubes take up the salvo one after another.
-            var fuse = FuseCord.Build(kit, tubeObj, new Vector3(Tube.Radius * 0.6f, Tube.HalfLength, 0f), cordScale: 0.3f + 0.12f * k,
-                                      burnSeconds: 1.6f + 0.9f * k, wait: 0.5f, flameOut: 0.4f);
+            var fuse = FuseCord.Build(kit, tubeObj, new Vector3(Tube.Radius * 0.6f, Tube.HalfLength, 0f), cordScale: 0.16f + 0.06f * k,
+                                      burnSeconds: 1.6f + 0.8f * k, wait: 0.5f, flameOut: 0.4f);
             // The first fuse asks for the far view when it has burnt down; the launcher itself lights all five.
             if (k == 0) fuse.Pyro = pyro;
             launcher.Fitils[k] = fuse;

@@ -59,10 +59,7 @@ public sealed record RomanCandle(string Name, PaperTube Tube, IReadOnlyList<Burs
         // The fountain roars through its five seconds alone and the whole salvo; it is stopped after the last shot.
         float salvo = 5f + RimSvBig.Shots * (Shot.Min + Shot.Max) * 0.5f + 2f;
         c.FontanSound = DeviceKit.Tiled(kit.Sounds.FountainRoar, salvo, gain: 0.7f);
-        var burstSource = DeviceParts.Child(root, SceneNames.ZaradAudio, new Vector3(0f, Flight.MidHeight, 0f)).AddComponent<AudioSource>();
-        burstSource.SpatialBlend = 1f;
-        burstSource.MinDistance = 30f;
-        burstSource.MaxDistance = 300f;
+        var burstSource = SalvoShells.BurstSource(root, Flight.MidHeight);
         c.ZaradAudio = burstSource;
         fuse.FitilStop.Add(c.Boom);
         Sky.Apply(pyro);

@@ -1,6 +1,10 @@
+using System.Numerics;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Platform.Audio;
+using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Particles;
 
@@ -58,6 +62,17 @@ public static class SalvoShells
         s.LifeTimeMin = f.LifeMin;
         s.LifeTimeMax = f.LifeMax;
         return e;
+    }
+
+    /// <summary>The source that plays the bangs of a device's bursts: the child "ZaradAudio", up where they break, so
+    /// that their sound comes from the sky and arrives after their light.</summary>
+    public static AudioSource BurstSource(SceneObject root, float height)
+    {
+        var source = DeviceParts.Child(root, SceneNames.ZaradAudio, new Vector3(0f, height, 0f)).AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MinDistance = 40f;
+        source.MaxDistance = 400f;
+        return source;
     }
 
     static ParticleEmitter Trail(DeviceKit kit, string name, Color tint)
