@@ -97,8 +97,8 @@ public class SalvoFinaleBenchmarks
     [GlobalCleanup]
     public void CleanUp()
     {
-        var particles = _engine.GetSystem<ParticleSimulation>()!;
-        Console.WriteLine($"// finale stats: {particles.ParticleCount} live particles, {_particles.QuadCount} quads, " +
+        int live = _engine.GetSystem<ParticleSimulation>()?.ParticleCount ?? 0;
+        Console.WriteLine($"// finale stats: {live} live particles, {_particles.QuadCount} quads, " +
                           $"{_renderer.Stats.DrawCalls} draw calls");
         _particles.Dispose();
         _renderer.Dispose();
