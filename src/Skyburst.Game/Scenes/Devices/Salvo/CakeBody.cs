@@ -17,13 +17,11 @@ public static class CakeBody
 {
     static readonly Color Card = new(0.55f, 0.45f, 0.32f), Bore = new(0.04f, 0.035f, 0.03f);
 
-    public sealed record Parts(SceneObject Root, Pyrotechnics Pyro, fitil Fuse, AudioSource BurstSource);
-
     /// <param name="mouths">Where the tubes open, in the root's frame (on the top face).</param>
     /// <param name="size">Width, height and depth of the block.</param>
     /// <param name="tubeRadius">Inner radius of one tube.</param>
     /// <param name="burstHeight">Where the bursts sound from, above the cake.</param>
-    public static Parts Build(DeviceKit kit, string name, Color paper, Color band, uint seed, IReadOnlyList<Vector3> mouths,
+    public static (SceneObject Root, Pyrotechnics Pyro, fitil Fuse, AudioSource BurstSource) Build(DeviceKit kit, string name, Color paper, Color band, uint seed, IReadOnlyList<Vector3> mouths,
                               Vector3 size, float tubeRadius, float burstHeight, float fuseSeconds)
     {
         float h = size.Y * 0.5f, across = MathF.Max(size.X, size.Z);
@@ -50,6 +48,6 @@ public static class CakeBody
 
         var corner = new Vector3(size.X * 0.5f - 0.012f, h, -size.Z * 0.5f + 0.012f);
         var fuse = FuseCord.Build(kit, root, corner, cordScale: 0.45f, fuseSeconds, wait: fuseSeconds * 0.15f + 0.5f, flameOut: 0.4f);
-        return new Parts(root, pyro, fuse, burstSource);
+        return (root, pyro, fuse, burstSource);
     }
 }
