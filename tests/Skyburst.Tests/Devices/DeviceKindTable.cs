@@ -18,5 +18,9 @@ static class DeviceKindTable
         [typeof(Dynamite)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
         [typeof(FlashBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
         [typeof(TwoStageBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
+        [typeof(FirecrackerStrip)] = new(EndsWithin: 16f, MinPeakParticles: 60, MinSounds: 25),
+        [typeof(Sparkler)] = new(EndsWithin: 30f, MinPeakParticles: 120, MinSounds: 1),
+        [typeof(SmokeBomb)] = new(EndsWithin: 45f, MinPeakParticles: 40, MinSounds: 2),
+        [typeof(ConfettiPopper)] = new(EndsWithin: 10f, MinPeakParticles: 80, MinSounds: 1),
     };
 }
