@@ -19,7 +19,8 @@ public static class GroundDeviceTextures
         var c = new PixelCanvas(w, h, Color.Black);
         for (int y = 0; y < h; y++)
         {
-            float t = (y + 0.5f) / h;
+            // The picture's top row is v = 1.
+            float t = 1f - (y + 0.5f) / h;
             for (int x = 0; x < w; x++)
             {
                 float grain = ValueNoise.Fractal(x / (float)w, t * 24f, 8, 3, seed);

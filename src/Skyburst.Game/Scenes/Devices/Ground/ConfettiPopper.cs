@@ -60,7 +60,8 @@ public sealed record ConfettiPopper(string Name, PaperTube Tube, Color[] Palette
         var layer = new Material(Name + " litter")
         {
             MainTexture = GroundDeviceTextures.ConfettiLitter(Palette, 420, 3.2f * PieceSize, Seed), Shading = ShadingKind.Decal,
-            Color = Color.White,
+            // Hidden until it comes down, from the first frame the popper stands.
+            Color = new Color(1f, 1f, 1f, 0f),
         };
         DeviceParts.Renderer(litter, kit.Decal, layer);
         var settle = litter.AddComponent<GroundLitter>();

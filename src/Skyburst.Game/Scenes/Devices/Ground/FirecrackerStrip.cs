@@ -34,7 +34,7 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
     public override string Kind => "firecracker strip";
     public override DeviceCard Card => new(Paper, Band);
 
-    public DeviceView View { get; init; } = new(Start: -1.5f, Near: -0.7f, Far: -4.5f, StartAngle: 34f);
+    public DeviceView View { get; init; } = new(Start: -1.2f, Near: -0.6f, Far: -1.9f, StartAngle: 38f);
     public float ChargeLength { get; init; } = 0.03f;
     public float ChargeRadius { get; init; } = 0.0045f;
 
@@ -66,7 +66,7 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
         var svet = DeviceParts.Child(root, SceneNames.Svet, new Vector3(Start - Length * 0.5f, 0.1f, 0f));
         var light = svet.AddComponent<Light>();
         light.Color = new Color(1f, 0.8f, 0.55f);
-        light.Range = 1.6f + Length;
+        light.Range = 0.8f + Length * 0.6f;
         light.Intensity = 0f;
         lenta.AudioBoom = svet.AddComponent<AudioSource>();
         lenta.AudioBoom.SpatialBlend = 1f;
