@@ -153,16 +153,12 @@ public class DeviceSoundTests : IDisposable
     [Fact]
     public void The_fuse_hisses_and_then_the_firecracker_bangs_through_the_sound_device()
     {
-        using var display = new VirtualDisplay();
-        var (lit, bang) = DeviceWindowTests.Timeline(display.Name, 0, _dir, Folders);
-        using var server = new SoundServer();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        using var recording = new MonitorRecording(clock);
-        recording.WaitUntilRecording();
-        int code = GameProcess.Run(display.Name, Limit, out var log,
-            [.. Folders, "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(bang + 1.5), "--place", "0", "--tap"]);
-        Assert.True(code == 0, log);
-        var (stereo, _) = recording.Finish();
+        double lit = 0, bang = 0;
+        var stereo = Record(0, display =>
+        {
+            (lit, bang) = DeviceWindowTests.Timeline(display, 0, _dir, Folders);
+            return bang + 1.5;
+        });
 
         // 50 ms windows: the loudest is the bang; a second earlier the hiss must be sounding steadily.
         const int window = MonitorRecording.Rate / 20 * 2;
@@ -184,17 +180,18 @@ public class DeviceSoundTests : IDisposable
         Assert.True(peaks[loudest] > 1.5f * peaks.Skip(burnStart).Take(hiss.Count).Max(), "the bang is not louder than the hiss");
     }
 
-    /// <summary>Records device k from its tap for the given seconds; returns the interleaved stereo samples.</summary>
-    float[] Record(int k, double seconds)
+    /// <summary>Records a run that places and taps device k until the run time <paramref name="until"/> gives (from a
+    /// headless run of its own on the display); returns the interleaved stereo samples.</summary>
+    float[] Record(int k, Func<string, double> until)
     {
         using var display = new VirtualDisplay();
-        double lit = DeviceWindowTests.LitAt(display.Name, k, _dir, Folders);
+        double end = until(display.Name);
         using var server = new SoundServer();
         var clock = System.Diagnostics.Stopwatch.StartNew();
         using var recording = new MonitorRecording(clock);
         recording.WaitUntilRecording();
         int code = GameProcess.Run(display.Name, Limit, out var log,
-            [.. Folders, "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(lit + seconds), "--place", $"{k}", "--tap"]);
+            [.. Folders, "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(end), "--place", $"{k}", "--tap"]);
         Assert.True(code == 0, log);
         return recording.Finish().Item1;
     }
@@ -219,7 +216,7 @@ public class DeviceSoundTests : IDisposable
     [Fact]
     public void The_strip_cracks_one_bang_after_another_and_the_overlapping_cracks_never_clip()
     {
-        var stereo = Record(12, 6.5);
+        var stereo = Record(12, display => DeviceWindowTests.LitAt(display, 12, _dir, Folders) + 6.5);
         var (peaks, _) = Windows(stereo, 0.01);
         // An onset: a loud 10 ms window well above the one before it.
         int onsets = 0;
@@ -238,7 +235,7 @@ public class DeviceSoundTests : IDisposable
     public void The_sparkler_fizzes_steadily_then_fades_out_as_its_coating_runs_out()
     {
         // The coloured sparkler burns for 12 seconds.
-        var stereo = Record(16, 14);
+        var stereo = Record(16, display => DeviceWindowTests.LitAt(display, 16, _dir, Folders) + 14);
         var (_, rms) = Windows(stereo, 0.1);
         int first = rms.FindIndex(r => r > 0.004), last = rms.FindLastIndex(r => r > 0.004);
         Assert.True(first >= 0, "no fizz in the recording");

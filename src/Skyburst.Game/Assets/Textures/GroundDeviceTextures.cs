@@ -3,7 +3,7 @@ using Skyburst.Platform.Rendering;
 
 namespace Skyburst.Game.Assets.Textures;
 
-/// <summary>Pictures for the quiet ground devices: a sparkler's coating, confetti lying on the grass, a strip's scorch.</summary>
+/// <summary>Pictures for the quiet ground devices: a sparkler's coating, confetti lying on the grass, a strip's paper shreds.</summary>
 /// <remarks>Pure functions of their arguments and a seed.</remarks>
 public static class GroundDeviceTextures
 {
@@ -73,22 +73,11 @@ public static class GroundDeviceTextures
         return c.ToTexture("ConfettiLitter", TextureWrap.Clamp);
     }
 
-    /// <summary>The small blackened patch a strip's charge leaves, with shreds of its red paper lying on it.</summary>
-    public static Texture StripScorch(Color paper, uint seed)
+    /// <summary>Shreds of a strip charge's paper, some scorched dark, lying scattered on the ground (laid over its soot mark).</summary>
+    public static Texture PaperShreds(Color paper, uint seed)
     {
         const int s = 128;
         var c = new PixelCanvas(s, s, new Color(0f, 0f, 0f, 0f));
-        for (int y = 0; y < s; y++)
-            for (int x = 0; x < s; x++)
-            {
-                float u = (x + 0.5f) / s * 2f - 1f, v = (y + 0.5f) / s * 2f - 1f;
-                float d = MathF.Sqrt(u * u + v * v);
-                float angle = MathF.Atan2(v, u) / MathF.Tau + 0.5f;
-                float rim = 0.55f + 0.3f * ValueNoise.Fractal(angle, 0.5f, 6, 3, seed);
-                float grain = ValueNoise.Fractal(x / (float)s, y / (float)s, 12, 3, seed + 3);
-                float a = System.Math.Clamp((rim - d) / 0.4f, 0f, 1f) * (0.7f + 0.3f * grain);
-                c.Set(x, y, new Color(0.04f, 0.035f, 0.03f, a * a * 0.85f));
-            }
         uint state = seed * 747796405u + 7u;
         float Next() { state = state * 1664525u + 1013904223u; return (state >> 8) / 16777216f; }
         for (int n = 0; n < 9; n++)
@@ -99,6 +88,6 @@ public static class GroundDeviceTextures
             var shred = new Color(paper.R * burnt, paper.G * burnt, paper.B * burnt);
             c.StrokeLine(cx, cy, cx + len * MathF.Cos(a * 3f), cy + len * MathF.Sin(a * 3f), wide, shred);
         }
-        return c.ToTexture("StripScorch", TextureWrap.Clamp);
+        return c.ToTexture("PaperShreds", TextureWrap.Clamp);
     }
 }

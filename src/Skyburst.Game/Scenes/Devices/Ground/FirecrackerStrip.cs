@@ -122,15 +122,18 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
         }
     }
 
+    /// <summary>A small soot mark with shreds of the charges' paper lying on it.</summary>
     SceneObject Scorch(DeviceKit kit)
     {
-        var sled = new SceneObject(SceneNames.Sled) { Tag = SceneNames.Exp };
+        var sled = BangParts.Scorch(kit);
         sled.Transform.LocalScale = new Vector3(0.09f, 0.09f, 1f);
-        var material = new Material(Name + " scorch")
+        // The mark lies with its local -z up: the shreds a hair above the soot.
+        var shreds = DeviceParts.Child(sled, "Shreds", new Vector3(0f, 0f, -0.0005f));
+        var material = new Material(Name + " shreds")
         {
-            MainTexture = GroundDeviceTextures.StripScorch(Paper, Seed), Shading = ShadingKind.Decal, Color = Color.White,
+            MainTexture = GroundDeviceTextures.PaperShreds(Paper, Seed), Shading = ShadingKind.Decal, Color = Color.White,
         };
-        DeviceParts.Renderer(sled, kit.Decal, material);
+        DeviceParts.Renderer(shreds, kit.Decal, material);
         return sled;
     }
 
