@@ -66,7 +66,7 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
         var svet = DeviceParts.Child(root, SceneNames.Svet, new Vector3(Start - Length * 0.5f, 0.1f, 0f));
         var light = svet.AddComponent<Light>();
         light.Color = new Color(1f, 0.8f, 0.55f);
-        light.Range = 0.8f + Length * 0.6f;
+        light.Range = 0.5f + Length * 0.4f;
         light.Intensity = 0f;
         lenta.AudioBoom = svet.AddComponent<AudioSource>();
         lenta.AudioBoom.SpatialBlend = 1f;
