@@ -4,6 +4,7 @@ using Skyburst.Desktop.Automation;
 using Skyburst.Desktop.Cli;
 using Skyburst.Desktop.Input;
 using Skyburst.Game.Scenes;
+using Skyburst.Game.Scenes.Stages;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Diagnostics;
 using Skyburst.Platform.Services;
@@ -32,6 +33,7 @@ public sealed class GameSession : IDisposable
         _options = options;
         var paths = new AppPaths(options.DataDir, options.ConfigDir);
         Log.OpenFile(paths.LogFile);
+        Log.Info($"skyburst {AppVersion.Text}");
         var settings = new Settings(paths.SettingsFile);
         settings.Written += path => Log.Info($"settings written to {path}");
         var services = new AppServices(paths, settings) { FpsDisplay = options.FpsDisplay };
@@ -46,9 +48,6 @@ public sealed class GameSession : IDisposable
             Log.Info($"writing the trace to {traceFile}");
         }
         Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
-        Engine.AddSystem(new InputTrace());
-        // The desktop's fingers are made from the mouse, which already drives the interface.
-        Engine.AddSystem(new Skyburst.Platform.UI.EventSystem { TouchesMirrorMouse = true });
         if (options.Script is { } script) _script = new ScriptPlayer(script);
         _automation = new AutomationDriver(options.Place, options.Tap);
         // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
@@ -72,12 +71,16 @@ public sealed class GameSession : IDisposable
     /// <summary>Unscaled run time in seconds, the sum of the (capped) frame times stepped.</summary>
     public double Clock { get; private set; }
 
-    /// <summary>Registers the scenes and loads build index 0 (the probe stage or the kit showcase instead when asked).</summary>
-    public void Start()
+    /// <summary>Registers the frame systems and the scenes, and loads build index 0 (the probe stage or the kit showcase
+    /// instead when asked).</summary>
+    /// <param name="mixer">The sound device's mixer, when the window opened one.</param>
+    public void Start(Platform.Audio.Mixer? mixer = null)
     {
+        // The desktop's fingers are made from the mouse, which already drives the interface.
+        FrameSystems.Register(Engine, mixer, touchesMirrorMouse: true);
         SceneRegistry.RegisterAll(Engine);
         if (_options.Probe) Engine.RegisterScene(0, "Probe stage", ProbeStage.Build);
-        if (_options.Showcase) Interface.ShowcaseStage.Register(Engine);
+        if (_options.Showcase) ShowcaseStage.Register(Engine);
         if (_options.BurstStage is { } bursts) Rendering.Particles.Stage.BurstStage.Register(Engine, bursts);
         Engine.LoadScene(0);
         LogSceneChange();

@@ -1,4 +1,5 @@
 using Skyburst.Game.Scenes.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Show;
 
 namespace Skyburst.Tests.Devices;
 
@@ -22,5 +23,7 @@ static class DeviceKindTable
         [typeof(Sparkler)] = new(EndsWithin: 30f, MinPeakParticles: 120, MinSounds: 1),
         [typeof(SmokeBomb)] = new(EndsWithin: 45f, MinPeakParticles: 40, MinSounds: 2),
         [typeof(ConfettiPopper)] = new(EndsWithin: 10f, MinPeakParticles: 80, MinSounds: 1),
+        // The working show is preset 0: ten shots, the last burst 8.3 s after the tap, its smoke gone a few seconds later.
+        [typeof(MortarLauncher)] = new(EndsWithin: 25f, MinPeakParticles: 300, MinSounds: 20),
     };
 }
