@@ -104,15 +104,18 @@ public static class Catalogue
     public static List<Pyrotechnics> Templates(Engine engine)
     {
         var built = s_built.Value;
+        var kinds = Rows.Append(ShowLauncher).ToList();
         var seen = new HashSet<Texture>();
-        foreach (var template in built)
+        for (int i = 0; i < built.Length; i++)
         {
+            var template = built[i];
             var texture = template._sprite!.Texture;
             if (!seen.Add(texture)) continue;
-            // The device's root is its centre; looking a little below it lifts the device clear of the name strip.
-            float size = MathF.Max(0.12f, template._height * 2f);
-            var eye = new Vector3(size * 0.9f, size * 0.5f, -size * 3.1f);
-            engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, new Vector3(0f, -size * 0.14f, 0f)));
+            // The device's root is its centre unless its kind frames itself; looking a little below the centre lifts
+            // the device clear of the name strip.
+            var (centre, size) = kinds[i].Framing ?? (Vector3.Zero, MathF.Max(0.12f, template._height * 2f));
+            var eye = centre + new Vector3(size * 0.9f, size * 0.5f, -size * 3.1f);
+            engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, centre + new Vector3(0f, -size * 0.14f, 0f)));
         }
         return built.ToList();
     }

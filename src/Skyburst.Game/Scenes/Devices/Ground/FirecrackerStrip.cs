@@ -38,6 +38,8 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
     public float ChargeLength { get; init; } = 0.03f;
     public float ChargeRadius { get; init; } = 0.0045f;
 
+    public override (Vector3 Centre, float Size)? Framing => (new Vector3(Start - Length * 0.5f, 0f, 0f), Length * 0.42f + 0.05f);
+
     /// <summary>How far the strip reaches from where the flame jumps on to its last charge.</summary>
     public float Length => Spacing * (Lenta.Charges - 1);
 
@@ -50,6 +52,8 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
         // The lead fuse leans out from the strip's first end; scaled down so that it is a few centimetres long.
         var holder = DeviceParts.Child(root, SceneNames.Fitil, new Vector3(Start + 0.005f, 0f, 0f));
         holder.Transform.LocalScale = new Vector3(0.32f);
+        // Leaning out as it will once placed (the strip draws its own lean at start), so the picture shows it so.
+        holder.Transform.LocalEulerAngles = new Vector3(0f, 0f, -80f);
         var lead = DeviceParts.Child(holder, SceneNames.FitilCord);
         DeviceParts.Renderer(lead, kit.Cord, kit.CordMaterial());
 

@@ -25,7 +25,7 @@ public sealed record SmokeBomb(string Name, PaperTube Can, Color Smoke, float Fu
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro, fuse) = BangerBody.Build(kit, Name, Can, Seed, 1, View, bangSource: true,
-                                                  new BangerBody.Fuse(0.35f, Wait: 0.8f, FlameOut: 0.4f), FuseSeconds);
+                                                  new BangerBody.Fuse(0.17f, Wait: 0.8f, FlameOut: 0.4f), FuseSeconds);
         // The can's source plays the smoke's hiss for as long as it smokes.
         root.Transform.GetChild(1).Owner.GetComponent<Skyburst.Platform.Audio.AudioSource>()!.Loop = true;
 
