@@ -1,9 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Raylib_cs;
-using Skyburst.Desktop.Rendering;
-using Skyburst.Desktop.Rendering.Particles;
 using Skyburst.Game.Scenes;
 using Skyburst.Platform.Core;
 using Engine = Skyburst.Platform.Core.Engine;
@@ -24,8 +21,8 @@ public class GroundDeviceFrameBenchmarks
 {
     const int Width = 540, Height = 960;
     const float Dt = 1f / 60f;
+    BenchWindow _window = null!;
     Engine _engine = null!;
-    SceneRenderer _renderer = null!;
     SceneObject? _device;
     List<Skyburst.Game.Shell.Pyrotechnics> _templates = null!;
 
@@ -45,24 +42,15 @@ public class GroundDeviceFrameBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "Skyburst bench");
-        Raylib.SetTargetFPS(0);
-        _engine = new Engine(1);
-        _engine.Services.ScreenWidth = Width;
-        _engine.Services.ScreenHeight = Height;
-        _engine.RegisterScene(0, "bench", NightStage.Build);
-        _engine.LoadScene(0);
+        _window = new BenchWindow(Width, Height, NightStage.Build, bloom: false, particles: true);
+        _engine = _window.Engine;
         _engine.Step(Dt);
         var camera = _engine.Scene.Find(NightStage.CameraName)!.Transform;
         float d = What.Distance;
         camera.Position = new Vector3(0f, d * 0.45f, -d);
         camera.LookAt(new Vector3(0f, 0.15f, 0f));
         _templates = Catalogue.Templates(_engine);
-        _renderer = new SceneRenderer(NightLook.Default, bloom: false);
-        _renderer.ParticlePass = new ParticlePass(_engine, _renderer);
-        for (int i = 0; i < 30; i++) Frame();
+        for (int i = 0; i < 30; i++) _window.Frame();
     }
 
     [IterationSetup]
@@ -80,22 +68,13 @@ public class GroundDeviceFrameBenchmarks
     }
 
     [Benchmark(Description = "one frame")]
-    public void OneFrame() => Frame();
-
-    void Frame()
-    {
-        _engine.Step(Dt);
-        Raylib.BeginDrawing();
-        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
-        Raylib.EndDrawing();
-    }
+    public void OneFrame() => _window.Frame();
 
     [GlobalCleanup]
     public void CleanUp()
     {
         int live = _engine.GetSystem<Skyburst.Platform.Particles.ParticleSimulation>()?.ParticleCount ?? 0;
-        Console.WriteLine($"// frame stats: {Moment}: {live} live particles, {_renderer.Stats.DrawCalls} draw calls");
-        _renderer.Dispose();
-        Raylib.CloseWindow();
+        Console.WriteLine($"// frame stats: {Moment}: {live} live particles, {_window.Renderer.Stats.DrawCalls} draw calls");
+        _window.Dispose();
     }
 }

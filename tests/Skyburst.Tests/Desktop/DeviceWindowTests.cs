@@ -161,17 +161,7 @@ public class DeviceSoundTests : IDisposable
         });
 
         // 50 ms windows: the loudest is the bang; a second earlier the hiss must be sounding steadily.
-        const int window = MonitorRecording.Rate / 20 * 2;
-        var peaks = new List<float>();
-        var rms = new List<double>();
-        for (int i = 0; i + window <= stereo.Length; i += window)
-        {
-            float peak = 0f;
-            double sum = 0;
-            for (int j = i; j < i + window; j++) { peak = MathF.Max(peak, MathF.Abs(stereo[j])); sum += stereo[j] * stereo[j]; }
-            peaks.Add(peak);
-            rms.Add(Math.Sqrt(sum / window));
-        }
+        var (peaks, rms) = Windows(stereo, 0.05);
         int loudest = peaks.IndexOf(peaks.Max());
         Assert.True(peaks[loudest] > 0.2f, $"no bang in the recording (loudest peak {peaks[loudest]:0.000})");
         int burnStart = Math.Max(0, loudest - (int)((bang - lit - 0.3) * 20));
