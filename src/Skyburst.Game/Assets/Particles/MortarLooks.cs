@@ -60,13 +60,14 @@ public static class MortarLooks
         var e = Root("Flare");
         Glow(e, textures.Glow);
         OneShot(e, MinMax.Between(2f, 3f), false);
-        e.StartLifetime = MinMax.Between(0.12f, 0.2f);
+        // A flash, not a ball: a few metres across and gone within a tenth of a second, while the stars fly out.
+        e.StartLifetime = MinMax.Between(0.07f, 0.11f);
         e.StartSpeed = 0f;
-        e.StartSize = MinMax.Between(0.28f, 0.36f) * diameter;
+        e.StartSize = MinMax.Between(0.11f, 0.15f) * diameter;
         e.StartColor = Color.White;
         e.Shape = EmitterShape.Point();
-        e.SizeOverLifetime = new Curve((0f, 0.5f), (0.2f, 1f), (1f, 1.3f));
-        e.AlphaOverLifetime = new Curve((0f, 1f), (0.3f, 0.8f), (1f, 0f));
+        e.SizeOverLifetime = new Curve((0f, 0.6f), (0.3f, 1f), (1f, 1.4f));
+        e.AlphaOverLifetime = new Curve((0f, 1f), (0.25f, 0.7f), (1f, 0f));
         return e;
     }
 
