@@ -65,6 +65,11 @@ void main()
                 shine += radiance * pow(max(dot(n, normalize(ld + v)), 0.0), 32.0) * specular;
         }
         color = albedo.rgb * diffuse + shine;
+        // Over-lit surfaces burn out towards white, as film and eyes do, instead of clipping to a saturated hue
+        // (a flash on green grass reads amber-white, not lime).
+        float peak = max(color.r, max(color.g, color.b));
+        float over = max(peak - 0.6, 0.0);
+        color = mix(color, vec3(peak), over / (over + 0.9));
     }
     color += emission;
     float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));
