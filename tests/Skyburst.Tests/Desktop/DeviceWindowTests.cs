@@ -74,6 +74,25 @@ public class DeviceWindowTests : IDisposable
         // The flash is gone again afterwards; what stays is smoke and the scorch mark.
         Assert.True(Luma(after.Mean(0, H / 3, W, H / 3)) < lumaBang, "the light of the bang never fades");
     }
+
+    [Fact]
+    public void The_flash_bangers_light_swells_after_the_bang_and_brightens_the_whole_picture()
+    {
+        const int k = 9;
+        using var display = new VirtualDisplay();
+        var (_, bang) = Timeline(display.Name, k, _dir, Folders);
+        string Shot(string name) => Path.Combine(_dir, $"{k}-{name}.png");
+        // The light holds its full swell from a quarter of a second to a second after the bang, then fades by 1.35 s;
+        // by 0.7 s the bang's own flash has long died away.
+        int code = GameProcess.Run(display.Name, Limit, out var log,
+            [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(bang + 2.2), "--place", $"{k}", "--tap",
+             "--screenshot", Shot("swell"), "--at", S(bang + 0.7),
+             "--screenshot", Shot("after"), "--at", S(bang + 1.8)]);
+        Assert.True(code == 0, log);
+        double swell = Luma(new Screenshot(Shot("swell")).Mean(0, 0, W, H));
+        double after = Luma(new Screenshot(Shot("after")).Mean(0, 0, W, H));
+        Assert.True(swell > after * 1.15 + 2.0, $"the swell does not light the scene: mean {swell:0.0} at its peak, {after:0.0} after it");
+    }
 }
 
 /// <summary>The sound of a device through the real output into the null sink, alone on the sound server while it records.</summary>
@@ -123,5 +142,53 @@ public class DeviceSoundTests : IDisposable
         var hiss = rms.Skip(burnStart).Take(Math.Max(1, loudest - 20 - burnStart)).ToList();
         Assert.True(hiss.Count > 10 && hiss.Min() > 0.005, $"no steady hiss before the bang (quietest {hiss.DefaultIfEmpty(0).Min():0.0000} RMS)");
         Assert.True(peaks[loudest] > 1.5f * peaks.Skip(burnStart).Take(hiss.Count).Max(), "the bang is not louder than the hiss");
+    }
+
+    [Fact]
+    public void The_heavy_firecracker_hisses_roars_in_its_flame_stage_and_bangs_far_over_the_hiss()
+    {
+        const int k = 3;
+        var kind = (Skyburst.Game.Scenes.Devices.Ground.HeavyFirecracker)Skyburst.Game.Scenes.Catalogue.Rows[k];
+        var body = kind.Build(Skyburst.Game.Scenes.Devices.Shared.DeviceKit.Shared).GetComponent<Skyburst.Game.Devices.Ground.BlackDeath>()!;
+        float flameStage = body.WaitStopFire + body.WaitStartFlame;
+        using var display = new VirtualDisplay();
+        var (lit, bang) = DeviceWindowTests.Timeline(display.Name, k, _dir, Folders);
+        using var server = new SoundServer();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var recording = new MonitorRecording(clock);
+        recording.WaitUntilRecording();
+        int code = GameProcess.Run(display.Name, Limit, out var log,
+            [.. Folders, "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(bang + 1.5), "--place", $"{k}", "--tap"]);
+        Assert.True(code == 0, log);
+        var (stereo, _) = recording.Finish();
+
+        // 50 ms windows. The night ambience starts with the game scene, so its onset in the recording is the
+        // scene's load time in the run's timeline; the rest is timed from there.
+        const int window = MonitorRecording.Rate / 20 * 2;
+        var peaks = new List<float>();
+        var rms = new List<double>();
+        for (int i = 0; i + window <= stereo.Length; i += window)
+        {
+            float peak = 0f;
+            double sum = 0;
+            for (int j = i; j < i + window; j++) { peak = MathF.Max(peak, MathF.Abs(stereo[j])); sum += stereo[j] * stereo[j]; }
+            peaks.Add(peak);
+            rms.Add(Math.Sqrt(sum / window));
+        }
+        double loaded = File.ReadLines(Path.Combine(_dir, $"timeline-{k}.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .First(l => l.GetProperty("ev").GetString() == "scene-loaded" && l.GetProperty("scene").GetString() == "Game").GetProperty("t").GetDouble();
+        int onset = rms.FindIndex(r => r > 0.002);
+        Assert.True(onset >= 0, "nothing recorded");
+        int At(double t) => Math.Clamp(onset + (int)Math.Round((t - loaded) * 20), 0, rms.Count - 1);
+        static double Median(IEnumerable<double> v) { var s = v.Order().ToList(); return s.Count == 0 ? 0 : s[s.Count / 2]; }
+        double hiss = Median(rms.Skip(At(lit + 0.5)).Take(At(lit + flameStage - 0.4) - At(lit + 0.5)));
+        double roar = Median(rms.Skip(At(lit + flameStage + 0.4)).Take(At(bang - 0.3) - At(lit + flameStage + 0.4)));
+        float bangPeak = peaks.Skip(At(bang - 0.2)).Take(At(bang + 0.6) - At(bang - 0.2)).DefaultIfEmpty(0f).Max();
+        double bangDb = 20 * Math.Log10(bangPeak / hiss);
+        double roarDb = 20 * Math.Log10(roar / hiss);
+        Console.WriteLine($"heavy firecracker: hiss {hiss:0.0000} RMS, flame-stage roar {roar:0.0000} RMS ({roarDb:+0.0} dB), bang peak {bangPeak:0.000} ({bangDb:+0.0} dB over the hiss); loudest anywhere {peaks.Max():0.000} at {(peaks.IndexOf(peaks.Max()) - onset) / 20.0 + loaded:0.00} s (lit {lit:0.00}, flame stage {lit + flameStage:0.00}, bang {bang:0.00})");
+        Assert.True(hiss > 0.001, $"no hiss before the flame stage ({hiss:0.0000} RMS)");
+        Assert.True(roarDb > 4, $"the flame stage does not roar over the hiss: {roar:0.0000} against {hiss:0.0000} RMS");
+        Assert.True(bangDb >= 25, $"the bang is only {bangDb:0.0} dB over the hiss");
     }
 }

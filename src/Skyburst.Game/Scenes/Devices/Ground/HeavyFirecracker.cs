@@ -37,7 +37,7 @@ public sealed record HeavyFirecracker(string Name, PaperTube Tube, float Countdo
         b.smoke_part.SizeOverLifetime = new Curve((0f, 0.35f), (1f, 1f));
         b.SparksPart = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 1.2f), tip);
         // The jet's sparks burn only in the flame stage: their emitter carries the jet's roar.
-        var roar = DeviceParts.Hiss(b.SparksPart.Owner, kit.Sounds.JetRoar, volume: 0.6f);
+        var roar = DeviceParts.Hiss(b.SparksPart.Owner, kit.Sounds.JetRoar, volume: 0.4f);
         roar.Loop = true;
         b.SparksPart.Owner.AddComponent<EmitterSound>();
         b.boomd = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 12f * BangSize, 7f * BangSize);

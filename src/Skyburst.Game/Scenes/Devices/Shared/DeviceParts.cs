@@ -75,8 +75,8 @@ public static class DeviceParts
         source.Loop = false;
         source.Volume = volume;
         source.SpatialBlend = 1f;
-        // Full loudness at the near views; the far views (3 to 8 m) are heard 6 to 14 dB further off.
-        source.MinDistance = 1.6f;
+        // Full loudness at the near views (1 to 3 m); the far views (5 to 8 m) are heard 3 to 7 dB further off.
+        source.MinDistance = 3.5f;
         source.MaxDistance = 80f;
         return source;
     }
