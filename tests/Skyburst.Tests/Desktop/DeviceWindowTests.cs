@@ -110,6 +110,23 @@ public class DeviceSoundTests : IDisposable
 
     static string S(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
+    /// <summary>The peak and the RMS of each 50 ms window of an interleaved stereo recording.</summary>
+    static (List<float> Peaks, List<double> Rms) Windows(float[] stereo)
+    {
+        const int window = MonitorRecording.Rate / 20 * 2;
+        var peaks = new List<float>();
+        var rms = new List<double>();
+        for (int i = 0; i + window <= stereo.Length; i += window)
+        {
+            float peak = 0f;
+            double sum = 0;
+            for (int j = i; j < i + window; j++) { peak = MathF.Max(peak, MathF.Abs(stereo[j])); sum += stereo[j] * stereo[j]; }
+            peaks.Add(peak);
+            rms.Add(Math.Sqrt(sum / window));
+        }
+        return (peaks, rms);
+    }
+
     [Fact]
     public void The_fuse_hisses_and_then_the_firecracker_bangs_through_the_sound_device()
     {
@@ -125,17 +142,7 @@ public class DeviceSoundTests : IDisposable
         var (stereo, _) = recording.Finish();
 
         // 50 ms windows: the loudest is the bang; a second earlier the hiss must be sounding steadily.
-        const int window = MonitorRecording.Rate / 20 * 2;
-        var peaks = new List<float>();
-        var rms = new List<double>();
-        for (int i = 0; i + window <= stereo.Length; i += window)
-        {
-            float peak = 0f;
-            double sum = 0;
-            for (int j = i; j < i + window; j++) { peak = MathF.Max(peak, MathF.Abs(stereo[j])); sum += stereo[j] * stereo[j]; }
-            peaks.Add(peak);
-            rms.Add(Math.Sqrt(sum / window));
-        }
+        var (peaks, rms) = Windows(stereo);
         int loudest = peaks.IndexOf(peaks.Max());
         Assert.True(peaks[loudest] > 0.2f, $"no bang in the recording (loudest peak {peaks[loudest]:0.000})");
         int burnStart = Math.Max(0, loudest - (int)((bang - lit - 0.3) * 20));
@@ -164,17 +171,7 @@ public class DeviceSoundTests : IDisposable
 
         // 50 ms windows. The night ambience starts with the game scene, so its onset in the recording is the
         // scene's load time in the run's timeline; the rest is timed from there.
-        const int window = MonitorRecording.Rate / 20 * 2;
-        var peaks = new List<float>();
-        var rms = new List<double>();
-        for (int i = 0; i + window <= stereo.Length; i += window)
-        {
-            float peak = 0f;
-            double sum = 0;
-            for (int j = i; j < i + window; j++) { peak = MathF.Max(peak, MathF.Abs(stereo[j])); sum += stereo[j] * stereo[j]; }
-            peaks.Add(peak);
-            rms.Add(Math.Sqrt(sum / window));
-        }
+        var (peaks, rms) = Windows(stereo);
         double loaded = File.ReadLines(Path.Combine(_dir, $"timeline-{k}.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
             .First(l => l.GetProperty("ev").GetString() == "scene-loaded" && l.GetProperty("scene").GetString() == "Game").GetProperty("t").GetDouble();
         int onset = rms.FindIndex(r => r > 0.002);

@@ -17,33 +17,11 @@ public static class FenceMesh
         for (int i = 0; i < posts; i++)
         {
             float tall = height * (0.95f + 0.1f * (float)rng.NextDouble());
-            Box(b, new Vector3(start + i * spacing, tall * 0.5f, 0f), new Vector3(0.08f, tall, 0.08f));
+            BoxMesh.Add(b, new Vector3(start + i * spacing, tall * 0.5f, 0f), new Vector3(0.08f, tall, 0.08f));
         }
         float span = (posts - 1) * spacing + 0.1f;
-        Box(b, new Vector3(0f, height * 0.35f, -0.05f), new Vector3(span, 0.07f, 0.025f));
-        Box(b, new Vector3(0f, height * 0.8f, -0.05f), new Vector3(span, 0.07f, 0.025f));
+        BoxMesh.Add(b, new Vector3(0f, height * 0.35f, -0.05f), new Vector3(span, 0.07f, 0.025f));
+        BoxMesh.Add(b, new Vector3(0f, height * 0.8f, -0.05f), new Vector3(span, 0.07f, 0.025f));
         return b.Build(name);
-    }
-
-    static void Box(MeshBuilder b, Vector3 centre, Vector3 size)
-    {
-        var h = size * 0.5f;
-        Face(b, centre, h, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY);
-        Face(b, centre, h, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY);
-        Face(b, centre, h, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-        Face(b, centre, h, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
-        Face(b, centre, h, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY);
-    }
-
-    // The underside is never seen, so a box here has five faces.
-    static void Face(MeshBuilder b, Vector3 centre, Vector3 half, Vector3 n, Vector3 u, Vector3 v)
-    {
-        Vector3 c = centre + n * half, du = u * half, dv = v * half;
-        int i0 = b.Vertex(c - du - dv, n, new Vector2(0, 0));
-        int i1 = b.Vertex(c + du - dv, n, new Vector2(1, 0));
-        int i2 = b.Vertex(c + du + dv, n, new Vector2(1, 1));
-        int i3 = b.Vertex(c - du + dv, n, new Vector2(0, 1));
-        b.TriangleFacing(i0, i1, i2, n);
-        b.TriangleFacing(i0, i2, i3, n);
     }
 }
