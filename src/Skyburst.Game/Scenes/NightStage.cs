@@ -74,7 +74,7 @@ public static class NightStage
             source.Loop = true;
             // Heard the same wherever the camera goes: wind and crickets are all around, not at a point.
             source.SpatialBlend = 0f;
-            source.Volume = 0.25f;
+            source.Volume = 0.18f;
             source.AirDelay = false;
             source.PlayOnStart = true;
         }

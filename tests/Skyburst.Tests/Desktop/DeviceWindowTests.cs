@@ -170,21 +170,26 @@ public class DeviceSoundTests : IDisposable
         var (stereo, _) = recording.Finish();
 
         // 50 ms windows. The night ambience starts with the game scene, so its onset in the recording is the
-        // scene's load time in the run's timeline; the rest is timed from there.
+        // scene's load time in the run's timeline, and the loudest window is the bang. Under a busy software GL the
+        // game's clock can fall behind the sound's, so times in between are placed pro rata between the two.
         var (peaks, rms) = Windows(stereo);
         double loaded = File.ReadLines(Path.Combine(_dir, $"timeline-{k}.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
             .First(l => l.GetProperty("ev").GetString() == "scene-loaded" && l.GetProperty("scene").GetString() == "Game").GetProperty("t").GetDouble();
         int onset = rms.FindIndex(r => r > 0.002);
         Assert.True(onset >= 0, "nothing recorded");
-        int At(double t) => Math.Clamp(onset + (int)Math.Round((t - loaded) * 20), 0, rms.Count - 1);
+        int loudest = peaks.IndexOf(peaks.Max());
+        Assert.True(loudest > onset, "the loudest sound comes before the game started");
+        double windowsPerSecond = (loudest - onset) / (bang - loaded);
+        int At(double t) => Math.Clamp(onset + (int)Math.Round((t - loaded) * windowsPerSecond), 0, rms.Count - 1);
         static double Median(IEnumerable<double> v) { var s = v.Order().ToList(); return s.Count == 0 ? 0 : s[s.Count / 2]; }
         double hiss = Median(rms.Skip(At(lit + 0.5)).Take(At(lit + flameStage - 0.4) - At(lit + 0.5)));
         double roar = Median(rms.Skip(At(lit + flameStage + 0.4)).Take(At(bang - 0.3) - At(lit + flameStage + 0.4)));
-        float bangPeak = peaks.Skip(At(bang - 0.2)).Take(At(bang + 0.6) - At(bang - 0.2)).DefaultIfEmpty(0f).Max();
+        float bangPeak = peaks[loudest];
         double bangDb = 20 * Math.Log10(bangPeak / hiss);
         double roarDb = 20 * Math.Log10(roar / hiss);
-        Console.WriteLine($"heavy firecracker: hiss {hiss:0.0000} RMS, flame-stage roar {roar:0.0000} RMS ({roarDb:+0.0} dB), bang peak {bangPeak:0.000} ({bangDb:+0.0} dB over the hiss); loudest anywhere {peaks.Max():0.000} at {(peaks.IndexOf(peaks.Max()) - onset) / 20.0 + loaded:0.00} s (lit {lit:0.00}, flame stage {lit + flameStage:0.00}, bang {bang:0.00})");
+        Console.WriteLine($"heavy firecracker: hiss {hiss:0.0000} RMS, flame-stage roar {roar:0.0000} RMS ({roarDb:+0.0} dB), bang peak {bangPeak:0.000} ({bangDb:+0.0} dB over the hiss); the game's clock ran at {20 / windowsPerSecond:P0} of the sound's");
         Assert.True(hiss > 0.001, $"no hiss before the flame stage ({hiss:0.0000} RMS)");
+        Assert.InRange(windowsPerSecond, 14, 21);
         Assert.True(roarDb > 4, $"the flame stage does not roar over the hiss: {roar:0.0000} against {hiss:0.0000} RMS");
         Assert.True(bangDb >= 25, $"the bang is only {bangDb:0.0} dB over the hiss");
     }

@@ -23,7 +23,7 @@ public sealed class DeviceKit
         // A device's one source plays the hiss and then its bang, so it cannot loop: the hiss is long enough instead.
         // It is also well under the bank's hiss, since the source plays the bang at full volume afterwards: a bang
         // stands 25 dB and more over the hiss in the mix.
-        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.25f);
+        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.2f);
         Particles = new ParticleTextureSet(seed);
         FuseAtlas = DeviceTextures.FuseAtlas((uint)seed);
         FuseCord = DeviceTextures.FuseCord((uint)seed);
