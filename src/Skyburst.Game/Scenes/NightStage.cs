@@ -64,7 +64,7 @@ public static class NightStage
             },
         ];
 
-        Prop(scene, SlabName, s_slabMesh.Value, new Vector3(0f, -0.0195f, 0f), 8f, new Color(0.46f, 0.45f, 0.43f));
+        Prop(scene, SlabName, s_slabMesh.Value, new Vector3(0f, -0.0195f, 0f), 8f, new Color(0.27f, 0.265f, 0.25f));
         Prop(scene, FenceName, s_fenceMesh.Value, new Vector3(0.8f, 0f, 6.5f), -4f, new Color(0.22f, 0.17f, 0.12f));
 
         if (ambience is not null)

@@ -28,8 +28,8 @@ public sealed record FlashBanger(string Name, PaperTube Tube, float FuseSeconds,
     {
         var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: false, Fuse, FuseSeconds);
         // The light swells after the bang, when the body has sunk a metre (the light with it): it stands that much
-        // higher, so that it then hangs about 0.4 m over the ground.
-        var svet = DeviceParts.Child(root, SceneNames.Svet, new Vector3(0f, 1.4f, 0f)).AddComponent<Light>();
+        // higher, so that it then hangs about 1.6 m over the ground, where it lights the whole yard, not one spot.
+        var svet = DeviceParts.Child(root, SceneNames.Svet, new Vector3(0f, 2.6f, 0f)).AddComponent<Light>();
         svet.Color = new Color(0.9f, 0.93f, 1f);
         svet.Range = 14f * BangSize;
         svet.Intensity = 0f;
