@@ -60,6 +60,8 @@ public static class NightStage
             {
                 MainTexture = s_groundTexture.Value,
                 MainTextureScale = new Vector2(repeats, repeats),
+                // Blades sharp at the device's foot: a copy of the grass about 6 times finer near the camera.
+                DetailScale = 6.3f,
                 Shading = ShadingKind.Lit,
             },
         ];
