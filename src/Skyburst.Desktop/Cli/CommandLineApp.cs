@@ -36,8 +36,14 @@ public static class CommandLineApp
 
         if (parsed.GetResult(o.ListDevices) is not null)
             return DeviceList.Print(devices ?? SceneRegistry.Devices, parsed.GetValue(o.ListDevices) ?? "text", stdout);
+        if (parsed.GetValue(o.ExportIcon) is { } iconFile)
+            return Packaging.IconExport.Run(iconFile, parsed.GetValue(o.IconSize), stderr);
         if (parsed.GetValue(o.ExportSounds) is { } soundDir)
             return SoundExport.Run(soundDir, stderr);
+        if (parsed.GetValue(o.ImportShow) is { } showFile)
+            return ShowCommands.Import(showFile, options.DataDir, stdout, stderr);
+        if (parsed.GetValue(o.ListShows))
+            return ShowCommands.List(options.DataDir, stdout);
 
         try
         {
@@ -77,7 +83,15 @@ public static class CommandLineApp
         readonly Option<string?> _place = new("--place") { Description = "Press catalogue button K as soon as the menu shows", HelpName = "K" };
         readonly Option<bool> _tap = new("--tap") { Description = "Tap the placed device as soon as it stands" };
         public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip of the sound bank as a WAV file into DIR, then quit", HelpName = "DIR" };
+        public readonly Option<string?> ImportShow = new("--import-show") { Description = "Add the show in FILE (JSON, as the Export button writes it) to the saved shows, then quit", HelpName = "FILE" };
+        public readonly Option<bool> ListShows = new("--list-shows") { Description = "Print the saved shows as a JSON list, then quit" };
         readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
+        public readonly Option<string?> ExportIcon = new("--export-icon")
+        {
+            Description = "Write the game's icon to FILE (.png at --icon-size, or .ico / .icns with every size), then quit",
+            HelpName = "FILE",
+        };
+        public readonly Option<int> IconSize = new("--icon-size") { Description = "Side of the --export-icon PNG in pixels", HelpName = "N", DefaultValueFactory = _ => 256 };
         readonly Option<bool> _probe = new("--probe") { Hidden = true };
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
         readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
@@ -86,8 +100,10 @@ public static class CommandLineApp
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase, _burstStage })
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, ImportShow, ListShows, _noBloom, _probe, _showcase, _burstStage })
                 Root.Add(option);
+            Root.Add(ExportIcon);
+            Root.Add(IconSize);
         }
 
         public RunOptions? Build(ParseResult p, List<string> errors)

@@ -33,6 +33,7 @@ public sealed class GameSession : IDisposable
         _options = options;
         var paths = new AppPaths(options.DataDir, options.ConfigDir);
         Log.OpenFile(paths.LogFile);
+        Log.Info($"skyburst {AppVersion.Text}");
         var settings = new Settings(paths.SettingsFile);
         settings.Written += path => Log.Info($"settings written to {path}");
         var services = new AppServices(paths, settings) { FpsDisplay = options.FpsDisplay };

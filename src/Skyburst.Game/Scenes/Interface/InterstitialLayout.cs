@@ -23,15 +23,13 @@ public static class InterstitialLayout
         // Only what the game already has: an advert never promises a feature that is still to come.
         host.Headlines =
         [
+            "Compose a ten-charge show in the show creator and fire it",
             "Light the heavy firecracker and hear its flame jet roar",
             "Turn on auto zoom and the camera pulls back for the bang",
             "Drag to circle the firework and wheel to zoom in close",
         ];
-        var close = UiBuilder.Rect(card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 140f));
-        var face = UiBuilder.Image(close, null, Palette.Accent, ImageStyle.RoundedPanel, 65f);
-        UiBuilder.Button(close, face, host.Close);
-        var closeText = UiBuilder.Rect(close.Transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(400f, 110f), Vector2.Zero);
-        UiBuilder.Label(closeText, "Close", 56f, new Color(0.08f, 0.06f, 0.1f));
+        UiBuilder.TextButton(card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(420f, 130f), "Close", 56f,
+                             Palette.Accent, Palette.AccentInk, host.Close);
         host.Card = shade.Owner;
         shade.Owner.SetActive(false);
         return host;
