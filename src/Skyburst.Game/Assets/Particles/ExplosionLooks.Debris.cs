@@ -12,12 +12,10 @@ public static partial class ExplosionLooks
     public static ParticleEmitter DebrisAndSmoke(ParticleTextureSet textures, float scale = 1f, bool playOnStart = false)
     {
         var e = Root("ExplosionDebris", FacingUp);
-        e.Texture = textures.Confetti;
+        Smoke(e, textures.Confetti);
         e.TextureSheetColumns = e.TextureSheetRows = 4;
         // Frames 0 and 13 of the sheet are the reds of firecracker paper.
         e.TextureSheetStartFrame = 0f;
-        e.Blend = ParticleBlend.Alpha;
-        e.SimulationSpace = SimulationSpace.World;
         OneShot(e, MinMax.Between(20f + 12f * scale, 28f + 16f * scale), playOnStart);
         e.StartLifetime = MinMax.Between(1.6f, 3.2f);
         e.StartSpeed = MinMax.Between(2f, 5f) * scale;
@@ -36,17 +34,15 @@ public static partial class ExplosionLooks
         e.BounceLifeLoss = 0f;
         e.AlphaOverLifetime = new Curve((0f, 1f), (0.85f, 1f), (1f, 0f));
 
-        Smoke(Layer(e, "Smoke"), textures, scale);
+        LitSmoke(Layer(e, "Smoke"), textures, scale);
         Dust(Layer(e, "Dust"), textures, scale);
         Grass(Layer(e, "Grass"), textures, scale);
         return e;
     }
 
-    static void Smoke(ParticleEmitter smoke, ParticleTextureSet textures, float scale)
+    static void LitSmoke(ParticleEmitter smoke, ParticleTextureSet textures, float scale)
     {
-        smoke.Texture = textures.Smoke;
-        smoke.Blend = ParticleBlend.Alpha;
-        smoke.SimulationSpace = SimulationSpace.World;
+        Smoke(smoke, textures.Smoke);
         OneShot(smoke, MinMax.Between(10f, 14f), false);
         smoke.StartLifetime = MinMax.Between(2.5f, 4f);
         smoke.StartSpeed = MinMax.Between(0.4f, 1.1f) * scale;
@@ -73,9 +69,7 @@ public static partial class ExplosionLooks
     /// <summary>Dust thrown sideways along the ground: a flat ring that spreads fast, slows hard and settles.</summary>
     static void Dust(ParticleEmitter dust, ParticleTextureSet textures, float scale)
     {
-        dust.Texture = textures.Smoke;
-        dust.Blend = ParticleBlend.Alpha;
-        dust.SimulationSpace = SimulationSpace.World;
+        Smoke(dust, textures.Smoke);
         OneShot(dust, MinMax.Between(14f, 18f), false);
         dust.StartLifetime = MinMax.Between(1.2f, 2.2f);
         dust.StartSpeed = MinMax.Between(2f, 3.5f) * scale;
@@ -93,9 +87,7 @@ public static partial class ExplosionLooks
     /// <summary>Bits of grass and earth torn up and thrown out low; they fall back and lie still.</summary>
     static void Grass(ParticleEmitter grass, ParticleTextureSet textures, float scale)
     {
-        grass.Texture = textures.Ember;
-        grass.Blend = ParticleBlend.Alpha;
-        grass.SimulationSpace = SimulationSpace.World;
+        Smoke(grass, textures.Ember);
         OneShot(grass, MinMax.Between(16f + 10f * scale, 22f + 14f * scale), false);
         grass.StartLifetime = MinMax.Between(0.9f, 1.6f);
         grass.StartSpeed = MinMax.Between(1.5f, 4f) * scale;
