@@ -102,13 +102,16 @@ void main()
     color = mix(color, zenithColor, smoothstep(0.25, 1.0, h));
     color += glowColor * exp(-h * 16.0);
 
-    float azimuth = atan(dir.x, dir.z) / 6.2831853 + 0.5;
-    color += townGlow * exp(-h * 14.0) * (0.35 + 0.65 * clamp(townShare(azimuth), 0.0, 1.0));
     // The far ground fades into the dark foot of the skyline, not into the bright sky above it.
     vec3 fog = mix(skylineColor, horizonColor + glowColor, 0.35);
-
-    float town, window;
-    float top = e < 0.06 ? skyline(azimuth, town, window) : 0.0;
+    // The town's glow and the skyline hug the horizon; higher up the sky skips their cost.
+    float town, window, top = 0.0;
+    if (h < 0.3)
+    {
+        float azimuth = atan(dir.x, dir.z) / 6.2831853 + 0.5;
+        color += townGlow * exp(-h * 14.0) * (0.35 + 0.65 * clamp(townShare(azimuth), 0.0, 1.0));
+        if (e < 0.06) top = skyline(azimuth, town, window);
+    }
     if (e > 0.0 && e < top)
     {
         color = mix(fog, skylineColor, smoothstep(0.0, 0.004, e));
