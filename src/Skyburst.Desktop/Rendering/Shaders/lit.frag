@@ -36,14 +36,14 @@ void main()
     vec3 toCamera = cameraPosition - fragPosition;
     float distance = length(toCamera);
     // Near the camera a finer copy of the texture lays its light and dark over the colour (blades at one's feet),
-    // measured against the texture's mean (its smallest mip level); past 8 units it is gone and costs nothing.
-    if (detailScale > 0.0 && distance < 8.0)
+    // measured against the coarse sample itself; past 5 units it is gone and costs nothing (one fetch on llvmpipe
+    // is a real share of a ground pixel's cost).
+    if (detailScale > 0.0 && distance < 5.0)
     {
         const vec3 luma = vec3(0.3, 0.59, 0.11);
-        float fine = dot(texture(texture0, fragTexCoord * detailScale, -0.5).rgb, luma);
-        float mean = dot(textureLod(texture0, vec2(0.5), 16.0).rgb, luma);
-        float near = 1.0 - distance / 8.0;
-        albedo.rgb *= mix(1.0, clamp(fine / max(mean, 0.02), 0.35, 1.9), 0.85 * near);
+        float fine = dot(texture(texture0, fragTexCoord * detailScale).rgb, luma);
+        float coarse = dot(albedo.rgb, luma);
+        albedo.rgb *= mix(1.0, clamp(fine / max(coarse, 0.02), 0.4, 1.8), 0.8 * (1.0 - distance / 5.0));
     }
     vec3 v = toCamera / max(distance, 1e-5);
     vec3 color = albedo.rgb;
