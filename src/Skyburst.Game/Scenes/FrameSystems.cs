@@ -24,5 +24,6 @@ public static class FrameSystems
         engine.AddSystem(new ParticleSimulation());
         engine.AddSystem(new AudioSystem(mixer, engine.Services.Settings));
         SmokeQuality.Apply(engine, SmokeQuality.Read(engine.Services.Settings));
+        WindSettings.Apply(engine);
     }
 }

@@ -34,7 +34,13 @@ public static class NightStage
     // The slab's top stands half a millimetre over the grass, under the scorch marks (a millimetre up).
     static readonly Lazy<Mesh> s_slabMesh = new(() => BoxMesh.Build(new Vector3(0.5f, 0.04f, 0.5f), "Slab"));
     static readonly Lazy<Mesh> s_fenceMesh = new(() => FenceMesh.Build(14f, 1.1f, 1.6f, 11, "Fence"));
+    static readonly Lazy<Mesh> s_vanePostMesh = new(() => WindVaneMesh.BuildPost(VaneHeight));
+    static readonly Lazy<Mesh> s_vaneHeadMesh = new(() => WindVaneMesh.BuildHead(0.8f));
     static readonly Lazy<Mesh> s_groundMesh = new(() => PlaneMesh.Build(GroundHalfSize * 2f, GroundHalfSize * 2f, 8, 8, "Ground"));
+
+    public const string WindVaneName = "WindVane", WindVaneHeadName = "WindVaneHead";
+    const float VaneHeight = 1.8f;
+    static readonly Vector3 VanePosition = new(-1.1f, 0f, 5.2f);
 
     public static void Build(Scene scene) => Build(scene, null);
 
@@ -69,6 +75,13 @@ public static class NightStage
         Prop(scene, SlabName, s_slabMesh.Value, new Vector3(0f, -0.0195f, 0f), 8f, new Color(0.27f, 0.265f, 0.25f));
         Prop(scene, FenceName, s_fenceMesh.Value, new Vector3(0.8f, 0f, 6.5f), -4f, new Color(0.22f, 0.17f, 0.12f));
 
+        // A vane beside the slab shows which way the smoke will go. It stands on the ground as the ground's child.
+        var post = Prop(scene, WindVaneName, s_vanePostMesh.Value, VanePosition, 0f, new Color(0.2f, 0.2f, 0.21f));
+        post.Transform.SetParent(ground.Transform);
+        var head = Prop(scene, WindVaneHeadName, s_vaneHeadMesh.Value, VanePosition + new Vector3(0f, VaneHeight, 0f), 0f, new Color(0.5f, 0.45f, 0.36f));
+        head.Transform.SetParent(post.Transform);
+        head.AddComponent<WindVane>();
+
         if (ambience is not null)
         {
             var source = scene.CreateObject(AmbienceName).AddComponent<AudioSource>();
@@ -90,7 +103,7 @@ public static class NightStage
         light.Intensity = 0.6f;
     }
 
-    static void Prop(Scene scene, string name, Mesh mesh, Vector3 at, float yaw, Color color)
+    static SceneObject Prop(Scene scene, string name, Mesh mesh, Vector3 at, float yaw, Color color)
     {
         var prop = scene.CreateObject(name);
         prop.Transform.Position = at;
@@ -98,5 +111,6 @@ public static class NightStage
         var renderer = prop.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterials = [new Material(name) { Color = color, Shading = ShadingKind.Lit }];
+        return prop;
     }
 }

@@ -12,6 +12,8 @@ public static class SmokeQuality
 
     static readonly string[] Names = ["Low", "Medium", "High"];
     static readonly float[] Densities = [0.35f, 0.65f, 1f];
+    // Lingering puffs alive at once; past these new puffs merge into old ones.
+    static readonly int[] PuffCaps = [300, 900, 2500];
 
     /// <summary>The stored quality; a value out of range counts as the nearest level.</summary>
     public static int Read(Settings settings) => System.Math.Clamp(settings.GetInt(Key, High), Low, High);
@@ -20,9 +22,13 @@ public static class SmokeQuality
 
     public static float Density(int quality) => Densities[System.Math.Clamp(quality, Low, High)];
 
-    /// <summary>Thins the smoke of every emitter to this quality from the next frame on.</summary>
+    public static int PuffCap(int quality) => PuffCaps[System.Math.Clamp(quality, Low, High)];
+
+    /// <summary>Thins the smoke of every emitter, and caps the lingering puffs, to this quality from the next frame on.</summary>
     public static void Apply(Engine engine, int quality)
     {
-        if (engine.GetSystem<ParticleSimulation>() is { } particles) particles.SmokeDensity = Density(quality);
+        if (engine.GetSystem<ParticleSimulation>() is not { } particles) return;
+        particles.SmokeDensity = Density(quality);
+        particles.Smoke.Cap = PuffCap(quality);
     }
 }

@@ -82,7 +82,7 @@ public sealed partial class ParticleEmitter
         if (SimulationSpace == SimulationSpace.Local) gravity = Vector3.Transform(gravity, Quaternion.Inverse(_curRot));
         float damping = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
         if (Turbulence > 0f) ParticleKernels.Turbulence(b, dt, Turbulence, TurbulenceFrequency, _simTime);
-        ParticleKernels.Step(b, dt, gravity * dt, damping, VelocityOverLifetime, CurrentShade());
+        ParticleKernels.Step(b, dt, gravity * dt + WindStep(damping), damping, VelocityOverLifetime, CurrentShade());
         if (GroundBounce > 0f && SimulationSpace == SimulationSpace.World) ParticleKernels.Bounce(b, GroundBounce, BounceFriction, BounceLifeLoss);
         bool deaths = false;
         foreach (var sub in SubEmitters)
@@ -91,6 +91,13 @@ public sealed partial class ParticleEmitter
             else if (sub.Trigger == SubEmitterTrigger.Death) deaths = true;
         }
         ParticleKernels.RemoveDead(b, deaths ? this : null);
+    }
+
+    /// <summary>What the wind adds to a velocity in one frame: with linear drag the velocity relaxes toward the air's.</summary>
+    Vector3 WindStep(float damping)
+    {
+        if (WindInfluence <= 0f || damping >= 1f || SimulationSpace != SimulationSpace.World || _system is not { } sim) return Vector3.Zero;
+        return sim.Wind.Velocity * ((1f - damping) * WindInfluence);
     }
 
     void EmitOverTime(float dt, in SpawnFrame frame)
@@ -183,12 +190,28 @@ public sealed partial class ParticleEmitter
         _sizeBoost = 1f;
     }
 
+    /// <summary>Folds a puff the smoke budget refused into this emitter's youngest, which grows by its area (up to twice its start size).</summary>
+    void MergePuff()
+    {
+        var b = _buffer!;
+        if (b.Count == 0) return;
+        int i = b.Count - 1;
+        float added = StartSize.Sample(_random!);
+        float grown = MathF.Sqrt(b.StartSize[i] * b.StartSize[i] + added * added);
+        b.StartSize[i] = MathF.Min(grown, StartSize.Max * 2f);
+    }
+
     // Size factor of the stars of a thinned burst while it is let out.
     float _sizeBoost = 1f;
 
     /// <summary>One particle from the shape, placed where the emitter was at fraction <paramref name="s"/> of the frame.</summary>
     bool SpawnFromShape(int index, int count, float spin, float age, float s, float progress, in SpawnFrame frame)
     {
+        if (Lingers && _system is { Smoke: var smoke } && !smoke.TryTake())
+        {
+            MergePuff();
+            return true;
+        }
         if (!_buffer!.Reserve(MaxParticles) || _system is { Budget: var budget } && !budget.TryTake()) return false;
         var random = _random!;
         ShapeSampler.Sample(in Shape, random, index, count, spin, out var local, out var direction);
@@ -217,6 +240,11 @@ public sealed partial class ParticleEmitter
         float spin = Shape.EvenSpread ? random.Value * TwoPi : 0f;
         for (int i = 0; i < count; i++)
         {
+            if (Lingers && _system is { Smoke: var smoke } && !smoke.TryTake())
+            {
+                MergePuff();
+                continue;
+            }
             if (!_buffer!.Reserve(MaxParticles) || _system is { Budget: var budget } && !budget.TryTake()) return;
             ShapeSampler.Sample(in Shape, random, i, count, spin, out var offset, out var direction);
             var p = worldPos + Vector3.Transform(offset, rot);

@@ -48,6 +48,11 @@ public sealed partial class ParticleEmitter : Component
     // Over the particles' lifetime.
     /// <summary>Air drag per second: a velocity keeps exp(-Drag * t) of itself after t seconds.</summary>
     public float Drag;
+    /// <summary>Share of the wind that drag carries world-space particles along with: 1 for smoke, sparks and stars, about 0 for flames.</summary>
+    /// <remarks>The air pulls each particle toward its own velocity at the rate <see cref="Drag"/>, so a particle without drag feels none; local-space particles ride their device and feel none.</remarks>
+    public float WindInfluence = 1f;
+    /// <summary>Smoke that hangs for tens of seconds: its puffs count against the simulation's <see cref="SmokeBudget"/>, and a puff refused there grows one of this emitter's own instead.</summary>
+    public bool Lingers;
     /// <summary>A steady drift added to the motion, in the simulation space (wind on smoke).</summary>
     public Vector3 VelocityOverLifetime;
     /// <summary>Strength of a cheap swirl in m/s², and how tight it is in waves per metre.</summary>

@@ -26,6 +26,12 @@ public sealed class ParticleSimulation : IFrameSystem
 
     float _smokeDensity = 1f;
 
+    /// <summary>The cap on lingering smoke puffs, which folds new puffs into old ones when it is full.</summary>
+    public SmokeBudget Smoke { get; } = new();
+
+    /// <summary>The air that drifts world-space particles in proportion to their drag; still unless set.</summary>
+    public Wind Wind { get; } = new();
+
     /// <summary>Every emitter that has joined and not been destroyed, active or not.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
@@ -40,9 +46,19 @@ public sealed class ParticleSimulation : IFrameSystem
         }
     }
 
+    int LingeringCount()
+    {
+        int n = 0;
+        for (int i = 0; i < _emitters.Count; i++)
+            if (_emitters[i].Lingers) n += _emitters[i].ParticleCount;
+        return n;
+    }
+
     public void Step(Engine engine)
     {
         float dt = engine.Time.DeltaTime;
+        Wind.Step(dt);
+        Smoke.BeginFrame(LingeringCount());
         Budget.BeginFrame(ParticleCount, engine.FrameTimes.Smoothed, engine.Time.UnscaledDeltaTime, engine.Trace);
         // Sub-emitter targets may join during the loop; they step from the next frame.
         int count = _emitters.Count;

@@ -32,22 +32,20 @@ static class BurstLayers
         var smoke = Layer(stars, "Smoke");
         Smoke(smoke, textures.Smoke);
         OneShot(smoke, style.SmokePuffs, false);
-        smoke.StartLifetime = MinMax.Between(3.5f, 5f);
         smoke.StartSpeed = MinMax.Between(0.02f, 0.06f) * diameter;
         smoke.StartSize = MinMax.Between(0.8f, 1.2f) * (style.SmokeSize * diameter);
         smoke.Shape = EmitterShape.Sphere(0.06f * diameter);
         smoke.StartColor = ColorRange.Between(new Color(0.55f, 0.55f, 0.56f), new Color(0.45f, 0.46f, 0.48f));
         smoke.StartRotation = MinMax.Between(0f, 6.2831855f);
-        smoke.RotationOverLifetime = MinMax.Between(-0.15f, 0.15f);
-        // Drifting on a light breeze, hardly rising: the gas has cooled by the time the stars are out.
-        smoke.VelocityOverLifetime = new System.Numerics.Vector3(0.6f, 0.1f, 0f);
+        smoke.RotationOverLifetime = MinMax.Between(-0.04f, 0.04f);
         smoke.Drag = 1.2f;
-        smoke.GravityModifier = -0.01f;
+        // Lit warm by the break for its first half second, then the grey of the night's smoke.
         smoke.ColorOverLifetimeEnabled = true;
         smoke.ColorOverLifetime = new Gradient(
-            [(0f, new Color(1f, 0.92f, 0.8f)), (0.06f, new Color(0.9f, 0.85f, 0.8f)), (0.35f, new Color(0.55f, 0.55f, 0.58f)), (1f, new Color(0.4f, 0.4f, 0.43f))],
-            [(0f, 0f), (0.05f, 0.32f), (0.4f, 0.2f), (1f, 0f)]);
-        smoke.SizeOverLifetime = new Curve((0f, 0.6f), (0.2f, 1f), (1f, 1.6f));
+            [(0f, new Color(1f, 0.92f, 0.8f)), (0.016f, new Color(0.9f, 0.85f, 0.8f)), (0.05f, new Color(0.55f, 0.55f, 0.58f)), (1f, new Color(0.4f, 0.4f, 0.43f))],
+            [(0f, 1f), (1f, 1f)]);
+        // Hardly rising, the gas has cooled by the time the stars are out; it hangs and drifts off on the wind.
+        Linger(smoke, MinMax.Between(20f, 28f), 3f, 0.3f, rise: 0.1f);
     }
 
     /// <summary>Short streaks left along each star's path, fading from its colour (or charcoal gold) to dim orange.</summary>

@@ -25,6 +25,8 @@ public static class FlightLooks
         e.InheritVelocity = 0.4f;
         e.ColorOverLifetimeEnabled = true;
         e.ColorOverLifetime = FlameColors();
+        // A flame burns where it is lit; only what leaves it drifts.
+        e.WindInfluence = 0f;
         e.SizeOverLifetime = new Curve((0f, 0.7f), (0.3f, 1f), (1f, 0.4f));
         e.MaxParticles = 64;
 

@@ -26,6 +26,8 @@ public static class FuseLooks
         e.GravityModifier = -0.3f;
         e.ColorOverLifetimeEnabled = true;
         e.ColorOverLifetime = FlameColors();
+        // A flame burns where it is lit; only what leaves it drifts.
+        e.WindInfluence = 0f;
         e.SizeOverLifetime = new Curve((0f, 0.6f), (0.3f, 1f), (1f, 0.3f));
         e.MaxParticles = 64;
 

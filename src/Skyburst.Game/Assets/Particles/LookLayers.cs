@@ -73,6 +73,22 @@ public static class LookLayers
         e.SimulationSpace = SimulationSpace.World;
     }
 
+    /// <summary>Makes a smoke layer hang in the air: it lives <paramref name="seconds"/>, rises slowly, spreads to
+    /// <paramref name="spread"/> times its size, thins out over its life and goes where the wind takes it.</summary>
+    /// <remarks>Its puffs count against the smoke budget, which merges them when the sky is crowded; the drag is what the wind pulls by.</remarks>
+    public static void Linger(ParticleEmitter smoke, MinMax seconds, float spread, float peakAlpha, float rise = 0.15f)
+    {
+        smoke.Lingers = true;
+        smoke.WindInfluence = 1f;
+        smoke.StartLifetime = seconds;
+        smoke.Drag = MathF.Max(smoke.Drag, 0.6f);
+        smoke.GravityModifier = 0f;
+        smoke.VelocityOverLifetime = new Vector3(0f, rise, 0f);
+        // Most of the spreading early, while the gas is still pushing out; then a slow swell.
+        smoke.SizeOverLifetime = new Curve((0f, 1f), (0.15f, 1f + (spread - 1f) * 0.5f), (1f, spread));
+        smoke.AlphaOverLifetime = new Curve((0f, 0f), (0.02f, peakAlpha), (0.35f, peakAlpha * 0.55f), (1f, 0f));
+    }
+
     /// <summary>Additive streaks along their velocity.</summary>
     public static void Streaks(ParticleEmitter e, Texture texture, float lengthPerSpeed)
     {

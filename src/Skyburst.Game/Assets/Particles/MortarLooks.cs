@@ -41,16 +41,13 @@ public static class MortarLooks
         smoke.Blend = ParticleBlend.Alpha;
         smoke.SimulationSpace = SimulationSpace.World;
         OneShot(smoke, MinMax.Between(5f, 7f), false);
-        smoke.StartLifetime = MinMax.Between(1.6f, 2.6f);
         smoke.StartSpeed = MinMax.Between(0.8f, 2f) * scale;
         smoke.StartSize = MinMax.Between(0.35f, 0.6f) * scale;
         smoke.StartRotation = MinMax.Between(0f, 6.2831855f);
         smoke.StartColor = ColorRange.Between(new Color(0.55f, 0.54f, 0.52f, 0.5f), new Color(0.7f, 0.68f, 0.65f, 0.45f));
         smoke.Shape = EmitterShape.Cone(18f, 0.05f * scale);
         smoke.Drag = 1.6f;
-        smoke.GravityModifier = -0.03f;
-        smoke.SizeOverLifetime = Curve.Linear(1f, 3.5f);
-        smoke.AlphaOverLifetime = new Curve((0f, 0f), (0.1f, 1f), (1f, 0f));
+        Linger(smoke, MinMax.Between(10f, 15f), 6f, 0.9f, rise: 0.3f);
         return e;
     }
 
@@ -79,16 +76,13 @@ public static class MortarLooks
         e.Blend = ParticleBlend.Alpha;
         e.SimulationSpace = SimulationSpace.World;
         OneShot(e, MinMax.Between(7f, 9f), false);
-        e.StartLifetime = MinMax.Between(4f, 6f);
         e.StartSpeed = MinMax.Between(0.5f, 1.5f) * diameter * 0.1f;
         e.StartSize = MinMax.Between(0.14f, 0.22f) * diameter;
         e.StartRotation = MinMax.Between(0f, 6.2831855f);
         e.StartColor = ColorRange.Between(new Color(0.42f, 0.42f, 0.44f, 0.35f), new Color(0.55f, 0.54f, 0.55f, 0.3f));
         e.Shape = EmitterShape.Sphere(0.08f * diameter);
         e.Drag = 1.2f;
-        e.GravityModifier = -0.01f;
-        e.SizeOverLifetime = Curve.Linear(1f, 2.2f);
-        e.AlphaOverLifetime = new Curve((0f, 0f), (0.15f, 1f), (1f, 0f));
+        Linger(e, MinMax.Between(20f, 30f), 3.2f, 0.9f);
         return e;
     }
 }

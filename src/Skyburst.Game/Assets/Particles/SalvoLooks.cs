@@ -46,15 +46,14 @@ public static class SalvoLooks
         smoke.Blend = ParticleBlend.Alpha;
         smoke.SimulationSpace = SimulationSpace.World;
         OneShot(smoke, MinMax.Between(2f, 3f), false, duration: 0.04f);
-        smoke.StartLifetime = MinMax.Between(1f, 1.6f);
         smoke.StartSpeed = MinMax.Between(0.4f, 0.9f) * scale;
         smoke.StartSize = MinMax.Between(0.08f, 0.14f) * scale;
         smoke.StartRotation = MinMax.Between(0f, 6.2831855f);
         smoke.StartColor = ColorRange.Between(new Color(0.5f, 0.5f, 0.52f), new Color(0.65f, 0.65f, 0.67f));
         smoke.Shape = EmitterShape.Cone(10f, 0.01f * scale);
         smoke.Drag = 1.2f;
-        smoke.SizeOverLifetime = Curve.Linear(1f, 4f);
-        smoke.AlphaOverLifetime = PuffAlpha(0.35f);
+        // The lift charge's smoke rolls up out of the tube and hangs over the cake, drifting downwind.
+        Linger(smoke, MinMax.Between(9f, 14f), 9f, 0.3f, rise: 0.25f);
         return e;
     }
 
@@ -66,18 +65,14 @@ public static class SalvoLooks
         e.Blend = ParticleBlend.Alpha;
         e.SimulationSpace = SimulationSpace.World;
         OneShot(e, MinMax.Between(4f, 6f), false);
-        e.StartLifetime = MinMax.Between(2.5f, 3.5f);
         e.StartSpeed = MinMax.Between(0.3f, 0.8f) * scale;
         e.StartSize = MinMax.Between(2f, 3.2f) * scale;
         e.StartRotation = MinMax.Between(0f, 6.2831855f);
-        e.RotationOverLifetime = MinMax.Between(-0.3f, 0.3f);
+        e.RotationOverLifetime = MinMax.Between(-0.05f, 0.05f);
         e.StartColor = ColorRange.Between(new Color(0.35f, 0.35f, 0.38f), new Color(0.5f, 0.5f, 0.52f));
         e.Shape = EmitterShape.Sphere(0.8f * scale);
-        e.GravityModifier = -0.01f;
         e.Drag = 0.6f;
-        e.VelocityOverLifetime = new System.Numerics.Vector3(0.6f, 0f, 0.2f);
-        e.SizeOverLifetime = Curve.Linear(1f, 2.2f);
-        e.AlphaOverLifetime = PuffAlpha(0.22f);
+        Linger(e, MinMax.Between(20f, 28f), 3.2f, 0.2f);
         return e;
     }
 }
