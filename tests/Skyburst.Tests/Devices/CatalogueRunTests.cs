@@ -69,11 +69,12 @@ public class CatalogueRunTests
             for (; frames < limit; frames++)
             {
                 engine.Step(Dt);
-                int live = particles.ParticleCount;
-                peak = Math.Max(peak, live);
+                peak = Math.Max(peak, particles.ParticleCount);
+                // Smoke left hanging in the air is the night's, not the device still going.
+                int live = particles.Emitters.Where(e => !e.Lingers).Sum(e => e.ParticleCount);
                 // The night's own ambience plays all the time; only the device's sounds count.
                 bool sounding = engine.Scene.AllObjects().Any(o => o.Name != NightStage.AmbienceName && o.GetComponent<AudioSource>() is { IsPlaying: true });
-                bool quiet = live == 0 && !sounding && particles.Emitters.All(e => !e.IsPlaying);
+                bool quiet = live == 0 && !sounding && particles.Emitters.All(e => e.Lingers || !e.IsPlaying);
                 quietSince = quiet ? (quietSince < 0 ? frames : quietSince) : -1;
                 // Ended: nothing burns, smokes or sounds for a whole second.
                 if (quietSince >= 0 && frames - quietSince >= 60) break;

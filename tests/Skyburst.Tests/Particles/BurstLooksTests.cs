@@ -12,7 +12,7 @@ public class BurstLooksTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void A_burst_opens_to_about_its_diameter_and_then_dies_out(BurstShape shape)
+    public void A_burst_opens_to_about_its_diameter_and_burns_out_leaving_smoke_that_thins_away(BurstShape shape)
     {
         const float diameter = 50f;
         var style = BurstStyle.For(shape);
@@ -32,8 +32,11 @@ public class BurstLooksTests
         Assert.InRange(centre.Y, 80f, 101f);
 
         scene.StepFor(12f);
-        Assert.False(burst.IsAlive(), $"{shape} still has live particles");
+        // The stars and all that burns with them are out; only the smoke hangs on, and it too thins away.
         Assert.False(burst.IsPlaying);
+        Assert.Equal(LiveUnder(burst.Transform), burst.Transform.Find("Smoke")?.Owner.GetComponent<ParticleEmitter>()?.ParticleCount ?? 0);
+        scene.StepFor(20f);
+        Assert.False(burst.IsAlive(), $"{shape} still has live particles");
     }
 
     [Fact]
