@@ -27,6 +27,7 @@ public sealed class AudioClip
         _data = new float[_length + Padding * channels];
         Array.Copy(samples, _data, _length);
         SampleRate = sampleRate;
+        PeakLevel = Peak();
     }
 
     public string Name { get; }
@@ -44,6 +45,9 @@ public sealed class AudioClip
 
     /// <summary>The samples with the padding after them.</summary>
     internal float[] Data => _data;
+
+    /// <summary>The largest absolute sample, worked out once, for the audio thread to read.</summary>
+    public float PeakLevel { get; }
 
     /// <summary>The largest absolute sample.</summary>
     public float Peak()

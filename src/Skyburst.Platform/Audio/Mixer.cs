@@ -46,6 +46,12 @@ public sealed unsafe class Mixer
     /// <summary>Fixed gain before the limiter, leaving headroom for many sources at once.</summary>
     public float MasterGain { get; init; } = 0.7f;
 
+    /// <summary>A one-off positional sound whose clip peak times volume reaches this is followed by an echo of the surroundings.</summary>
+    public float EchoThreshold { get; init; } = 0.7f;
+
+    /// <summary>Level of the echo against the direct sound (0 for none).</summary>
+    public float EchoGain { get; init; } = 0.2f;
+
     /// <summary>Voices sounding after the last block (fading ones not counted).</summary>
     public int ActiveVoices => Volatile.Read(ref _activeVoices);
 
@@ -172,6 +178,38 @@ public sealed unsafe class Mixer
             FilterA = filter, Loudness = loudness,
             SolvedLL = ll, SolvedLR = lr, SolvedRL = rl, SolvedRR = rr, SolvedDelay = delay, Solved = true,
         };
+        if (EchoGain > 0f && Echo.Follows(clip, volumeScale, settings, isMain && settings.Loop, EchoThreshold)) StartEcho(slot);
+    }
+
+    /// <summary>Starts the echo of the voice in a slot, if a voice is free for it: an echo never takes another sound's place.</summary>
+    void StartEcho(int direct)
+    {
+        int active = 0, free = -1;
+        for (int i = 0; i < _voices.Length; i++)
+        {
+            if (_voices[i].IsFree) { if (free < 0) free = i; }
+            else if (!_voices[i].Releasing) active++;
+        }
+        if (free < 0 || active >= MaxVoices) return;
+        ref var echo = ref _voices[free];
+        echo = _voices[direct];
+        echo.IsMain = false;
+        echo.EchoFrames = Echo.DelaySeconds(echo.Settings, _listener) * SampleRate;
+        echo.Solved = false;
+        Solve(ref echo);
+        echo.Wait = echo.Delay = echo.SolvedDelay;
+        echo.GainLL = echo.TargetLL = echo.SolvedLL; echo.GainLR = echo.TargetLR = echo.SolvedLR;
+        echo.GainRL = echo.TargetRL = echo.SolvedRL; echo.GainRR = echo.TargetRR = echo.SolvedRR;
+    }
+
+    /// <summary>Works out a voice's gains, filter and delay from its settings and the listener, shaped as an echo if it is one.</summary>
+    void Solve(ref Voice v)
+    {
+        Spatializer.Solve(v.Settings, v.VolumeScale, v.Clip!.Channels, _listener, _listenerInverse, SampleRate,
+                          out v.SolvedLL, out v.SolvedLR, out v.SolvedRL, out v.SolvedRR, out v.FilterA, out v.SolvedDelay);
+        if (v.EchoFrames > 0f) Echo.Shape(ref v, EchoGain, Vector3.Distance(v.Settings.Position, _listener), SampleRate);
+        v.Loudness = Loudness(v.SolvedLL, v.SolvedLR, v.SolvedRL, v.SolvedRR);
+        v.Solved = true;
     }
 
     static float Loudness(float ll, float lr, float rl, float rr) => MathF.Max(MathF.Abs(ll) + MathF.Abs(lr), MathF.Abs(rl) + MathF.Abs(rr));
@@ -242,13 +280,7 @@ public sealed unsafe class Mixer
     void MixVoice(ref Voice v, int slot, float* left, float* right, int n, float ts)
     {
         var clip = v.Clip!;
-        if (!v.Solved)
-        {
-            Spatializer.Solve(v.Settings, v.VolumeScale, clip.Channels, _listener, _listenerInverse, SampleRate,
-                              out v.SolvedLL, out v.SolvedLR, out v.SolvedRL, out v.SolvedRR, out v.FilterA, out v.SolvedDelay);
-            v.Loudness = Loudness(v.SolvedLL, v.SolvedLR, v.SolvedRL, v.SolvedRR);
-            v.Solved = true;
-        }
+        if (!v.Solved) Solve(ref v);
         if (v.Releasing || ts <= 0f) Retarget(ref v, 0f, 0f, 0f, 0f);
         else Retarget(ref v, v.SolvedLL, v.SolvedLR, v.SolvedRL, v.SolvedRR);
 

@@ -30,6 +30,9 @@ internal struct Voice
     /// <summary>Air-absorption low-pass: its coefficient and per-channel state.</summary>
     public float FilterA, FilterL, FilterR;
 
+    /// <summary>For the echo of a bang, how many game-time output frames it comes after the direct sound; 0 for the direct sound.</summary>
+    public float EchoFrames;
+
     /// <summary>How loud the voice is heading to be, to choose whom to steal from.</summary>
     public float Loudness;
 
