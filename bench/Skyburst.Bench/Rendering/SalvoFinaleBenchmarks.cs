@@ -56,7 +56,7 @@ public class SalvoFinaleBenchmarks
         for (int i = 0; i < 10; i++) Frame();
     }
 
-    static void RunToFinale(Engine engine)
+    internal static void RunToFinale(Engine engine)
     {
         SceneRegistry.RegisterAll(engine);
         engine.LoadScene(SceneRegistry.LoadingSceneIndex);

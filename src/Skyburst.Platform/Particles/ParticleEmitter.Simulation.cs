@@ -190,7 +190,7 @@ public sealed partial class ParticleEmitter
         _sizeBoost = 1f;
     }
 
-    /// <summary>Folds a puff the smoke budget refused into this emitter's youngest, which grows by its area (up to twice its start size).</summary>
+    /// <summary>Folds a puff the smoke budget refused into this emitter's last one let out, which grows by its area (up to twice its start size).</summary>
     void MergePuff()
     {
         var b = _buffer!;
@@ -207,7 +207,7 @@ public sealed partial class ParticleEmitter
     /// <summary>One particle from the shape, placed where the emitter was at fraction <paramref name="s"/> of the frame.</summary>
     bool SpawnFromShape(int index, int count, float spin, float age, float s, float progress, in SpawnFrame frame)
     {
-        if (Lingers && _system is { Smoke: var smoke } && !smoke.TryTake())
+        if (Lingers && _system is { } sim && !sim.TakePuff(this))
         {
             MergePuff();
             return true;
@@ -240,7 +240,7 @@ public sealed partial class ParticleEmitter
         float spin = Shape.EvenSpread ? random.Value * TwoPi : 0f;
         for (int i = 0; i < count; i++)
         {
-            if (Lingers && _system is { Smoke: var smoke } && !smoke.TryTake())
+            if (Lingers && _system is { } sim && !sim.TakePuff(this))
             {
                 MergePuff();
                 continue;

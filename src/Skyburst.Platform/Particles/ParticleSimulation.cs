@@ -46,6 +46,29 @@ public sealed class ParticleSimulation : IFrameSystem
         }
     }
 
+    /// <summary>Takes a place for a lingering puff of <paramref name="emitter"/>; false when it should merge into one of its own instead.</summary>
+    internal bool TakePuff(ParticleEmitter emitter)
+    {
+        if (Smoke.TryTake()) return true;
+        if (emitter.ParticleCount > 0 || !RetireFaintestPuff()) return false;
+        Smoke.Return();
+        return Smoke.TryTake();
+    }
+
+    /// <summary>Removes the puff nearest the end of its life from the emitter with the most lingering puffs: by then it has all but faded.</summary>
+    bool RetireFaintestPuff()
+    {
+        ParticleEmitter? most = null;
+        for (int i = 0; i < _emitters.Count; i++)
+            if (_emitters[i].Lingers && _emitters[i].ParticleCount > (most?.ParticleCount ?? 0)) most = _emitters[i];
+        if (most?.Buffer is not { } b) return false;
+        int oldest = 0;
+        for (int i = 1; i < b.Count; i++)
+            if (b.Age[i] * b.InvLifetime[i] > b.Age[oldest] * b.InvLifetime[oldest]) oldest = i;
+        b.RemoveAt(oldest);
+        return true;
+    }
+
     int LingeringCount()
     {
         int n = 0;

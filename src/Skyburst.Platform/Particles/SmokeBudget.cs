@@ -4,7 +4,8 @@ namespace Skyburst.Platform.Particles;
 /// <remarks>
 /// Smoke that hangs for tens of seconds piles up; every alpha-blended puff is overdraw. A lingering emitter asks
 /// before each puff (<see cref="TryTake"/>); when the cap is reached it folds the new puff into one of its own
-/// instead, which grows, so a crowded sky keeps its cover of smoke with fewer, larger puffs.
+/// instead, which grows, so a crowded sky keeps its cover of smoke with fewer, larger puffs. An emitter with no puff
+/// of its own yet takes the place of the faintest puff in the sky, so new smoke always shows.
 /// </remarks>
 public sealed class SmokeBudget
 {
@@ -25,6 +26,9 @@ public sealed class SmokeBudget
 
     /// <summary>Starts a frame with the true count of live lingering puffs.</summary>
     public void BeginFrame(int live) => Live = live;
+
+    /// <summary>Gives back the place of a puff removed before its time.</summary>
+    internal void Return() => Live = System.Math.Max(0, Live - 1);
 
     /// <summary>Takes one puff if it fits under the cap; a refusal is counted as a merge.</summary>
     public bool TryTake()

@@ -46,6 +46,38 @@ public class SmokeBudgetTests
     }
 
     [Fact]
+    public void A_new_smoke_in_a_full_sky_shows_in_place_of_the_faintest_puff()
+    {
+        var scene = new ParticleTestScene(seed: 4, dt: 1f / 60f);
+        ParticleEmitter Smoke(string name, float x) => scene.Add(name, e =>
+        {
+            ParticleTestScene.Quiet(e);
+            e.Lingers = true;
+            e.SimulationSpace = SimulationSpace.World;
+            e.StartLifetime = 30f;
+            e.StartSize = 2f;
+        }, new Vector3(x, 20f, 0f));
+        var old = Smoke("old", 0f);
+        var fresh = Smoke("fresh", 50f);
+        for (int i = 0; i < 40; i++)
+        {
+            old.Emit(1);
+            scene.Engine.GetSystem<ParticleSimulation>()!.Smoke.Cap = 40;
+            scene.Step();
+        }
+        Assert.Equal(40, old.ParticleCount);
+        float firstAge = old.GetParticle(0).Age;
+        fresh.Emit(10);
+        scene.Step();
+        Assert.Equal(1, fresh.ParticleCount);
+        Assert.Equal(39, old.ParticleCount);
+        // The puff given up was the oldest; the fresh smoke's other nine went into its one puff.
+        float oldest = Enumerable.Range(0, old.ParticleCount).Max(i => old.GetParticle(i).Age);
+        Assert.Equal(firstAge, oldest, 1e-4f);
+        Assert.Equal(4f, fresh.GetParticle(0).StartSize, 1e-4f);
+    }
+
+    [Fact]
     public void A_burst_smoke_hangs_for_tens_of_seconds_and_drifts_downwind()
     {
         var scene = new ParticleTestScene(seed: 3, dt: 1f / 60f);

@@ -1,0 +1,81 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Raylib_cs;
+using Skyburst.Desktop.Rendering;
+using Skyburst.Desktop.Rendering.Particles;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Particles;
+using Skyburst.Platform.Services;
+using Engine = Skyburst.Platform.Core.Engine;
+
+namespace Skyburst.Bench.Rendering;
+
+/// <summary>Frame time in a real window (run under Xvfb) with the lingering smoke of the largest battery in view, at high smoke against low.</summary>
+/// <remarks>
+/// The battery runs to its finale and twelve seconds on, so its stars are out and its smoke hangs; a light air
+/// (0.4 m/s) keeps the whole battery's smoke in view. Then each frame redraws that moment (a frame time of 0 keeps
+/// it). The baseline is the same sky with "render.smoke" at 0. The puff counts are printed at the end. Run with:
+/// xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Skyburst.Bench -- --filter '*LingeringSmoke*'
+/// </remarks>
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8, invocationCount: 24)]
+public class LingeringSmokeBenchmarks
+{
+    const int Width = 720, Height = 1280;
+    Engine _engine = null!;
+    SceneRenderer _renderer = null!;
+    ParticlePass _particles = null!;
+    float _dt;
+
+    [GlobalSetup(Target = nameof(LowSmoke))]
+    public void SetUpLow() => SetUp(SmokeQuality.Low);
+
+    [GlobalSetup(Target = nameof(HighSmoke))]
+    public void SetUpHigh() => SetUp(SmokeQuality.High);
+
+    void SetUp(int quality)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "Skyburst bench");
+        Raylib.SetTargetFPS(0);
+        var settings = new Settings();
+        settings.SetInt(SmokeQuality.Key, quality);
+        settings.SetFloat(WindSettings.SpeedKey, 0.4f);
+        _engine = new Engine(3, new AppServices(settings: settings));
+        _engine.Services.ScreenWidth = Width;
+        _engine.Services.ScreenHeight = Height;
+        _renderer = new SceneRenderer(NightLook.Default, bloom: false);
+        _particles = new ParticlePass(_engine, _renderer);
+        _renderer.ParticlePass = _particles;
+        _dt = 1f / 60f;
+        SalvoFinaleBenchmarks.RunToFinale(_engine);
+        for (int f = 0; f < 60 * 12; f++) Frame();
+        _dt = 0f;
+        for (int i = 0; i < 10; i++) Frame();
+    }
+
+    [Benchmark(Baseline = true, Description = "battery's smoke, render.smoke 0")]
+    public void LowSmoke() => Frame();
+
+    [Benchmark(Description = "battery's smoke, render.smoke 2")]
+    public void HighSmoke() => Frame();
+
+    void Frame()
+    {
+        _engine.Step(_dt);
+        Raylib.BeginDrawing();
+        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        var sim = _engine.GetSystem<ParticleSimulation>();
+        Console.WriteLine($"// smoke stats: {sim?.Smoke.Live ?? 0} lingering puffs (cap {sim?.Smoke.Cap ?? 0}, {sim?.Smoke.Merged ?? 0} merged), " +
+                          $"{sim?.ParticleCount ?? 0} live particles, {_particles.QuadCount} quads");
+        _particles.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}
