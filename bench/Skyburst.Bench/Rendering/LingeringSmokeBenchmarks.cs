@@ -1,12 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Raylib_cs;
-using Skyburst.Desktop.Rendering;
-using Skyburst.Desktop.Rendering.Particles;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Particles;
-using Skyburst.Platform.Services;
-using Engine = Skyburst.Platform.Core.Engine;
 
 namespace Skyburst.Bench.Rendering;
 
@@ -20,11 +15,8 @@ namespace Skyburst.Bench.Rendering;
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8, invocationCount: 24)]
 public class LingeringSmokeBenchmarks
 {
-    const int Width = 720, Height = 1280;
-    Engine _engine = null!;
-    SceneRenderer _renderer = null!;
-    ParticlePass _particles = null!;
-    float _dt;
+    BenchWindow _window = null!;
+    float _dt = 1f / 60f;
 
     [GlobalSetup(Target = nameof(LowSmoke))]
     public void SetUpLow() => SetUp(SmokeQuality.Low);
@@ -34,21 +26,11 @@ public class LingeringSmokeBenchmarks
 
     void SetUp(int quality)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "Skyburst bench");
-        Raylib.SetTargetFPS(0);
-        var settings = new Settings();
+        _window = new BenchWindow(720, 1280, _ => { }, bloom: false, particles: true);
+        var settings = _window.Engine.Services.Settings;
         settings.SetInt(SmokeQuality.Key, quality);
         settings.SetFloat(WindSettings.SpeedKey, 0.4f);
-        _engine = new Engine(3, new AppServices(settings: settings));
-        _engine.Services.ScreenWidth = Width;
-        _engine.Services.ScreenHeight = Height;
-        _renderer = new SceneRenderer(NightLook.Default, bloom: false);
-        _particles = new ParticlePass(_engine, _renderer);
-        _renderer.ParticlePass = _particles;
-        _dt = 1f / 60f;
-        SalvoFinaleBenchmarks.RunToFinale(_engine);
+        SalvoFinaleBenchmarks.RunToFinale(_window.Engine);
         for (int f = 0; f < 60 * 12; f++) Frame();
         _dt = 0f;
         for (int i = 0; i < 10; i++) Frame();
@@ -62,20 +44,16 @@ public class LingeringSmokeBenchmarks
 
     void Frame()
     {
-        _engine.Step(_dt);
-        Raylib.BeginDrawing();
-        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
-        Raylib.EndDrawing();
+        _window.Engine.Step(_dt);
+        _window.Draw(_window.Engine.Time.Time);
     }
 
     [GlobalCleanup]
     public void CleanUp()
     {
-        var sim = _engine.GetSystem<ParticleSimulation>();
+        var sim = _window.Engine.GetSystem<ParticleSimulation>();
         Console.WriteLine($"// smoke stats: {sim?.Smoke.Live ?? 0} lingering puffs (cap {sim?.Smoke.Cap ?? 0}, {sim?.Smoke.Merged ?? 0} merged), " +
-                          $"{sim?.ParticleCount ?? 0} live particles, {_particles.QuadCount} quads");
-        _particles.Dispose();
-        _renderer.Dispose();
-        Raylib.CloseWindow();
+                          $"{sim?.ParticleCount ?? 0} live particles, {_window.Particles?.QuadCount ?? 0} quads");
+        _window.Dispose();
     }
 }

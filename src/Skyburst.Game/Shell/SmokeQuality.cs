@@ -13,7 +13,7 @@ public static class SmokeQuality
     static readonly string[] Names = ["Low", "Medium", "High"];
     static readonly float[] Densities = [0.35f, 0.65f, 1f];
     // Lingering puffs alive at once; past these new puffs merge into old ones.
-    static readonly int[] PuffCaps = [300, 900, 2500];
+    static readonly int[] PuffCaps = [150, 400, 1500];
 
     /// <summary>The stored quality; a value out of range counts as the nearest level.</summary>
     public static int Read(Settings settings) => System.Math.Clamp(settings.GetInt(Key, High), Low, High);
