@@ -17,7 +17,7 @@ namespace Skyburst.Platform.Particles.Splat;
 /// </remarks>
 public sealed partial class ParticleSplatter : IDisposable
 {
-    public const int Chunks = 16, Bands = 16;
+    public const int Chunks = 64, Bands = 64;
     /// <summary>Rows come in groups of 2^GroupShift; group g belongs to band g mod <see cref="Bands"/>.</summary>
     const int GroupShift = 3;
 
