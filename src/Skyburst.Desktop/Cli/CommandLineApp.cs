@@ -89,12 +89,13 @@ public static class CommandLineApp
         readonly Option<bool> _probe = new("--probe") { Hidden = true };
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
         readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
+        readonly Option<bool> _traceFrames = new("--trace-frames") { Hidden = true };
 
         public Definitions()
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase, _burstStage })
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase, _burstStage, _traceFrames })
                 Root.Add(option);
             Root.Add(ExportIcon);
             Root.Add(IconSize);
@@ -176,6 +177,7 @@ public static class CommandLineApp
                 Probe = p.GetValue(_probe),
                 Showcase = p.GetValue(_showcase),
                 BurstStage = bursts,
+                TraceFrames = p.GetValue(_traceFrames),
             };
         }
 

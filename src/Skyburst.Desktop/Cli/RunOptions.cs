@@ -34,6 +34,9 @@ public sealed record RunOptions
     /// <summary>Sets off these burst looks one at a time in the night sky: the particle screenshots use it.</summary>
     public IReadOnlyList<Skyburst.Game.Assets.Particles.BurstShape>? BurstStage { get; init; }
 
+    /// <summary>Writes a "frame" line with each windowed frame's wall-clock duration into the trace: the start-up measurements use it.</summary>
+    public bool TraceFrames { get; init; }
+
     /// <summary>Frame time of a headless run when none is given.</summary>
     public const float HeadlessDelta = 1f / 60f;
 }

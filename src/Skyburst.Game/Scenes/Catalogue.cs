@@ -88,7 +88,11 @@ public static class Catalogue
 
     /// <summary>Starts making the templates (sounds, textures, meshes) on a worker thread, so the game scene finds them ready.</summary>
     /// <remarks>The templates are pure functions of fixed data and seeds, so where they are made changes nothing in them.</remarks>
-    public static void PrepareInBackground() => Task.Run(() => s_built.Value);
+    public static void PrepareInBackground()
+    {
+        Task.Run(() => s_built.Value);
+        Task.Run(Assets.Icons.IconTextures.Prepare);
+    }
 
     /// <summary>The 48 device templates, with pictures that the engine's front end is asked to render.</summary>
     public static List<Pyrotechnics> Templates(Engine engine)
@@ -107,14 +111,19 @@ public static class Catalogue
         return built.ToList();
     }
 
+    // One row per work item, on all cores: each row's template is a pure function of its row and the kit, so the
+    // order they are made in changes nothing, and the array keeps the rows' order.
     static Pyrotechnics[] BuildAll()
     {
         var kit = DeviceKit.Shared;
-        return Rows.Select(row =>
+        var built = new Pyrotechnics[Rows.Count];
+        Parallel.For(0, Rows.Count, i =>
         {
+            var row = Rows[i];
             var template = row.Build(kit);
             template._sprite = new Sprite(row.Card.Picture(row.Name));
-            return template;
-        }).ToArray();
+            built[i] = template;
+        });
+        return built;
     }
 }
