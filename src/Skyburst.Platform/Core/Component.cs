@@ -21,7 +21,7 @@ public abstract class Component
     /// <summary>The scene of the owner; a template's component has none and never runs.</summary>
     public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene.");
     public Engine Engine => Joined ?? Scene.Engine;
-    public FrameTime Time => Engine.Time;
+    public FrameTime Time => Joined is { } engine ? engine.Time : Scene.Engine.Time;
     public GameRandom Random => Engine.Random;
     public Input.InputState Input => Engine.Input;
 

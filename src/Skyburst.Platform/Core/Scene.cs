@@ -204,13 +204,8 @@ public sealed class Scene
     {
         // Components started during this loop join the array past the captured count and step from the next frame.
         // A destroyed component has left the array (its slot is null) by the time its flag is set.
-        int count = _updateCount;
-        var items = _update;
-        for (int i = 0; i < count; i++)
-        {
-            var c = items[i];
+        foreach (var c in _update.AsSpan(0, _updateCount))
             if (c is not null && c.OwnerActive) c.Update();
-        }
     }
 
     /// <summary>Destroys what was queued this frame: objects with their children, destroy hooks first.</summary>
