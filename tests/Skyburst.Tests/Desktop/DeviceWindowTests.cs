@@ -56,10 +56,10 @@ public class DeviceWindowTests : IDisposable
         // The rig keeps the device at the middle of the picture; its fuse stands a little above.
         int cx = W / 2, cy = H / 2, r = W / 6;
         int x0 = cx - r, y0 = cy - 3 * r, w = 2 * r, h = 4 * r;
-        var before = new Screenshot(Shot("before"));
-        var burning = new Screenshot(Shot("burning"));
-        var atBang = new Screenshot(Shot("bang"));
-        var after = new Screenshot(Shot("after"));
+        var before = PixelGrid.Load(Shot("before"));
+        var burning = PixelGrid.Load(Shot("burning"));
+        var atBang = PixelGrid.Load(Shot("bang"));
+        var after = PixelGrid.Load(Shot("after"));
         bool Fiery((int R, int G, int B) p) => p.R > 200 && p.G > 140;
         int flameBefore = before.Count(x0, y0, w, h, Fiery);
         int flameBurning = burning.Count(x0, y0, w, h, Fiery);

@@ -18,13 +18,13 @@ public class WindowTests : IDisposable
 
     string[] Folders => ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config")];
 
-    Screenshot Shoot(string name, params string[] args)
+    PixelGrid Shoot(string name, params string[] args)
     {
         var file = Path.Combine(_dir, name);
         int code = GameProcess.Run(_display.Name, Limit, out var log, [.. Folders, "--dt", "0.0166667", "--frames", "4", "--screenshot", file, .. args]);
         Assert.True(code == 0, log);
         Assert.Contains($"screenshot written to {file}", log);
-        return new Screenshot(file);
+        return PixelGrid.Load(file);
     }
 
     static double Luma((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
