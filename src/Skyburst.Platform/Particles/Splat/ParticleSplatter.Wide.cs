@@ -63,16 +63,18 @@ public sealed partial class ParticleSplatter
                     var iy = Avx.ConvertToVector256Int32WithTruncation(fy);
                     var ax = fx - Avx.ConvertToVector256Single(ix);
                     var ay = fy - Avx.ConvertToVector256Single(iy);
-                    var c0 = Vector256.Min(Vector256.Max(ix - iOne, Vector256<int>.Zero), wMax);
-                    var c1 = Vector256.Min(Vector256.Max(ix, Vector256<int>.Zero), wMax);
-                    var r0 = Avx2.MultiplyLow(Vector256.Min(Vector256.Max(iy - iOne, Vector256<int>.Zero), hMax), wInt);
-                    var r1 = Avx2.MultiplyLow(Vector256.Min(Vector256.Max(iy, Vector256<int>.Zero), hMax), wInt);
+                    // Inside the quad the coordinates lie in [0, size], so each clamp needs one side only; lanes
+                    // outside it gather nothing, so their indices may point anywhere.
+                    var c0 = Vector256.Max(ix - iOne, Vector256<int>.Zero);
+                    var c1 = Vector256.Min(ix, wMax);
+                    var r0 = Avx2.MultiplyLow(Vector256.Max(iy - iOne, Vector256<int>.Zero), wInt);
+                    var r1 = Avx2.MultiplyLow(Vector256.Min(iy, hMax), wInt);
                     var i00 = r0 + c0; var i01 = r0 + c1; var i10 = r1 + c0; var i11 = r1 + c1;
 
-                    var sr = Bilinear(red, i00, i01, i10, i11, ax, ay);
+                    var sr = Bilinear(red, i00, i01, i10, i11, ax, ay, inside);
                     var r = sr * tr;
-                    var g = (grey ? sr : Bilinear(green, i00, i01, i10, i11, ax, ay)) * tg;
-                    var b = (grey ? sr : Bilinear(blue, i00, i01, i10, i11, ax, ay)) * tb;
+                    var g = (grey ? sr : Bilinear(green, i00, i01, i10, i11, ax, ay, inside)) * tg;
+                    var b = (grey ? sr : Bilinear(blue, i00, i01, i10, i11, ax, ay, inside)) * tb;
                     var over = Vector256.Max(Vector256.Max(r, g), b) - one;
                     var add = Vector256.ConditionalSelect(Vector256.GreaterThan(over, zero), over * spill, zero);
                     // Adding zero leaves a lane as it was, as the scalar path's skipped add does.
@@ -99,12 +101,13 @@ public sealed partial class ParticleSplatter
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static unsafe Vector256<float> Bilinear(float* plane, Vector256<int> i00, Vector256<int> i01, Vector256<int> i10, Vector256<int> i11,
-        Vector256<float> ax, Vector256<float> ay)
+        Vector256<float> ax, Vector256<float> ay, Vector256<float> mask)
     {
-        var a = Avx2.GatherVector256(plane, i00, 4);
-        var top = a + (Avx2.GatherVector256(plane, i01, 4) - a) * ax;
-        var c = Avx2.GatherVector256(plane, i10, 4);
-        var bottom = c + (Avx2.GatherVector256(plane, i11, 4) - c) * ax;
+        var zero = Vector256<float>.Zero;
+        var a = Avx2.GatherMaskVector256(zero, plane, i00, mask, 4);
+        var top = a + (Avx2.GatherMaskVector256(zero, plane, i01, mask, 4) - a) * ax;
+        var c = Avx2.GatherMaskVector256(zero, plane, i10, mask, 4);
+        var bottom = c + (Avx2.GatherMaskVector256(zero, plane, i11, mask, 4) - c) * ax;
         return top + (bottom - top) * ay;
     }
 }
