@@ -25,6 +25,7 @@ public sealed class GameSession : IDisposable
     readonly ScriptPlayer? _script;
     readonly InputMapper _mapper = new();
     readonly AutomationDriver _automation;
+    readonly SoakDriver? _soak;
     readonly PosixSignalRegistration? _sigint, _sigterm;
     Scene? _loggedScene;
 
@@ -34,7 +35,9 @@ public sealed class GameSession : IDisposable
         var paths = new AppPaths(options.DataDir, options.ConfigDir);
         Log.OpenFile(paths.LogFile);
         Log.Info($"skyburst {AppVersion.Text}");
-        var settings = new Settings(paths.SettingsFile);
+        bool writable = SettingsWritable(options);
+        var settings = new Settings(paths.SettingsFile, writable);
+        if (!writable) Log.Info($"a headless run reads the settings from {paths.SettingsFile} but writes no change (give --config-dir to keep them)");
         settings.Written += path => Log.Info($"settings written to {path}");
         var services = new AppServices(paths, settings) { FpsDisplay = options.FpsDisplay };
         if (options.Size is { } size)
@@ -49,13 +52,17 @@ public sealed class GameSession : IDisposable
         }
         Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
         if (options.Script is { } script) _script = new ScriptPlayer(script);
-        _automation = new AutomationDriver(options.Place, options.Tap);
+        _automation = new AutomationDriver(options.Place, options.Tap, options.Preset);
+        if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count);
         // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
         _sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         _sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         Log.Info($"started ({(options.Headless ? "headless" : "window")}, seed {options.Seed}"
                  + (options.FixedDelta is { } dt ? $", frame time {dt:0.######} s" : "") + ")");
     }
+
+    /// <summary>A headless run changes no one's own settings: it writes them only into a folder it was given.</summary>
+    public static bool SettingsWritable(RunOptions options) => !options.Headless || options.ConfigDir is not null;
 
     public Engine Engine { get; }
     public RunOptions Options => _options;
@@ -93,11 +100,13 @@ public sealed class GameSession : IDisposable
         Raw.Width = Engine.Services.ScreenWidth;
         Raw.Height = Engine.Services.ScreenHeight;
         _script?.Apply(Raw, Clock + step);
+        _soak?.BeforeFrame(Raw);
         _mapper.Map(Raw, Engine.Input);
         Engine.Step(dt);
         Clock += step;
         FramesRun++;
         _automation.AfterFrame(Engine);
+        _soak?.AfterFrame(Engine, Clock);
         LogSceneChange();
     }
 
@@ -106,6 +115,7 @@ public sealed class GameSession : IDisposable
         _options.Frames is { } n && FramesRun >= n ? "frames"
         : _options.Seconds is { } s && Clock >= s - Epsilon ? "seconds"
         : Engine.Services.QuitRequested ? "quit"
+        : _soak is { Done: true } ? "soak done"
         : null;
 
     /// <summary>Ends the run: trace and log say why.</summary>

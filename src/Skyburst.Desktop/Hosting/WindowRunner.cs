@@ -124,7 +124,7 @@ public static class WindowRunner
         bool bloom;
         string why;
         if (options.NoBloom) (bloom, why) = (false, "--no-bloom");
-        else if (settings.HasKey(BloomSetting)) (bloom, why) = (settings.GetInt(BloomSetting) != 0, $"setting {BloomSetting}");
+        else if (settings.GetFlag(BloomSetting) is { } on) (bloom, why) = (on, $"setting {BloomSetting}");
         else if (SoftwareGl.InUse()) (bloom, why) = (false, "OpenGL runs in software; set render.bloom=1 to force it");
         else (bloom, why) = (true, "default");
         Log.Info($"bloom {(bloom ? "on" : "off")} ({why})");

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Skyburst.Game.Scenes.Devices;
+using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Scenes.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Scenes.Devices.Show;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Rendering;
 using Skyburst.Platform.UI;
+using P = Skyburst.Game.Assets.Particles.ParticlePalette;
 
 namespace Skyburst.Game.Scenes;
 
@@ -18,6 +22,9 @@ namespace Skyburst.Game.Scenes;
 public static class Catalogue
 {
     public const int Count = 48;
+
+    /// <summary>Where the mortar launcher stands in the menu's device list: after the catalogue, placed by the creator's fire button.</summary>
+    public const int ShowLauncherIndex = Count;
 
     static readonly Color Red = new(0.72f, 0.08f, 0.06f), Gold = new(0.93f, 0.72f, 0.2f);
     static readonly Color Cream = new(0.93f, 0.88f, 0.74f), Black = new(0.07f, 0.07f, 0.08f), Silver = new(0.78f, 0.8f, 0.84f);
@@ -67,18 +74,51 @@ public static class Catalogue
         new TwoStageBanger("Two-Stage Banger III", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 134),
         new TwoStageBanger("Two-Stage Inferno III", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 135),
         new Firecracker("Corsair IV", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 136),
-        new Firecracker("Corsair Gold IV", new PaperTube(Purple, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 137),
-        new Firecracker("Thunder Stick IV", new PaperTube(Green, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 138),
-        new HeavyFirecracker("Black Death IV", new PaperTube(Orange, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 139),
-        new HeavyFirecracker("Black Death Max IV", new PaperTube(Blue, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 140),
-        new Dynamite("Dynamite IV", new PaperTube(Cream, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 141, SecondBlast: false),
-        new Dynamite("Dynamite Twin IV", new PaperTube(Teal, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 142, SecondBlast: true),
-        new Dynamite("Quarry Stick IV", new PaperTube(Purple, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 143, SecondBlast: false),
-        new FlashBanger("Flash Banger IV", new PaperTube(Green, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 144),
-        new FlashBanger("Flash Banger Max IV", new PaperTube(Orange, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 145),
-        new TwoStageBanger("Two-Stage Banger IV", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 146),
-        new TwoStageBanger("Two-Stage Inferno IV", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 147),
+        // Page 7: Roman candles and batteries.
+        new RomanCandle("Comet Candle", new PaperTube(Blue, Gold, Length: 0.5f, Radius: 0.016f),
+            [new(BurstShape.Peony, P.Red, 9f), new(BurstShape.Peony, P.Green, 9f), new(BurstShape.Peony, P.Blue, 9f), new(BurstShape.Peony, P.Yellow, 9f)],
+            Shot: (0.45f, 0.75f), Seed: 37),
+        new RomanCandle("Crackling Candle", new PaperTube(Red, Black, Length: 0.56f, Radius: 0.018f),
+            [new(BurstShape.Crackle, P.Gold, 10f), new(BurstShape.Ring, P.Purple, 10f), new(BurstShape.Palm, P.Gold, 11f)],
+            Shot: (0.35f, 0.55f), Seed: 38) { FountainColor = P.Silver, Flight = ShellFlight.Candle with { SpeedMin = 21f, SpeedMax = 24f } },
+        new Battery("Little Star 9", Red, Gold, Columns: 3, Rows: 3, Step: 0.075f, Height: 0.12f,
+            [new(BurstShape.Peony, P.Red, 16f), new(BurstShape.Peony, P.Green, 16f), new(BurstShape.Peony, P.Gold, 16f), new(BurstShape.Peony, P.White, 18f)],
+            Shot: (0.6f, 0.9f), Row: (0.9f, 1.3f), Seed: 39) { FinaleBurst = true },
+        new Battery("Tiger Tails 16", Orange, Black, Columns: 4, Rows: 4, Step: 0.065f, Height: 0.14f,
+            [new(BurstShape.Palm, P.Gold, 20f), new(BurstShape.Willow, P.Gold, 20f), new(BurstShape.Palm, P.Orange, 18f), new(BurstShape.Palm, P.Gold, 24f)],
+            Shot: (0.8f, 1.2f), Row: (0.4f, 0.7f), Seed: 40) { RandomBursts = true, FinaleBurst = true },
+        new Battery("Bumble Bees 16", Gold, Black, Columns: 4, Rows: 4, Step: 0.065f, Height: 0.15f,
+            [new(BurstShape.Glitter, P.Gold, 16f), new(BurstShape.Peony, P.Green, 16f), new(BurstShape.Strobe, P.Silver, 16f), new(BurstShape.Peony, P.Yellow, 18f)],
+            Shot: (0.3f, 0.5f), Row: (0.6f, 0.9f), Seed: 41) { FinaleBurst = true, Wobbling = true, Flight = ShellFlight.Wobbling, TrailColor = P.Silver },
+        new Battery("Crackle Storm 25", Black, Green, Columns: 5, Rows: 5, Step: 0.06f, Height: 0.16f,
+            [new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Red, 18f), new(BurstShape.Crackle, P.Green, 18f), new(BurstShape.Crackle, P.White, 24f)],
+            Shot: (0.4f, 0.7f), Row: (0.5f, 0.8f), Seed: 42) { RandomBursts = true, FinaleBurst = true },
+        new Battery("Thunder Report 25", Blue, White, Columns: 5, Rows: 5, Step: 0.06f, Height: 0.18f,
+            [new(BurstShape.Peony, P.Blue, 18f), new(BurstShape.Ring, P.Red, 20f, Report: true), new(BurstShape.Peony, P.Purple, 18f), new(BurstShape.Peony, P.Gold, 24f, Report: true)],
+            Shot: (0.45f, 0.7f), Row: (0.15f, 0.25f), Seed: 43) { Finale = true, FinaleBurst = true },
+        new Battery("Dancing Comets 36", Purple, Gold, Columns: 6, Rows: 6, Step: 0.055f, Height: 0.18f,
+            [new(BurstShape.Crossette, P.Red, 18f), new(BurstShape.Strobe, P.White, 16f), new(BurstShape.Crossette, P.Green, 18f), new(BurstShape.Ring, P.Gold, 20f)],
+            Shot: (0.25f, 0.4f), Row: (0.5f, 0.8f), Seed: 44) { FinaleBurst = true, Wobbling = true, Flight = ShellFlight.Wobbling, TrailColor = P.Red },
+        new Battery("Silver Cascade 36", Silver, Blue, Columns: 6, Rows: 6, Step: 0.055f, Height: 0.2f,
+            [new(BurstShape.FallingLeaves, P.Gold, 18f), new(BurstShape.Ring, P.Silver, 20f), new(BurstShape.Glitter, P.Silver, 18f), new(BurstShape.Strobe, P.White, 24f)],
+            Shot: (0.35f, 0.6f), Row: (0.12f, 0.2f), Seed: 45) { Finale = true, FinaleBurst = true, ShortenPerBurst = 0.12f, TrailColor = P.Silver },
+        new Battery("Grand Finale 64", Red, White, Columns: 8, Rows: 8, Step: 0.05f, Height: 0.22f,
+            [new(BurstShape.Peony, P.Red, 20f), new(BurstShape.Ring, P.Blue, 20f), new(BurstShape.Palm, P.Gold, 22f), new(BurstShape.Peony, P.Green, 20f),
+             new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Purple, 20f, Report: true), new(BurstShape.Palm, P.White, 32f)],
+            Shot: (0.2f, 0.35f), Row: (0.07f, 0.1f), Seed: 46)
+            { Finale = true, FinaleBurst = true, RandomBursts = true, Sky = new(Height: 21f, Distance: 52f, LookUp: 6f) },
+        new FiveFuseLauncher("Five Star Launcher", new PaperTube(Green, Gold, Length: 0.3f, Radius: 0.022f),
+            // Each tube fires its first two bursts in turn; the third, a battery's finale slot, is left for a longer tube.
+            [[new(BurstShape.Peony, P.Red, 18f), new(BurstShape.Ring, P.Red, 18f), new(BurstShape.Peony, P.White, 18f)],
+             [new(BurstShape.Peony, P.Green, 18f), new(BurstShape.Palm, P.Gold, 20f), new(BurstShape.Peony, P.White, 18f)],
+             [new(BurstShape.Peony, P.Blue, 18f), new(BurstShape.Ring, P.Silver, 18f), new(BurstShape.Peony, P.White, 18f)],
+             [new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Yellow, 18f), new(BurstShape.Peony, P.White, 18f)],
+             [new(BurstShape.Palm, P.Gold, 22f), new(BurstShape.Crossette, P.Gold, 20f), new(BurstShape.Peony, P.White, 18f)]],
+            ShotsPerTube: 5, Seed: 47),
     };
+
+    /// <summary>The launcher that fires the show composed in the creator.</summary>
+    public static DeviceKind ShowLauncher { get; } = new MortarLauncher("Show Mortar");
 
     static readonly Lazy<Pyrotechnics[]> s_built = new(BuildAll);
 
@@ -94,7 +134,7 @@ public static class Catalogue
         Task.Run(Assets.Icons.IconTextures.Prepare);
     }
 
-    /// <summary>The 48 device templates, with pictures that the engine's front end is asked to render.</summary>
+    /// <summary>The 48 device templates and the show launcher after them, with pictures that the engine's front end is asked to render.</summary>
     public static List<Pyrotechnics> Templates(Engine engine)
     {
         var built = s_built.Value;
@@ -116,10 +156,11 @@ public static class Catalogue
     static Pyrotechnics[] BuildAll()
     {
         var kit = DeviceKit.Shared;
-        var built = new Pyrotechnics[Rows.Count];
-        Parallel.For(0, Rows.Count, i =>
+        var rows = Rows.Append(ShowLauncher).ToArray();
+        var built = new Pyrotechnics[rows.Length];
+        Parallel.For(0, rows.Length, i =>
         {
-            var row = Rows[i];
+            var row = rows[i];
             var template = row.Build(kit);
             template._sprite = new Sprite(row.Card.Picture(row.Name));
             built[i] = template;

@@ -1,4 +1,6 @@
 using Skyburst.Game.Scenes.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Salvo;
+using Skyburst.Game.Scenes.Devices.Show;
 
 namespace Skyburst.Tests.Devices;
 
@@ -18,5 +20,11 @@ static class DeviceKindTable
         [typeof(Dynamite)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
         [typeof(FlashBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
         [typeof(TwoStageBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
+        // A shot and a burst per shell; the fuse's hiss besides.
+        [typeof(RomanCandle)] = new(EndsWithin: 45f, MinPeakParticles: 300, MinSounds: 62),
+        [typeof(Battery)] = new(EndsWithin: 45f, MinPeakParticles: 300, MinSounds: 18),
+        [typeof(FiveFuseLauncher)] = new(EndsWithin: 45f, MinPeakParticles: 300, MinSounds: 50),
+        // The working show is preset 0: ten shots, the last burst 8.3 s after the tap, its smoke gone a few seconds later.
+        [typeof(MortarLauncher)] = new(EndsWithin: 25f, MinPeakParticles: 300, MinSounds: 20),
     };
 }
