@@ -57,8 +57,10 @@ public static class WindowRunner
         {
             if (options.TraceFrames && session.FramesRun > 0)
             {
-                // The wall-clock length of the last whole frame (input, step, draw, swap), for start-up measurements.
-                session.Engine.Trace.Write("frame", null, ("ms", System.Math.Round(frameClock.Elapsed.TotalMilliseconds, 2)));
+                // The wall-clock length of the last whole frame (input, step, draw, swap) and the particles it drew,
+                // for start-up and load measurements.
+                int live = session.Engine.GetSystem<Platform.Particles.ParticleSimulation>()?.ParticleCount ?? 0;
+                session.Engine.Trace.Write("frame", null, ("ms", System.Math.Round(frameClock.Elapsed.TotalMilliseconds, 2)), ("particles", live));
             }
             frameClock.Restart();
             if (window.CloseRequested) { reason = "window closed"; break; }

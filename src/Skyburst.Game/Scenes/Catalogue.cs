@@ -131,7 +131,12 @@ public static class Catalogue
     public static void PrepareInBackground()
     {
         Task.Run(() => s_built.Value);
-        Task.Run(Assets.Icons.IconTextures.Prepare);
+        Task.Run(() =>
+        {
+            // The game scene's other pictures: the buttons' icons and the show creator's effect pictures.
+            Assets.Icons.IconTextures.Prepare();
+            Creator.ShowEffects.Pictures();
+        });
     }
 
     /// <summary>The 48 device templates and the show launcher after them, with pictures that the engine's front end is asked to render.</summary>

@@ -68,6 +68,28 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
+    public void Frame_lines_join_the_trace_only_when_a_run_asks_for_them()
+    {
+        string Trace(string name, params string[] extra)
+        {
+            var file = Path.Combine(_dir, name);
+            int code = GameProcess.Run(_display.Name, Limit, out var log, [.. Folders, "--dt", "0.0166667", "--frames", "6", "--size", "360x640", "--trace", file, .. extra]);
+            Assert.True(code == 0, log);
+            return File.ReadAllText(file);
+        }
+        var plain = Trace("plain.jsonl");
+        var timed = Trace("timed.jsonl", "--trace-frames");
+
+        Assert.DoesNotContain("\"frame\"", plain);
+        var frames = timed.Split('\n').Where(l => l.Contains("\"ev\":\"frame\"")).ToList();
+        // One line for each frame after the first, with its duration in milliseconds and its live particles.
+        Assert.Equal(5, frames.Count);
+        Assert.All(frames, l => Assert.Matches("\"ms\":[0-9.]+,\"particles\":[0-9]+", l));
+        // Without them, the rest of the trace is the same line for line.
+        Assert.Equal(plain.Split('\n'), timed.Split('\n').Where(l => !l.Contains("\"ev\":\"frame\"")));
+    }
+
+    [Fact]
     public void The_probe_stage_shows_the_lit_box_and_the_caption_in_CJK_glyphs()
     {
         var s = Shoot("probe.png", "--size", "540x960", "--probe");
