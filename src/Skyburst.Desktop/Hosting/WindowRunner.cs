@@ -19,7 +19,7 @@ namespace Skyburst.Desktop.Hosting;
 public static class WindowRunner
 {
     /// <summary>The bloom setting: 1 on, 0 off; without it bloom is on unless GL runs in software.</summary>
-    public const string BloomSetting = "render.bloom";
+    public const string BloomSetting = Game.Shell.SettingsScreen.BloomKey;
 
     /// <summary>The particle splatting setting: 1 on, 0 off; without it splatting is on where GL runs in software.</summary>
     public const string SplatSetting = "render.splat";
@@ -49,6 +49,8 @@ public static class WindowRunner
 
         services.ScreenWidth = window.Width;
         services.ScreenHeight = window.Height;
+        services.Bloom = bloom;
+        services.Fullscreen = window.Fullscreen;
         session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
@@ -85,6 +87,10 @@ public static class WindowRunner
             bool fullscreenKey = Pressed(Key.F11);
             Array.Copy(raw.Keys, keysBefore, keysBefore.Length);
 
+            // The settings screen switches these through the services; F11 asks the same way.
+            if (fullscreenKey) services.Fullscreen = !services.Fullscreen;
+            renderer.BloomEnabled = services.Bloom;
+
             Raylib.BeginDrawing();
             fonts.BeginFrame();
             // Catalogue pictures are drawn a few a frame, within what a long step (a scene being built) left of the frame,
@@ -107,7 +113,7 @@ public static class WindowRunner
                 GameWindow.SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             }
             Raylib.EndDrawing();
-            if (fullscreenKey) window.ToggleFullscreen();
+            if (services.Fullscreen != window.Fullscreen) window.ToggleFullscreen();
         }
 
         session.Finish(reason);

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Skyburst.Game.Scenes.Devices;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Scenes.Devices;
 using Skyburst.Game.Scenes.Devices.Ground;
 using Skyburst.Game.Scenes.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Shared;
@@ -48,17 +48,19 @@ public static class Catalogue
         new FlashBanger("Flash Banger Max", new PaperTube(White, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 10),
         new TwoStageBanger("Two-Stage Banger", new PaperTube(Green, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 11),
         new TwoStageBanger("Two-Stage Inferno", new PaperTube(Purple, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 12),
+        // Page 3: firecracker strips and sparklers.
+        new FirecrackerStrip("Red Ribbon", Red, Gold, Spacing: 0.02f, LeadSeconds: 2.2f, MinPause: 0.06f, MaxPause: 0.12f, Seed: 13),
+        new FirecrackerStrip("Dragon Belt", Gold, Red, Spacing: 0.034f, LeadSeconds: 3f, MinPause: 0.05f, MaxPause: 0.14f, Seed: 14) { ChargeLength = 0.036f, ChargeRadius = 0.005f },
+        new Sparkler("Gold Sparkler", Coat: 0.2f, StartOffset: 0.245f, Spark: ParticlePalette.Gold, Grip: Red, Seed: 15),
+        new Sparkler("Silver Star", Coat: 0.16f, StartOffset: 0.39f, Spark: ParticlePalette.Silver, Grip: Blue, Seed: 16) { SparkScale = 0.85f },
+        new Sparkler("Rainbow Wand", Coat: 0.12f, StartOffset: 0.5f, Spark: new Color(1f, 0.3f, 0.45f), Grip: Green, Seed: 17) { Handle = 0.1f, SparkScale = 0.9f },
+        // Smoke bombs and confetti poppers.
+        new SmokeBomb("Purple Haze", new PaperTube(Purple, White, Length: 0.07f, Radius: 0.028f), new Color(0.55f, 0.2f, 0.75f), FuseSeconds: 2.5f, MinSeconds: 9f, MaxSeconds: 13f, Seed: 18),
+        new SmokeBomb("Emerald Fog", new PaperTube(Green, Cream, Length: 0.09f, Radius: 0.032f), new Color(0.2f, 0.7f, 0.35f), FuseSeconds: 3f, MinSeconds: 14f, MaxSeconds: 19f, Seed: 19),
+        new SmokeBomb("Sunset Cloud", new PaperTube(Orange, Black, Length: 0.11f, Radius: 0.036f), new Color(0.98f, 0.5f, 0.15f), FuseSeconds: 3.5f, MinSeconds: 20f, MaxSeconds: 26f, Seed: 20) { SmokeScale = 1.2f },
+        new ConfettiPopper("Party Popper", new PaperTube(Blue, Gold, Length: 0.14f, Radius: 0.024f), ConfettiPopper.Party, PieceSize: 0.8f, Cap: Gold, Seed: 21),
+        new ConfettiPopper("Golden Jubilee", new PaperTube(White, Gold, Length: 0.18f, Radius: 0.03f), ConfettiPopper.Jubilee, PieceSize: 1.3f, Cap: Silver, Seed: 22),
         // Slots whose kinds are still to come hold colour variants of the bangers above until they land.
-        new Firecracker("Corsair II", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 112),
-        new Firecracker("Corsair Gold II", new PaperTube(Purple, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 113),
-        new Firecracker("Thunder Stick II", new PaperTube(Green, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 114),
-        new HeavyFirecracker("Black Death II", new PaperTube(Orange, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 115),
-        new HeavyFirecracker("Black Death Max II", new PaperTube(Blue, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 116),
-        new Dynamite("Dynamite II", new PaperTube(Cream, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 117, SecondBlast: false),
-        new Dynamite("Dynamite Twin II", new PaperTube(Teal, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 118, SecondBlast: true),
-        new Dynamite("Quarry Stick II", new PaperTube(Purple, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 119, SecondBlast: false),
-        new FlashBanger("Flash Banger II", new PaperTube(Green, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 120),
-        new FlashBanger("Flash Banger Max II", new PaperTube(Orange, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 121),
         new TwoStageBanger("Two-Stage Banger II", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 122),
         new TwoStageBanger("Two-Stage Inferno II", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 123),
         new Firecracker("Corsair III", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 124),
@@ -143,15 +145,18 @@ public static class Catalogue
     public static List<Pyrotechnics> Templates(Engine engine)
     {
         var built = s_built.Value;
+        var kinds = Rows.Append(ShowLauncher).ToList();
         var seen = new HashSet<Texture>();
-        foreach (var template in built)
+        for (int i = 0; i < built.Length; i++)
         {
+            var template = built[i];
             var texture = template._sprite!.Texture;
             if (!seen.Add(texture)) continue;
-            // The device's root is its centre; looking a little below it lifts the device clear of the name strip.
-            float size = MathF.Max(0.12f, template._height * 2f);
-            var eye = new Vector3(size * 0.9f, size * 0.5f, -size * 3.1f);
-            engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, new Vector3(0f, -size * 0.14f, 0f)));
+            // The device's root is its centre unless its kind frames itself; looking a little below the centre lifts
+            // the device clear of the name strip.
+            var (centre, size) = kinds[i].Framing ?? (Vector3.Zero, MathF.Max(0.12f, template._height * 2f));
+            var eye = centre + new Vector3(size * 0.9f, size * 0.5f, -size * 3.1f);
+            engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, centre + new Vector3(0f, -size * 0.14f, 0f)));
         }
         return built.ToList();
     }

@@ -83,6 +83,7 @@ public sealed partial class ParticleEmitter
         float damping = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
         if (Turbulence > 0f) ParticleKernels.Turbulence(b, dt, Turbulence, TurbulenceFrequency, _simTime);
         ParticleKernels.Step(b, dt, gravity * dt, damping, VelocityOverLifetime, CurrentShade());
+        if (GroundBounce > 0f && SimulationSpace == SimulationSpace.World) ParticleKernels.Bounce(b, GroundBounce, BounceFriction, BounceLifeLoss);
         bool deaths = false;
         foreach (var sub in SubEmitters)
         {
@@ -111,6 +112,8 @@ public sealed partial class ParticleEmitter
             float segment = (float)(end - t0);
 
             float rate = RateOverTime.Sample(random);
+            // Smoke is the overdraw a slow machine pays most for, so a lower quality thins its stream.
+            if (Blend == ParticleBlend.Alpha && _system is { SmokeDensity: < 1f } sim) rate *= sim.SmokeDensity;
             if (rate > 0f)
             {
                 // Particle j is due when the accumulator crosses j; that time places it within the frame.
