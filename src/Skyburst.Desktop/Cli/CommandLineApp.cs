@@ -101,12 +101,13 @@ public static class CommandLineApp
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
         readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
         readonly Option<int?> _soak = new("--soak") { Hidden = true };
+        readonly Option<bool> _traceFrames = new("--trace-frames") { Hidden = true };
 
         public Definitions()
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom, _probe, _showcase, _burstStage, _soak })
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom, _probe, _showcase, _burstStage, _soak, _traceFrames })
                 Root.Add(option);
             Root.Add(ExportIcon);
             Root.Add(IconSize);
@@ -211,6 +212,7 @@ public static class CommandLineApp
                 Showcase = p.GetValue(_showcase),
                 BurstStage = bursts,
                 Soak = p.GetValue(_soak),
+                TraceFrames = p.GetValue(_traceFrames),
             };
         }
 

@@ -39,6 +39,9 @@ public sealed record RunOptions
     /// <summary>Cycles of place, tap and back through the catalogue, then quit (scripts/soak).</summary>
     public int? Soak { get; init; }
 
+    /// <summary>Writes a "frame" line with each windowed frame's wall-clock duration and live particles into the trace: the start-up and load measurements use it.</summary>
+    public bool TraceFrames { get; init; }
+
     /// <summary>Frame time of a headless run when none is given.</summary>
     public const float HeadlessDelta = 1f / 60f;
 }

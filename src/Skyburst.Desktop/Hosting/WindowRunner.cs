@@ -24,6 +24,9 @@ public static class WindowRunner
     /// <summary>The particle splatting setting: 1 on, 0 off; without it splatting is on where GL runs in software.</summary>
     public const string SplatSetting = "render.splat";
 
+    /// <summary>Milliseconds of a frame, step included, that catalogue pictures may fill; each costs a few on a software GL.</summary>
+    const double ThumbnailMilliseconds = 8;
+
     public static int Run(RunOptions options)
     {
         using var session = new GameSession(options);
@@ -51,8 +54,17 @@ public static class WindowRunner
         session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
+        var frameClock = System.Diagnostics.Stopwatch.StartNew();
         while (reason is null)
         {
+            if (options.TraceFrames && session.FramesRun > 0)
+            {
+                // The wall-clock length of the last whole frame (input, step, draw, swap) and the particles it drew,
+                // for start-up and load measurements.
+                int live = session.Engine.GetSystem<Platform.Particles.ParticleSimulation>()?.ParticleCount ?? 0;
+                session.Engine.Trace.Write("frame", null, ("ms", System.Math.Round(frameClock.Elapsed.TotalMilliseconds, 2)), ("particles", live));
+            }
+            frameClock.Restart();
             if (window.CloseRequested) { reason = "window closed"; break; }
             window.Track();
             services.ScreenWidth = window.Width;
@@ -64,7 +76,9 @@ public static class WindowRunner
             }
             if (!session.Scripted) RaylibInput.Read(session.Raw);
             if (options.FixedDelta is null) TuneBudget(session.Engine);
+            long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
             session.Frame(options.FixedDelta ?? Raylib.GetFrameTime());
+            double stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             reason = session.StopReason;
 
             var raw = session.Raw;
@@ -79,8 +93,11 @@ public static class WindowRunner
 
             Raylib.BeginDrawing();
             fonts.BeginFrame();
-            // Catalogue pictures are drawn a few a frame, so the menu never stalls for all of them at once.
-            renderer.RenderThumbnails(services.Thumbnails, budget: 4);
+            // Catalogue pictures are drawn a few a frame, within what a long step (a scene being built) left of the frame,
+            // so the menu never stalls for all of them at once. A run with a fixed frame time keeps to the count alone,
+            // so its screenshots show the same pictures at the same moment on any machine.
+            renderer.RenderThumbnails(services.Thumbnails, budget: 4,
+                milliseconds: options.FixedDelta is null ? ThumbnailMilliseconds - stepMs : double.PositiveInfinity);
             renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
             // Requests stay in command-line order; every one that is due is taken now.
             for (int i = 0; i < shots.Count; i++)

@@ -130,7 +130,16 @@ public static class Catalogue
 
     /// <summary>Starts making the templates (sounds, textures, meshes) on a worker thread, so the game scene finds them ready.</summary>
     /// <remarks>The templates are pure functions of fixed data and seeds, so where they are made changes nothing in them.</remarks>
-    public static void PrepareInBackground() => Task.Run(() => s_built.Value);
+    public static void PrepareInBackground()
+    {
+        Task.Run(() => s_built.Value);
+        Task.Run(() =>
+        {
+            // The game scene's other pictures: the buttons' icons and the show creator's effect pictures.
+            Assets.Icons.IconTextures.Prepare();
+            Creator.ShowEffects.Pictures();
+        });
+    }
 
     /// <summary>The 48 device templates and the show launcher after them, with pictures that the engine's front end is asked to render.</summary>
     public static List<Pyrotechnics> Templates(Engine engine)
@@ -152,14 +161,20 @@ public static class Catalogue
         return built.ToList();
     }
 
+    // One row per work item, on all cores: each row's template is a pure function of its row and the kit, so the
+    // order they are made in changes nothing, and the array keeps the rows' order.
     static Pyrotechnics[] BuildAll()
     {
         var kit = DeviceKit.Shared;
-        return Rows.Append(ShowLauncher).Select(row =>
+        var rows = Rows.Append(ShowLauncher).ToArray();
+        var built = new Pyrotechnics[rows.Length];
+        Parallel.For(0, rows.Length, i =>
         {
+            var row = rows[i];
             var template = row.Build(kit);
             template._sprite = new Sprite(row.Card.Picture(row.Name));
-            return template;
-        }).ToArray();
+            built[i] = template;
+        });
+        return built;
     }
 }

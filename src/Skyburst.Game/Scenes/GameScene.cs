@@ -48,7 +48,7 @@ public static class GameScene
         var overlay = BuildCanvas(scene, "AdvertCanvas", sortOrder: 10);
         InterstitialLayout.Build(overlay.Transform);
 
-        var fps = MenuLayout.BuildFpsLabel(canvas.Transform);
+        var fps = MenuLayout.BuildFrameGraph(canvas.Transform);
         var keys = menuObj.AddComponent<DesktopKeys>();
         keys.Menu = menu;
         keys.FpsDisplay = fps.Owner;

@@ -66,10 +66,10 @@ public class DeviceWindowTests : IDisposable
         // The rig keeps the device at the middle of the picture; its fuse stands a little above.
         int cx = W / 2, cy = H / 2, r = W / 6;
         int x0 = cx - r, y0 = cy - 3 * r, w = 2 * r, h = 4 * r;
-        var before = new Screenshot(Shot("before"));
-        var burning = new Screenshot(Shot("burning"));
-        var atBang = new Screenshot(Shot("bang"));
-        var after = new Screenshot(Shot("after"));
+        var before = PixelGrid.Load(Shot("before"));
+        var burning = PixelGrid.Load(Shot("burning"));
+        var atBang = PixelGrid.Load(Shot("bang"));
+        var after = PixelGrid.Load(Shot("after"));
         bool Fiery((int R, int G, int B) p) => p.R > 200 && p.G > 140;
         int flameBefore = before.Count(x0, y0, w, h, Fiery);
         int flameBurning = burning.Count(x0, y0, w, h, Fiery);
@@ -124,9 +124,9 @@ public class DeviceWindowTests : IDisposable
 
         // The sky is the upper three quarters of the far view; before the tap the near view shows the device alone.
         int sky = H * 3 / 4;
-        int before = new Screenshot(Shot("before")).Count(0, 0, W, sky, Bright);
-        int atMid = new Screenshot(Shot("mid")).Count(0, 0, W, sky, Bright);
-        int atFinale = new Screenshot(Shot("finale")).Count(0, 0, W, sky, Bright);
+        int before = PixelGrid.Load(Shot("before")).Count(0, 0, W, sky, Bright);
+        int atMid = PixelGrid.Load(Shot("mid")).Count(0, 0, W, sky, Bright);
+        int atFinale = PixelGrid.Load(Shot("finale")).Count(0, 0, W, sky, Bright);
         Assert.True(atMid > before + 400, $"slot {k}: {before} bright pixels before the tap, only {atMid} mid-salvo");
         Assert.True(atFinale > before + 400, $"slot {k}: {before} bright pixels before the tap, only {atFinale} at the finale");
     }
@@ -146,8 +146,8 @@ public class DeviceWindowTests : IDisposable
             [.. Folders, "--mute", "--size", $"{w}x{h}", "--dt", Dt, "--seconds", S(finale + 0.1), "--place", $"{k}", "--tap",
              "--screenshot", Shot("before"), "--at", S(lit - 1.0 / 60), "--screenshot", Shot("finale"), "--at", S(finale)]);
         Assert.True(code == 0, log);
-        int before = new Screenshot(Shot("before")).Count(0, 0, w, h, Bright);
-        int atFinale = new Screenshot(Shot("finale")).Count(0, 0, w, h, Bright);
+        int before = PixelGrid.Load(Shot("before")).Count(0, 0, w, h, Bright);
+        int atFinale = PixelGrid.Load(Shot("finale")).Count(0, 0, w, h, Bright);
         Assert.True(atFinale - before >= 30_000, $"{atFinale} bright pixels at the finale, {before} before the tap: {atFinale - before} more");
     }
 
@@ -167,9 +167,9 @@ public class DeviceWindowTests : IDisposable
              "--screenshot", Shot("during"), "--at", S(lit + during),
              "--screenshot", Shot("after"), "--at", S(lit + after)]);
         Assert.True(code == 0, log);
-        var before = new Screenshot(Shot("before"));
-        var playing = new Screenshot(Shot("during"));
-        var later = new Screenshot(Shot("after"));
+        var before = PixelGrid.Load(Shot("before"));
+        var playing = PixelGrid.Load(Shot("during"));
+        var later = PixelGrid.Load(Shot("after"));
         bool Spark((int R, int G, int B) p) => p.R > 220 && p.G > 190;
         bool Purple((int R, int G, int B) p) => p.B > p.G + 30 && p.R > p.G + 20;
         bool Colourful((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) > 70;
@@ -217,8 +217,8 @@ public class DeviceWindowTests : IDisposable
              "--screenshot", Shot("swell"), "--at", S(bang + 0.7),
              "--screenshot", Shot("after"), "--at", S(bang + 1.8)]);
         Assert.True(code == 0, log);
-        double swell = Luma(new Screenshot(Shot("swell")).Mean(0, 0, W, H));
-        double after = Luma(new Screenshot(Shot("after")).Mean(0, 0, W, H));
+        double swell = Luma(PixelGrid.Load(Shot("swell")).Mean(0, 0, W, H));
+        double after = Luma(PixelGrid.Load(Shot("after")).Mean(0, 0, W, H));
         Assert.True(swell > after * 1.15 + 2.0, $"the swell does not light the scene: mean {swell:0.0} at its peak, {after:0.0} after it");
     }
 }
