@@ -34,8 +34,8 @@ public sealed class MortarWindowTests : IDisposable
         int code = GameProcess.Run(display.Name, TimeSpan.FromSeconds(120), out var log, [.. args]);
         Assert.True(code == 0, log);
 
-        int before = new Screenshot(Path.Combine(_dir, "before.png")).Count(0, 0, W, H, Bright);
-        int busiest = moments.Max(t => new Screenshot(Path.Combine(_dir, $"at-{S(t)}.png")).Count(0, 0, W, H, Bright));
+        int before = PixelGrid.Load(Path.Combine(_dir, "before.png")).Count(0, 0, W, H, Bright);
+        int busiest = moments.Max(t => PixelGrid.Load(Path.Combine(_dir, $"at-{S(t)}.png")).Count(0, 0, W, H, Bright));
         Assert.True(busiest - before >= 30_000, $"{busiest} bright pixels at the busiest moment, {before} before the tap");
     }
 }
