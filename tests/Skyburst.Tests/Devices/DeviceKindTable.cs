@@ -1,4 +1,5 @@
 using Skyburst.Game.Scenes.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Moving;
 
 namespace Skyburst.Tests.Devices;
 
@@ -18,5 +19,10 @@ static class DeviceKindTable
         [typeof(Dynamite)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
         [typeof(FlashBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
         [typeof(TwoStageBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
+        [typeof(GroundSpinner)] = new(EndsWithin: 25f, MinPeakParticles: 150, MinSounds: 3),
+        [typeof(WanderingSpinner)] = new(EndsWithin: 20f, MinPeakParticles: 100, MinSounds: 3),
+        [typeof(FlyingSpinner)] = new(EndsWithin: 20f, MinPeakParticles: 150, MinSounds: 3),
+        [typeof(FlyingSaucer)] = new(EndsWithin: 25f, MinPeakParticles: 200, MinSounds: 3),
+        [typeof(Rocket)] = new(EndsWithin: 25f, MinPeakParticles: 200, MinSounds: 3),
     };
 }

@@ -66,6 +66,7 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> FallingWhistles => Family(SoundRecipes.WhistleFall);
     public IReadOnlyList<AudioClip> ShellLifts => Family(SoundRecipes.ShellLift);
     public IReadOnlyList<AudioClip> MortarShots => Family(SoundRecipes.MortarShot);
+    public IReadOnlyList<AudioClip> SpinnerScreams => Family(SpinnerRecipes.Scream);
 
     /// <summary>Looping clips: play them with the source's loop on.</summary>
     public AudioClip FuseHiss => this[SoundRecipes.FuseHiss];

@@ -105,6 +105,7 @@ public static class SoundRecipes
             PopDecay = 0.002f, PopLowHz = 800f, PopHighHz = 3000f, SpitsPerSecond = 1.5f, SpitLevel = 0.4f, Rms = 0.07f, Peak = 0.4f,
         }, seed, rate)),
         new(ConfettiPop, ConfettiPop, (seed, rate) => CrackleSynth.ConfettiPop(1f, 0.7f, seed, rate)),
+        .. SpinnerRecipes.All,
     ];
 
     static SoundRecipe BangRecipe(string family, int variant, BangShape shape) =>
