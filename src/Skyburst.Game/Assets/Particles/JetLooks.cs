@@ -30,10 +30,10 @@ public static class JetLooks
 
         var sparks = Layer(e, "Sparks");
         Streaks(sparks, textures.Spark, 0.025f);
-        sparks.RateOverTime = 260f;
+        sparks.RateOverTime = 420f;
         sparks.StartLifetime = MinMax.Between(0.25f, 0.55f);
         sparks.StartSpeed = MinMax.Between(0.7f, 1.3f) * (reach / 0.4f * scale);
-        sparks.StartSize = MinMax.Between(0.012f, 0.022f) * scale;
+        sparks.StartSize = MinMax.Between(0.015f, 0.028f) * scale;
         sparks.StartColor = ColorRange.Between(Mix(Color.White, color, 0.5f), color);
         sparks.Shape = EmitterShape.Cone(18f, 0.004f * scale);
         sparks.GravityModifier = 0.5f;
@@ -41,7 +41,7 @@ public static class JetLooks
         sparks.ColorOverLifetimeEnabled = true;
         sparks.ColorOverLifetime = new Gradient([(0f, Color.White), (0.25f, color), (1f, new Color(1f, 0.4f, 0.1f))],
             [(0f, 1f), (0.7f, 1f), (1f, 0f)]);
-        sparks.MaxParticles = 400;
+        sparks.MaxParticles = 600;
 
         var smoke = Layer(e, "Smoke");
         smoke.Texture = textures.Smoke;

@@ -38,7 +38,7 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, Below, new DeviceView(Start: -1.4f, Near: -0.8f, Far: -6f, StartAngle: 26f));
-        SkyView.Apply(pyro, BurstHeight, BurstWidth * 0.6f + 4f);
+        SkyView.Apply(pyro, BurstHeight, BurstWidth * 0.5f + 2f);
         var voice = DeviceParts.Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
         voice.SpatialBlend = 1f;
         voice.MinDistance = 8f;

@@ -33,7 +33,7 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
     {
         float thick = Wheel.Coil.Radius;
         var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -6f, StartAngle: 30f));
-        SkyView.Apply(pyro, BurstHeight, BurstWidth * 0.6f + 10f);
+        SkyView.Apply(pyro, BurstHeight, BurstWidth * 0.5f + 6f);
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
         var voice = DeviceParts.Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
         voice.SpatialBlend = 1f;

@@ -32,7 +32,7 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float thick = Wheel.Coil.Radius;
-        var (root, pyro) = DeviceParts.Root(Name, 0.012f, new DeviceView(Start: -1.3f, Near: -0.7f, Far: -7f, StartAngle: 30f));
+        var (root, pyro) = DeviceParts.Root(Name, 0.012f, new DeviceView(Start: -1.3f, Near: -0.7f, Far: -4.5f, StartAngle: 30f));
         DeviceParts.Shadow(kit, root, 0.012f, Wheel.Radius * 1.5f);
         var body = Wheel.Build(kit, root, SceneNames.Object, Name, Seed, new Vector3(0f, thick, 0f));
         DeviceParts.TapTarget(root, Wheel.Radius + 0.05f, 0.2f);
@@ -43,8 +43,8 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
         var y = root.AddComponent<YULA>();
         (y.Forward, y.Fade, y.MaxSpeed, y.TranslateSpeed) = (SpinUp, Fade, TopSpin, TopSpin * DriftFrom);
         (y.FTime, y.BTime) = (SpinSeconds, BurstSeconds);
-        y.fire = Wheel.Jets(kit, body, Spark, count: 1, scale: 1f, reach: 0.7f);
-        y.fire2 = Wheel.Jets(kit, body, Spark, count: 1, scale: 1f, reach: 0.7f);
+        y.fire = Wheel.Jets(kit, body, Spark, count: 1, scale: 1f, reach: 1.4f);
+        y.fire2 = Wheel.Jets(kit, body, Spark, count: 1, scale: 1f, reach: 1.4f);
         y.fire2.Transform.LocalPosition = new Vector3(-Wheel.Radius, 0f, 0f);
         y.fire2.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         y.boom = AerialBurst.Build(kit, BurstShape.Peony, Burst, BurstWidth);

@@ -51,7 +51,7 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, StickLength, new DeviceView(Start: -2.4f, Near: -1.4f, Far: -6f, StartAngle: 18f));
-        SkyView.Apply(pyro, BurstHeight, Diameter * 0.6f + 4f);
+        SkyView.Apply(pyro, BurstHeight, Diameter * 0.55f + 2f);
         var voice = DeviceParts.Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
         voice.SpatialBlend = 1f;
         Body(kit, root);

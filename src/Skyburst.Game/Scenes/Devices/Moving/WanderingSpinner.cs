@@ -25,7 +25,7 @@ public sealed record WanderingSpinner(string Name, SpinnerWheel Wheel, Color Spa
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float thick = Wheel.Coil.Radius;
-        var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -6.5f, StartAngle: 30f));
+        var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -4.5f, StartAngle: 30f));
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
         var voice = DeviceParts.Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
         voice.SpatialBlend = 1f;
@@ -38,7 +38,7 @@ public sealed record WanderingSpinner(string Name, SpinnerWheel Wheel, Color Spa
         root.AddComponent<PoseTracked>();
 
         var m = root.AddComponent<BlackM>();
-        m.fire = Wheel.Jets(kit, body, Spark, count: 3, scale: 0.8f, reach: 0.5f);
+        m.fire = Wheel.Jets(kit, body, Spark, count: 3, scale: 1f, reach: 1f);
         m.boom = AerialBurst.Build(kit, BurstShape.Crackle, Burst, BurstWidth);
         m.sled = BangParts.Scorch(kit);
         m.sound = [kit.Sounds.SpinnerScreams[2], kit.Sounds.SpinnerScreams[1], kit.Sounds.MediumBangs[1]];

@@ -7,8 +7,8 @@ namespace Skyburst.Game.Scenes.Devices.Shared;
 /// up, until both the launch site and the burst stand in the frame.</summary>
 public static class SkyView
 {
-    // The camera's vertical field of view is 60 degrees; the burst and the ground keep 5 degrees from the edges.
-    const float HalfSpan = 25f;
+    // The camera's vertical field of view is 60 degrees; the burst and the ground keep 2 degrees from the edges.
+    const float HalfSpan = 28f;
 
     /// <param name="burstHeight">Height of the burst's centre above the ground, in metres.</param>
     /// <param name="burstSpread">How far the burst reaches from its centre (half its width, plus any drift).</param>
@@ -27,7 +27,7 @@ public static class SkyView
     public static (float Eye, float Distance, float Up) Frame(float burstHeight, float burstSpread)
     {
         float top = burstHeight + burstSpread;
-        float eye = MathF.Max(1.5f, burstHeight * 0.3f);
+        float eye = MathF.Max(1.5f, burstHeight * 0.45f);
         float distance = 5f;
         while (Deg(MathF.Atan((top - eye) / distance)) + Deg(MathF.Atan(eye / distance)) > 2f * HalfSpan) distance += 0.5f;
         float up = 0.5f * (Deg(MathF.Atan((top - eye) / distance)) - Deg(MathF.Atan(eye / distance)));
