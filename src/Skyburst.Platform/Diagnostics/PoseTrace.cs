@@ -33,6 +33,12 @@ public sealed class PoseTrace : IFrameSystem
 
     public void Step(Engine engine)
     {
+        // The first look sets where an object stands once its own set-up has placed it; only moves are written.
+        foreach (var marker in _followed)
+        {
+            if (marker.Seen) continue;
+            (marker.LastPosition, marker.LastRotation, marker.Seen) = (marker.Transform.Position, marker.Transform.Rotation, true);
+        }
         double now = engine.Time.TimeAsDouble;
         if (double.IsNaN(_next)) _next = now + Period;
         // A little slack, so that a period of six 1/60 s frames is not missed to rounding.
@@ -44,14 +50,10 @@ public sealed class PoseTrace : IFrameSystem
             var t = marker.Transform;
             var p = t.Position;
             var q = t.Rotation;
-            bool seen = marker.Seen;
-            bool still = Vector3.DistanceSquared(p, marker.LastPosition) < Still * Still && Same(q, marker.LastRotation);
-            marker.Seen = true;
-            if (seen && still) continue;
+            if (Vector3.DistanceSquared(p, marker.LastPosition) < Still * Still && Same(q, marker.LastRotation)) continue;
             marker.LastPosition = p;
             marker.LastRotation = q;
-            // The first look sets where the object stands once its own set-up has placed it; only moves are written.
-            if (seen) engine.Trace.Write("pose", marker.Owner);
+            engine.Trace.Write("pose", marker.Owner);
         }
     }
 }
