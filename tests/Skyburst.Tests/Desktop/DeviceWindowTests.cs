@@ -74,6 +74,52 @@ public class DeviceWindowTests : IDisposable
         // The flash is gone again afterwards; what stays is smoke and the scorch mark.
         Assert.True(Luma(after.Mean(0, H / 3, W, H / 3)) < lumaBang, "the light of the bang never fades");
     }
+
+    /// <summary>When, in a seeded run, the device was lit, first moved, and burst (its first free-standing effect played).</summary>
+    internal static (double Lit, double Moved, double Burst) Flight(string display, int k, string dir, string[] folders)
+    {
+        var trace = Path.Combine(dir, $"flight-{k}.jsonl");
+        int code = GameProcess.Run(display, Limit, out var log,
+            [.. folders, "--headless", "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", "16", "--place", $"{k}", "--tap", "--trace", trace]);
+        Assert.True(code == 0, log);
+        var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        string Str(JsonElement e, string key) => e.TryGetProperty(key, out var v) ? v.GetString() ?? "" : "";
+        var lit = lines.First(l => Str(l, "ev") == "device-lit");
+        double moved = lines.First(l => Str(l, "ev") == "pose" && Str(l, "path") == Str(lit, "path")).GetProperty("t").GetDouble();
+        double burst = lines.First(l => Str(l, "ev") == "emitter-played" && Str(l, "tag") == "Exp").GetProperty("t").GetDouble();
+        return (lit.GetProperty("t").GetDouble(), moved, burst);
+    }
+
+    [Theory]
+    [InlineData(31, true)]  // a willow rocket
+    [InlineData(34, true)]  // a steady ring rocket
+    [InlineData(28, true)]  // the flying saucer
+    [InlineData(22, false)] // a ground spinner
+    public void A_tapped_moving_device_flies_or_spins_with_fire_and_bursts_brightly_in_the_frame(int k, bool inTheSky)
+    {
+        using var display = new VirtualDisplay();
+        var (lit, moved, burst) = Flight(display.Name, k, _dir, Folders);
+        string Shot(string name) => Path.Combine(_dir, $"{k}-{name}.png");
+        int code = GameProcess.Run(display.Name, Limit, out var log,
+            [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(burst + 0.7), "--place", $"{k}", "--tap",
+             "--screenshot", Shot("before"), "--at", S(lit),
+             "--screenshot", Shot("moving"), "--at", S(moved + 0.5),
+             "--screenshot", Shot("burst"), "--at", S(burst + 0.5)]);
+        Assert.True(code == 0, log);
+
+        var before = new Screenshot(Shot("before"));
+        var moving = new Screenshot(Shot("moving"));
+        var atBurst = new Screenshot(Shot("burst"));
+        // Warm sparks and flames; the white interface icons are left out.
+        bool Fiery((int R, int G, int B) p) => p.R > 170 && p.G > 90 && p.B < 160;
+        bool Bright((int R, int G, int B) p) => p.R > 127 || p.G > 127 || p.B > 127;
+        int fireBefore = before.Count(0, 0, W, H, Fiery), fireMoving = moving.Count(0, 0, W, H, Fiery);
+        Assert.True(fireMoving > fireBefore + 15, $"no fire as it moves: {fireBefore} fiery pixels before, {fireMoving} then");
+        // A burst in the sky shows in the top third of the far view, where the near view before showed only the horizon.
+        int h = inTheSky ? H / 3 : H;
+        int brightBefore = before.Count(0, 0, W, h, Bright), brightBurst = atBurst.Count(0, 0, W, h, Bright);
+        Assert.True(brightBurst > brightBefore + 150, $"no bright burst in the frame: {brightBefore} bright pixels before, {brightBurst} at the burst");
+    }
 }
 
 /// <summary>The sound of a device through the real output into the null sink, alone on the sound server while it records.</summary>
@@ -123,5 +169,52 @@ public class DeviceSoundTests : IDisposable
         var hiss = rms.Skip(burnStart).Take(Math.Max(1, loudest - 20 - burnStart)).ToList();
         Assert.True(hiss.Count > 10 && hiss.Min() > 0.005, $"no steady hiss before the bang (quietest {hiss.DefaultIfEmpty(0).Min():0.0000} RMS)");
         Assert.True(peaks[loudest] > 1.5f * peaks.Skip(burnStart).Take(hiss.Count).Max(), "the bang is not louder than the hiss");
+    }
+
+    [Fact]
+    public void The_rocket_roars_off_bursts_with_a_bang_and_crackles_after_it_through_the_sound_device()
+    {
+        const int slot = 33;
+        using var display = new VirtualDisplay();
+        var (_, moved, burst) = DeviceWindowTests.Flight(display.Name, slot, _dir, Folders);
+        using var server = new SoundServer();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var recording = new MonitorRecording(clock);
+        recording.WaitUntilRecording();
+        int code = GameProcess.Run(display.Name, Limit, out var log,
+            [.. Folders, "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(burst + 3), "--place", $"{slot}", "--tap"]);
+        Assert.True(code == 0, log);
+        var (stereo, _) = recording.Finish();
+
+        // 50 ms windows of loudness, and of the crackle's sharp edges (the change from sample to sample).
+        const int window = MonitorRecording.Rate / 20 * 2;
+        var peaks = new List<float>();
+        var rms = new List<double>();
+        var edges = new List<double>();
+        for (int i = 2; i + window <= stereo.Length; i += window)
+        {
+            float peak = 0f;
+            double sum = 0, edge = 0;
+            for (int j = i; j < i + window; j += 2)
+            {
+                peak = MathF.Max(peak, MathF.Abs(stereo[j]));
+                sum += stereo[j] * stereo[j];
+                double d = stereo[j] - stereo[j - 2];
+                edge += d * d;
+            }
+            peaks.Add(peak);
+            rms.Add(Math.Sqrt(sum / (window / 2)));
+            edges.Add(Math.Sqrt(edge / (window / 2)));
+        }
+        int bang = peaks.IndexOf(peaks.Max());
+        Assert.True(peaks[bang] > 0.2f, $"no bang in the recording (loudest peak {peaks[bang]:0.000})");
+        // The motor roars off: the first half of the flight is never quiet (the rest fades as the rocket climbs away).
+        int flight = (int)((burst - moved) * 20);
+        var roar = rms.Skip(Math.Max(0, bang - flight + 2)).Take(Math.Max(1, flight / 2)).ToList();
+        Assert.True(roar.Count > 10 && roar.Min() > 0.003, $"no steady lift-off sound before the burst (quietest {roar.DefaultIfEmpty(0).Min():0.0000} RMS)");
+        // The crackle comes half a second after the bang, sharper than the bang's fading tail just before it.
+        double tail = edges.Skip(bang + 6).Take(3).Average();
+        double crackle = edges.Skip(bang + 11).Take(16).Max();
+        Assert.True(crackle > 1.5 * tail, $"no crackle after the bang: edges {tail:0.0000} in the tail, {crackle:0.0000} after");
     }
 }

@@ -4,8 +4,8 @@ using static Skyburst.Game.Assets.Particles.LookLayers;
 
 namespace Skyburst.Game.Assets.Particles;
 
-/// <summary>What spinners and the saucer throw out: a jet of coloured sparks along the emitter's +z, and the grey puff
-/// that hangs where something burst.</summary>
+/// <summary>What spinners, the saucer and rocket motors throw out: jets of coloured sparks along the emitter's +z, a
+/// motor's glow and spark tail, and the grey puff that hangs where something burst.</summary>
 /// <remarks>
 /// The jet's sparks live in world space, so a jet on a spinning wheel draws a whirl of sparks around it; at scale 1 it
 /// fits a wheel a few centimetres across. The jet loops until stopped; the puff plays once.
@@ -59,6 +59,39 @@ public static class JetLooks
         smoke.SizeOverLifetime = Curve.Linear(1f, 4f);
         smoke.AlphaOverLifetime = PuffAlpha(0.3f);
         smoke.MaxParticles = 60;
+        return e;
+    }
+
+    /// <summary>What a climbing motor shows from afar: a white-hot glow at the nozzle and a tail of gold sparks that
+    /// hang in the air behind it and fade, blowing along the emitter's +z.</summary>
+    /// <param name="size">The glow's width in metres.</param>
+    public static ParticleEmitter MotorGlow(ParticleTextureSet textures, Color color, float size)
+    {
+        var e = Root("MotorGlow");
+        Glow(e, textures.Glow);
+        e.SimulationSpace = SimulationSpace.Local;
+        e.RateOverTime = 60f;
+        e.StartLifetime = MinMax.Between(0.04f, 0.08f);
+        e.StartSpeed = 0f;
+        e.StartSize = MinMax.Between(0.7f, 1f) * size;
+        e.StartColor = Mix(Color.White, color, 0.25f);
+        e.Shape = EmitterShape.Point();
+        e.MaxParticles = 16;
+
+        var tail = Layer(e, "Tail");
+        Streaks(tail, textures.Spark, 0.04f);
+        tail.RateOverTime = 240f;
+        tail.StartLifetime = MinMax.Between(0.4f, 0.9f);
+        tail.StartSpeed = MinMax.Between(1.5f, 4f);
+        tail.StartSize = MinMax.Between(0.04f, 0.07f) * (size / 0.5f);
+        tail.StartColor = ColorRange.Between(Mix(Color.White, color, 0.4f), color);
+        tail.Shape = EmitterShape.Cone(10f, 0.02f);
+        tail.GravityModifier = 0.3f;
+        tail.Drag = 1.5f;
+        tail.ColorOverLifetimeEnabled = true;
+        tail.ColorOverLifetime = new Gradient([(0f, Color.White), (0.3f, color), (1f, new Color(0.9f, 0.35f, 0.08f))],
+            [(0f, 1f), (0.6f, 0.9f), (1f, 0f)]);
+        tail.MaxParticles = 300;
         return e;
     }
 

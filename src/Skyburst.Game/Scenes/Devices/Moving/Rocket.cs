@@ -60,8 +60,9 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -60f);
         root.AddComponent<PoseTracked>();
 
-        var exhaust = FlightLooks.RocketExhaust(kit.Particles, 0.6f + Tube.Radius * 12f);
+        var exhaust = FlightLooks.RocketExhaust(kit.Particles, 0.8f + Tube.Radius * 12f);
         exhaust.PlayOnStart = false;
+        DeviceParts.Attach(exhaust.Owner, JetLooks.MotorGlow(kit.Particles, FlameTint, 0.5f), Vector3.Zero);
         var boom = AerialBurst.Build(kit, Shape, Color, Diameter);
         var smoke = JetLooks.Puff(kit.Particles, Diameter * 0.2f);
         smoke.Owner.Tag = SceneNames.Exp;
