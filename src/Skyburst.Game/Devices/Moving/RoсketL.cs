@@ -35,12 +35,8 @@ public sealed class RoсketL : Component
 
     protected override void Start()
     {
-        if (fire is not null)
-        {
-            fire2 = Instantiate(fire, Transform);
-            fire2.Transform.LocalPosition = pos;
-            if (FIRE_COLOR is not null) fire2.StartColor = FIRE_COLOR;
-        }
+        fire2 = RocketMotion.Flame(this, fire, pos);
+        if (fire2 is not null && FIRE_COLOR is not null) fire2.StartColor = FIRE_COLOR;
         anglex = Random.Range(veterMin, veterMax);
         anglez = Random.Range(veterMin, veterMax);
         LifeTime = Random.Range(LifeTimeMin, LifeTimeMax);
@@ -50,23 +46,11 @@ public sealed class RoсketL : Component
     protected override void Update()
     {
         if (!start) return;
-        float dt = Time.DeltaTime;
-        if (LifeTime > 0f)
-        {
-            LifeTime -= dt;
-            speed = RocketMotion.Climb(speed, max_speed, forward, dt);
-            angle = RocketMotion.Wobble(Time.Time);
-            RocketMotion.Fly(Transform, speed, angle, anglex, anglez, dt);
-            return;
-        }
+        if (RocketMotion.Flying(this, ref LifeTime, ref speed, ref angle, max_speed, forward, anglex, anglez)) return;
         if (stop) return;
-
-        var at = RocketMotion.Burst(this, boom, smoke);
-        fire2?.Stop();
-        Transform.Position = RocketMotion.Parked;
         // The flight source may loop: the burst sounds once, from the burst, and the flight sound ends with it.
+        var at = RocketMotion.Burst(this, boom, smoke, fire2, Sound);
         var clip = TreskSound.Count > 0 ? Random.Pick(TreskSound) : CheckedData.Pick(this, BoomSound, nameof(BoomSound));
-        Sound?.Stop();
         CheckedData.PlayAt(this, clip, at, Sound);
         stop = true;
     }
@@ -74,15 +58,7 @@ public sealed class RoсketL : Component
     /// <summary>Lights the rocket: flame, lift-off sound, and the flight begins in the next frame.</summary>
     public void Boom()
     {
-        fire2?.Play();
-        var clip = CheckedData.Pick(this, VzletSound, nameof(VzletSound));
-        if (Sound is not null)
-        {
-            Sound.SpatialBlend = 0.5f;
-            Sound.MinDistance = 10f;
-            Sound.MaxDistance = 350f;
-        }
-        CheckedData.PlayAsClip(Sound, clip);
+        RocketMotion.Light(this, fire2, Sound, VzletSound);
         start = true;
     }
 }

@@ -43,10 +43,9 @@ public sealed class rocket : Component
 
     protected override void Start()
     {
-        if (fire is not null)
+        fire2 = RocketMotion.Flame(this, fire, pos);
+        if (fire2 is not null)
         {
-            fire2 = Instantiate(fire, Transform);
-            fire2.Transform.LocalPosition = pos;
             if (LifeColor)
             {
                 fire2.ColorOverLifetimeEnabled = true;
@@ -67,21 +66,9 @@ public sealed class rocket : Component
     protected override void Update()
     {
         if (!start) return;
-        float dt = Time.DeltaTime;
-        if (LifeTime > 0f)
-        {
-            LifeTime -= dt;
-            speed = RocketMotion.Climb(speed, max_speed, forward, dt);
-            angle = RocketMotion.Wobble(Time.Time);
-            RocketMotion.Fly(Transform, speed, angle, anglex, anglez, dt);
-            return;
-        }
+        if (RocketMotion.Flying(this, ref LifeTime, ref speed, ref angle, max_speed, forward, anglex, anglez)) return;
         if (stop) return;
-
-        _burstAt = RocketMotion.Burst(this, boom, smoke);
-        fire2?.Stop();
-        Transform.Position = RocketMotion.Parked;
-        Sound?.Stop();
+        _burstAt = RocketMotion.Burst(this, boom, smoke, fire2, Sound);
         CheckedData.PlayAt(this, CheckedData.Pick(this, BoomSound, nameof(BoomSound)), _burstAt, Sound);
         if (TreskSound.Count > 0) StartRoutine(Tresk());
         stop = true;
@@ -90,15 +77,7 @@ public sealed class rocket : Component
     /// <summary>Lights the rocket: flame, lift-off sound, and the flight begins in the next frame.</summary>
     public void Boom()
     {
-        fire2?.Play();
-        var clip = CheckedData.Pick(this, VzletSound, nameof(VzletSound));
-        if (Sound is not null)
-        {
-            Sound.SpatialBlend = 0.5f;
-            Sound.MinDistance = 10f;
-            Sound.MaxDistance = 350f;
-        }
-        CheckedData.PlayAsClip(Sound, clip);
+        RocketMotion.Light(this, fire2, Sound, VzletSound);
         start = true;
     }
 

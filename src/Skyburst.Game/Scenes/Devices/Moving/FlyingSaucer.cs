@@ -39,10 +39,7 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
     {
         var (root, pyro) = DeviceParts.Root(Name, Below, new DeviceView(Start: -1.4f, Near: -0.8f, Far: -6f, StartAngle: 26f));
         SkyView.Apply(pyro, BurstHeight, BurstWidth * 0.5f + 2f);
-        var voice = DeviceParts.Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
-        voice.SpatialBlend = 1f;
-        voice.MinDistance = 8f;
-        voice.MaxDistance = 300f;
+        var voice = DeviceParts.BangSource(root);
         var body = DeviceParts.Child(root, "Disc", new Vector3(0f, Top - Thick * 0.5f, 0f));
         DeviceParts.Renderer(body, CylinderMesh.Build(Radius, Thick, 40, caps: true, "Disc"), new Material("Disc") { Color = Disc, Specular = 0.25f });
         var dome = DeviceParts.Child(body, "Dome", new Vector3(0f, Thick * 0.5f, 0f));

@@ -35,9 +35,7 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
         var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -6f, StartAngle: 30f));
         SkyView.Apply(pyro, BurstHeight, BurstWidth * 0.5f + 6f);
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
-        var voice = DeviceParts.Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
-        voice.SpatialBlend = 1f;
-        voice.MinDistance = 5f;
+        DeviceParts.BangSource(root);
         DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.8f);
         var body = Wheel.Build(kit, root, "Wheel", Name, Seed, new Vector3(0f, thick - 0.02f, 0f));
         var wing = new Material("Wing") { Color = Wings, Specular = 0.3f };

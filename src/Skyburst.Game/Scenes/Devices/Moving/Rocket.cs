@@ -52,8 +52,7 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
     {
         var (root, pyro) = DeviceParts.Root(Name, StickLength, new DeviceView(Start: -2.4f, Near: -1.4f, Far: -6f, StartAngle: 18f));
         SkyView.Apply(pyro, BurstHeight, Diameter * 0.55f + 2f);
-        var voice = DeviceParts.Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
-        voice.SpatialBlend = 1f;
+        DeviceParts.BangSource(root);
         Body(kit, root);
         DeviceParts.TapTarget(root, Tube.Radius + 0.08f, Tube.Length + 0.4f);
         var fuse = FuseCord.Build(kit, root, new Vector3(Tube.Radius, -Tube.HalfLength + 0.03f, 0f), 0.5f, FuseSeconds, 0.9f, 0.25f);

@@ -27,9 +27,7 @@ public sealed record WanderingSpinner(string Name, SpinnerWheel Wheel, Color Spa
         float thick = Wheel.Coil.Radius;
         var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -4.5f, StartAngle: 30f));
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
-        var voice = DeviceParts.Child(root, SceneNames.BangAudio).AddComponent<AudioSource>();
-        voice.SpatialBlend = 1f;
-        voice.MinDistance = 5f;
+        DeviceParts.BangSource(root);
         DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.6f);
         var body = Wheel.Build(kit, root, "Wheel", Name, Seed, new Vector3(0f, thick - 0.02f, 0f));
         DeviceParts.TapTarget(root, Wheel.Radius + 0.05f, 0.2f);

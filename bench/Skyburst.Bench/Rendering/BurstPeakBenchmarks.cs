@@ -1,0 +1,118 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Raylib_cs;
+using Skyburst.Desktop.Rendering;
+using Skyburst.Desktop.Rendering.Particles;
+using Skyburst.Game.Scenes;
+using Skyburst.Game.Scenes.Devices.Moving;
+using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
+using Engine = Skyburst.Platform.Core.Engine;
+
+namespace Skyburst.Bench.Rendering;
+
+/// <summary>Frame time in a real window (run under Xvfb) at the peak of the catalogue's largest rocket burst (the one with
+/// the most live particles), seen from where the automatic zoom puts the camera, against the empty night sky seen from there.</summary>
+/// <remarks>
+/// The burst is stepped to its frame with the most live particles, then the clock stops (time scale 0), so every
+/// measured frame steps, builds, uploads and draws the same peak. Run with:
+/// xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Skyburst.Bench -- --filter '*BurstPeak*'
+/// </remarks>
+[MemoryDiagnoser]
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8, invocationCount: 48)]
+public class BurstPeakBenchmarks
+{
+    const int Width = 720, Height = 1280;
+    const float Dt = 1f / 60f;
+    Engine _engine = null!;
+    SceneRenderer _renderer = null!;
+    ParticlePass _particles = null!;
+
+    // Each rocket's burst alone, headless: the one with the most live particles at its peak, and that frame.
+    static readonly Lazy<(Rocket Rocket, int Frame, int Particles)> s_largest = new(() =>
+        Catalogue.Rows.OfType<Rocket>().Select(r => { var (frame, n) = Peak(r); return (r, frame, n); }).MaxBy(p => p.n));
+
+    [GlobalSetup(Target = nameof(EmptySky))]
+    public void SetUpEmpty() => SetUp(withBurst: false);
+
+    [GlobalSetup(Target = nameof(BurstAtItsPeak))]
+    public void SetUpBurst() => SetUp(withBurst: true);
+
+    [Benchmark(Baseline = true, Description = "empty night sky, far view")]
+    public void EmptySky() => Frame();
+
+    [Benchmark(Description = "largest rocket burst at its peak, far view")]
+    public void BurstAtItsPeak() => Frame();
+
+    void SetUp(bool withBurst)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "Skyburst bench");
+        Raylib.SetTargetFPS(0);
+        var (rocket, peak, _) = s_largest.Value;
+        _engine = Stage(rocket, withBurst);
+        for (int i = 0; withBurst && i < peak; i++) _engine.Step(Dt);
+        _engine.Time.TimeScale = 0f;
+        _renderer = new SceneRenderer(NightLook.Default, bloom: false);
+        _particles = new ParticlePass(_engine, _renderer);
+        _renderer.ParticlePass = _particles;
+        for (int i = 0; i < 60; i++) Frame();
+        Console.WriteLine($"// burst peak: {rocket.Name} ({rocket.Shape}, {rocket.Diameter} m), frame {peak}, " +
+                          $"{_engine.GetSystem<ParticleSimulation>()?.ParticleCount ?? 0} live particles");
+    }
+
+    /// <summary>The frame after the burst with the most live particles, and how many, found in a run of its own.</summary>
+    static (int Frame, int Particles) Peak(Rocket rocket)
+    {
+        var engine = Stage(rocket, withBurst: true);
+        int best = 0, bestCount = -1;
+        for (int i = 1; i <= 360; i++)
+        {
+            engine.Step(Dt);
+            int n = engine.GetSystem<ParticleSimulation>()!.ParticleCount;
+            if (n > bestCount) (best, bestCount) = (i, n);
+        }
+        return (best, bestCount);
+    }
+
+    static Engine Stage(Rocket rocket, bool withBurst)
+    {
+        var engine = new Engine(1);
+        engine.Services.ScreenWidth = Width;
+        engine.Services.ScreenHeight = Height;
+        engine.RegisterScene(0, "bench", scene =>
+        {
+            NightStage.Build(scene);
+            var (eye, distance, up) = SkyView.Frame(rocket.BurstHeight, rocket.Diameter * 0.55f + 2f);
+            var camera = scene.Find(NightStage.CameraName)!;
+            camera.Transform.Position = new Vector3(0f, eye, -distance);
+            camera.Transform.Rotation = Euler.ToQuaternion(-up, 0f, 0f);
+            if (!withBurst) return;
+            var burst = AerialBurst.Build(DeviceKit.Shared, rocket.Shape, rocket.Color, rocket.Diameter);
+            scene.Instantiate(burst, new Vector3(0f, rocket.BurstHeight, 0f), Euler.ToQuaternion(-90f, 0f, 0f)).Play();
+        });
+        engine.LoadScene(0);
+        if (engine.GetSystem<ParticleSimulation>() is null) engine.AddSystem(new ParticleSimulation());
+        return engine;
+    }
+
+    void Frame()
+    {
+        _engine.Step(Dt);
+        Raylib.BeginDrawing();
+        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        _particles.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}
