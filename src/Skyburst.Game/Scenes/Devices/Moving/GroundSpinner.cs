@@ -32,7 +32,7 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float thick = Wheel.Coil.Radius;
-        var (root, pyro) = DeviceParts.Root(Name, 0.012f, new DeviceView(Start: -1.3f, Near: -0.7f, Far: -4.5f, StartAngle: 30f));
+        var (root, pyro) = DeviceParts.Root(Name, 0.012f, new DeviceView(Start: -1.3f, Near: -0.7f, Far: -(BurstWidth * 0.8f + 1.5f), StartAngle: 30f));
         DeviceParts.Shadow(kit, root, 0.012f, Wheel.Radius * 1.5f);
         var body = Wheel.Build(kit, root, SceneNames.Object, Name, Seed, new Vector3(0f, thick, 0f));
         DeviceParts.TapTarget(root, Wheel.Radius + 0.05f, 0.2f);
