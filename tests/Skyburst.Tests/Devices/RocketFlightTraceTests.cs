@@ -1,8 +1,10 @@
+using System.Numerics;
 using System.Text.Json;
 using Skyburst.Game.Devices.Moving;
 using Skyburst.Game.Scenes;
 using Skyburst.Game.Scenes.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Platform.Rendering;
 
 namespace Skyburst.Tests.Devices;
 
@@ -58,6 +60,7 @@ public class RocketFlightTraceTests
 
         var trace = new StringWriter();
         var engine = CatalogueRunTests.Boot(trace);
+        (engine.Services.ScreenWidth, engine.Services.ScreenHeight) = (720, 1280);
         Assert.True(engine.Services.Automation!.TryPlace(k));
         engine.Step(Dt);
         Assert.True(engine.Services.Automation.TryTap());
@@ -81,5 +84,16 @@ public class RocketFlightTraceTests
                                             && Str(e, "clip").StartsWith(row.Steady && row.Crackle ? "crackle" : "shell-burst", StringComparison.Ordinal));
         Assert.Equal(Y(burst), Y(bang));
         Assert.Equal(-2f, Y(poses[^1]));
+
+        // The automatic zoom has pulled back so far that the launch site and the whole burst stand in the frame.
+        var camera = Camera.FindMain(engine.Scene)!;
+        var at = new Vector3(burst.GetProperty("pos")[0].GetSingle(), Y(burst), burst.GetProperty("pos")[2].GetSingle());
+        float reach = row.Diameter * 0.5f;
+        foreach (var p in new[] { Vector3.Zero, at + new Vector3(0f, reach, 0f), at - new Vector3(0f, reach, 0f),
+                                  at + new Vector3(reach, 0f, 0f), at - new Vector3(reach, 0f, 0f) })
+        {
+            var screen = camera.WorldToScreenPoint(p);
+            Assert.True(screen.Z > 0f && screen.X is >= 0f and <= 720f && screen.Y is >= 0f and <= 1280f, $"{row.Name}: {p} shows at {screen}");
+        }
     }
 }
