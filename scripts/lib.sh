@@ -1,11 +1,14 @@
-# Shared set-up steps of the play, test and CI scripts. Source it; do not run it.
+# Shared set-up steps of the play, test, soak and CI scripts. Source it; do not run it.
 
-SKYBURST_PACKAGES="xvfb xauth libgl1-mesa-dri libglx-mesa0 pulseaudio pulseaudio-utils xdotool x11-utils fonts-droid-fallback fonts-dejavu-core fontconfig sox imagemagick"
+# What the game needs to run: GL, fonts and the sound client library.
+SKYBURST_RUN_PACKAGES="libgl1-mesa-dri libglx-mesa0 libpulse0 fonts-droid-fallback fonts-dejavu-core fontconfig"
+# What the tests need besides: a virtual display, a sound server, tools to drive the window and measure output.
+SKYBURST_TEST_PACKAGES="xvfb xauth pulseaudio pulseaudio-utils xdotool x11-utils sox imagemagick"
 
-# Installs the Debian packages the game and its tests use, once (as root, or through sudo when present).
+# Installs the named Debian packages that are missing, once (as root, or through sudo when present).
 ensure_packages() {
   local missing=""
-  for p in $SKYBURST_PACKAGES; do
+  for p in "$@"; do
     dpkg -s "$p" >/dev/null 2>&1 || missing="$missing $p"
   done
   [ -z "$missing" ] && return 0
@@ -19,28 +22,67 @@ ensure_packages() {
   $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq --no-install-recommends $missing >/dev/null
 }
 
-# Starts a virtual display when none is set; its pid goes into SKYBURST_XVFB_PID.
+# A private folder for this run's servers; removed by stop_services.
+make_run_dir() {
+  [ -n "${SKYBURST_RUN_DIR:-}" ] && return 0
+  SKYBURST_RUN_DIR=$(mktemp -d /tmp/skyburst-run.XXXXXX)
+}
+
+# Starts this run's own Xvfb on a free display (Xvfb picks it and reports it when ready), whatever DISPLAY says,
+# so tests never draw on the user's desktop. Its pid goes into SKYBURST_XVFB_PID.
 start_display() {
-  if [ -n "${DISPLAY:-}" ] && xdpyinfo >/dev/null 2>&1; then return 0; fi
-  local n=97
-  while [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ]; do n=$((n + 1)); done
-  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+  make_run_dir
+  local file="$SKYBURST_RUN_DIR/display"
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$file" >"$SKYBURST_RUN_DIR/xvfb.log" 2>&1 &
   SKYBURST_XVFB_PID=$!
-  export DISPLAY=":$n"
-  for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
+  local n=""
+  for _ in $(seq 100); do
+    n=$(tr -dc 0-9 <"$file" 2>/dev/null)
+    [ -n "$n" ] && break
+    kill -0 "$SKYBURST_XVFB_PID" 2>/dev/null || break
+    sleep 0.1
+  done
+  [ -n "$n" ] || { echo "skyburst: Xvfb did not start: $(tail -n 3 "$SKYBURST_RUN_DIR/xvfb.log")" >&2; return 1; }
+  export DISPLAY=":$n" SKYBURST_TEST_DISPLAY=":$n"
+  unset WAYLAND_DISPLAY
 }
 
-# Starts a PulseAudio server with a null sink (recordable through nullsink.monitor) when none answers.
+# Starts this run's own PulseAudio server with a null sink (recordable through nullsink.monitor) on a private socket,
+# with its own home and runtime folders, so it neither finds nor disturbs the user's server or another run's.
+# Its pid goes into SKYBURST_PULSE_PID; PULSE_SERVER points the game, pactl and parec at it.
 start_sound() {
-  if pactl info >/dev/null 2>&1; then return 0; fi
-  pulseaudio --daemonize=yes --exit-idle-time=-1 -n \
-    --load="module-null-sink sink_name=nullsink" --load="module-native-protocol-unix" >/dev/null 2>&1 || true
-  for _ in $(seq 50); do pactl info >/dev/null 2>&1 && break; sleep 0.1; done
+  make_run_dir
+  local dir="$SKYBURST_RUN_DIR/pulse"
+  mkdir -p "$dir/home" "$dir/runtime" && chmod 700 "$dir/runtime"
+  HOME="$dir/home" XDG_RUNTIME_DIR="$dir/runtime" XDG_CONFIG_HOME="$dir/home/.config" \
+    pulseaudio --daemonize=no --exit-idle-time=-1 -n --use-pid-file=no \
+    --load="module-null-sink sink_name=nullsink" \
+    --load="module-native-protocol-unix socket=$dir/native auth-anonymous=1" >"$dir/log" 2>&1 &
+  SKYBURST_PULSE_PID=$!
+  export PULSE_SERVER="unix:$dir/native" SKYBURST_TEST_PULSE_SERVER="unix:$dir/native"
+  for _ in $(seq 100); do
+    pactl info >/dev/null 2>&1 && break
+    kill -0 "$SKYBURST_PULSE_PID" 2>/dev/null || break
+    sleep 0.1
+  done
+  pactl info >/dev/null 2>&1 || { echo "skyburst: pulseaudio did not start: $(grep -v '^W:' "$dir/log" | tail -n 3)" >&2; return 1; }
   pactl set-default-sink nullsink >/dev/null 2>&1 || true
-  SKYBURST_STARTED_PULSE=1
 }
 
+# Stops the servers when the script ends, also when it is interrupted or told to stop.
+stop_services_on_exit() {
+  trap stop_services EXIT
+  trap 'exit 130' INT
+  trap 'exit 143' TERM
+}
+
+# Stops exactly the servers this run started, by their ids, and removes their folder.
 stop_services() {
-  [ -n "${SKYBURST_XVFB_PID:-}" ] && kill "$SKYBURST_XVFB_PID" 2>/dev/null || true
-  [ -n "${SKYBURST_STARTED_PULSE:-}" ] && pulseaudio -k 2>/dev/null || true
+  local pid
+  for pid in ${SKYBURST_PULSE_PID:-} ${SKYBURST_XVFB_PID:-}; do
+    kill "$pid" 2>/dev/null && wait "$pid" 2>/dev/null
+  done
+  SKYBURST_PULSE_PID="" SKYBURST_XVFB_PID=""
+  [ -n "${SKYBURST_RUN_DIR:-}" ] && rm -rf "$SKYBURST_RUN_DIR"
+  SKYBURST_RUN_DIR=""
 }

@@ -15,12 +15,17 @@ namespace Skyburst.Bench.Rendering;
 /// </remarks>
 public static class ParticleBenchStage
 {
-    public const int Emitters = 5, PerEmitter = 10_000;
+    public const int Emitters = 5, PerEmitter = 10_000, ManyPerEmitter = 40_000;
     public const int Count = Emitters * PerEmitter;
 
     static readonly Lazy<ParticleTextureSet> s_textures = new(() => new ParticleTextureSet(3));
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, PerEmitter);
+
+    /// <summary>The same stage with four times as many particles (200,000).</summary>
+    public static void BuildMany(Scene scene) => Build(scene, ManyPerEmitter);
+
+    static void Build(Scene scene, int perEmitter)
     {
         NightStage.Build(scene);
         var textures = s_textures.Value;
@@ -28,7 +33,7 @@ public static class ParticleBenchStage
         {
             var e = scene.CreateObject($"Sparks {i}").AddComponent<ParticleEmitter>();
             e.Transform.Position = new Vector3((i - 2) * 2.2f, 7f + (i % 2) * 1.5f, 12f);
-            e.RateOverTime = PerEmitter / 1.2f;
+            e.RateOverTime = perEmitter / 1.2f;
             e.StartLifetime = MinMax.Between(1.3f, 1.7f);
             e.StartSpeed = MinMax.Between(1f, 4f);
             e.StartSize = MinMax.Between(0.05f, 0.15f);
@@ -39,7 +44,7 @@ public static class ParticleBenchStage
             e.ColorOverLifetimeEnabled = true;
             e.ColorOverLifetime = LookLayers.HotFade(Color.White);
             e.SimulationSpace = SimulationSpace.World;
-            e.MaxParticles = PerEmitter;
+            e.MaxParticles = perEmitter;
             e.Texture = textures.Glow;
             e.Blend = ParticleBlend.Additive;
             if (i == Emitters - 1)

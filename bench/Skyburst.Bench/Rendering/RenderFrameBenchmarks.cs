@@ -1,9 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Raylib_cs;
-using Skyburst.Desktop.Rendering;
 using Skyburst.Platform.Core;
-using Engine = Skyburst.Platform.Core.Engine;
 
 namespace Skyburst.Bench.Rendering;
 
@@ -20,8 +17,7 @@ namespace Skyburst.Bench.Rendering;
 public class RenderFrameBenchmarks
 {
     const int Width = 540, Height = 960;
-    Engine _engine = null!;
-    SceneRenderer _renderer = null!;
+    BenchWindow _window = null!;
 
     [GlobalSetup(Target = nameof(EmptyScene))]
     public void SetUpEmpty() => SetUp(BenchStage.Empty, bloom: true);
@@ -37,56 +33,30 @@ public class RenderFrameBenchmarks
 
     void SetUp(Action<Scene> build, bool bloom)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "Skyburst bench");
-        Raylib.SetTargetFPS(0);
-        _engine = new Engine(1);
-        _engine.Services.ScreenWidth = Width;
-        _engine.Services.ScreenHeight = Height;
-        _engine.RegisterScene(0, "bench", build);
-        _engine.LoadScene(0);
-        _renderer = new SceneRenderer(NightLook.Default, bloom);
-        for (int i = 0; i < 30; i++) Frame();
+        _window = new BenchWindow(Width, Height, build, bloom);
+        for (int i = 0; i < 30; i++) _window.Frame();
     }
 
     [Benchmark(Baseline = true, Description = "empty night stage")]
-    public void EmptyScene() => Frame();
+    public void EmptyScene() => _window.Frame();
 
     [Benchmark(Description = "empty night stage, no bloom")]
-    public void EmptySceneWithoutBloom() => Frame();
+    public void EmptySceneWithoutBloom() => _window.Frame();
 
     [Benchmark(Description = "8 moving lights, 200 lit meshes")]
-    public void LitScene() => Frame();
+    public void LitScene() => _window.Frame();
 
     [Benchmark(Description = "8 moving lights, 200 lit meshes, no bloom")]
-    public void LitSceneWithoutBloom() => Frame();
-
-    void Frame()
-    {
-        _engine.Step(1f / 60f);
-        Raylib.BeginDrawing();
-        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
-        Raylib.EndDrawing();
-    }
+    public void LitSceneWithoutBloom() => _window.Frame();
 
     [GlobalCleanup]
     public void CleanUp()
     {
         // The renderer alone, frame after frame, once everything it caches exists.
-        const int frames = 100;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
-        {
-            Raylib.BeginDrawing();
-            _renderer.Render(_engine.Scene, Width, Height, i / 60f);
-            Raylib.EndDrawing();
-        }
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / frames;
-        var s = _renderer.Stats;
+        long perFrame = BenchWindow.AllocationsPerFrame(i => _window.Draw(i / 60f));
+        var s = _window.Renderer.Stats;
         Console.WriteLine($"// frame stats: {s.DrawCalls} draw calls, {s.MeshesDrawn} meshes, {s.PointLightsUsed} of {s.PointLightsOffered} point lights, " +
                           $"renderer allocations {perFrame} bytes per frame");
-        _renderer.Dispose();
-        Raylib.CloseWindow();
+        _window.Dispose();
     }
 }

@@ -3,17 +3,21 @@ using Skyburst.Platform.Diagnostics;
 
 namespace Skyburst.Desktop.Automation;
 
-/// <summary>Carries out --place K and --tap: asks the game each frame until it says done, placing first, then tapping.</summary>
+/// <summary>Carries out --preset N, --place K and --tap: asks the game each frame until it says done, in that order.</summary>
 public sealed class AutomationDriver
 {
     readonly int? _place;
+    readonly int? _preset;
     bool _tapPending;
     bool _placePending;
+    bool _presetPending;
 
-    public AutomationDriver(int? place, bool tap)
+    public AutomationDriver(int? place, bool tap, int? preset = null)
     {
         _place = place;
+        _preset = preset;
         _placePending = place is not null;
+        _presetPending = preset is not null;
         _tapPending = tap;
     }
 
@@ -21,6 +25,13 @@ public sealed class AutomationDriver
     public void AfterFrame(Engine engine)
     {
         if (engine.Services.Automation is not { } game) return;
+        if (_presetPending)
+        {
+            if (!game.TryLoadPreset(_preset!.Value)) return;
+            _presetPending = false;
+            Log.Info($"loaded built-in show {_preset} at frame {engine.Time.FrameCount}");
+            engine.Trace.Write("auto-preset", null, ("preset", _preset.Value));
+        }
         if (_placePending)
         {
             if (!game.TryPlace(_place!.Value)) return;

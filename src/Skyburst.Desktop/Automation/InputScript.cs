@@ -33,7 +33,17 @@ public sealed class InputScript
 
     public IReadOnlyList<ScriptEvent> Events { get; }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>The largest script read: far more than any run needs (40,000 events take about 1 MB).</summary>
+    public const int MaxBytes = 16 << 20;
+
+    /// <summary>Reads and parses a script file of at most <see cref="MaxBytes"/>.</summary>
+    /// <exception cref="FormatException">A bad line, or a file too large to be a script.</exception>
+    public static InputScript Load(string path)
+    {
+        var bytes = Platform.Services.BoundedFile.ReadAtMost(path, MaxBytes)
+                    ?? throw new FormatException($"{path} is larger than {MaxBytes >> 20} MB, too large for a script of input events");
+        return Parse(System.Text.Encoding.UTF8.GetString(bytes), path);
+    }
 
     /// <summary>Parses script text; a bad line throws <see cref="FormatException"/> naming the file and line.</summary>
     public static InputScript Parse(string text, string origin = "script")

@@ -4,41 +4,56 @@ namespace Skyburst.Desktop.Automation;
 
 /// <summary>Replays an input script into a <see cref="RawInput"/>, frame by frame, in place of the live mouse and keyboard.</summary>
 /// <remarks>
-/// Events whose time has come join a pending list in script order; each frame applies the pending events whose
-/// pointer or key has not changed yet in that frame and keeps the rest, in order, for the next frame.
+/// Each pointer and key (a channel) changes at most once a frame. Events whose time has come apply in script order
+/// unless their channel has already changed in this frame; those wait in a queue of their channel and the oldest of
+/// each queue applies first in the next frame. A frame costs the events it applies plus one step per waiting
+/// channel, so 40,000 events at one instant drain in linear time.
 /// </remarks>
 public sealed class ScriptPlayer
 {
     const double Epsilon = 1e-6;
     readonly IReadOnlyList<ScriptEvent> _events;
-    readonly List<ScriptEvent> _pending = new();
+    readonly Dictionary<int, Queue<ScriptEvent>> _waiting = new();
+    readonly List<int> _busyChannels = new();
     readonly HashSet<int> _usedChannels = new();
     int _next;
+    int _waitingCount;
 
     public ScriptPlayer(InputScript script) => _events = script.Events;
 
     /// <summary>True when every event has been applied.</summary>
-    public bool Finished => _next >= _events.Count && _pending.Count == 0;
+    public bool Finished => _next >= _events.Count && _waitingCount == 0;
 
     /// <summary>Applies what is due by <paramref name="frameTime"/> (the time the coming frame will have) to the input.</summary>
     public void Apply(RawInput raw, double frameTime)
     {
         raw.BeginFrame();
-        while (_next < _events.Count && _events[_next].Time <= frameTime + Epsilon) _pending.Add(_events[_next++]);
         _usedChannels.Clear();
         int kept = 0;
-        for (int i = 0; i < _pending.Count; i++)
+        for (int i = 0; i < _busyChannels.Count; i++)
         {
-            var e = _pending[i];
+            int channel = _busyChannels[i];
+            var queue = _waiting[channel];
+            ApplyOne(queue.Dequeue(), raw);
+            _waitingCount--;
+            _usedChannels.Add(channel);
+            if (queue.Count > 0) _busyChannels[kept++] = channel;
+        }
+        _busyChannels.RemoveRange(kept, _busyChannels.Count - kept);
+        while (_next < _events.Count && _events[_next].Time <= frameTime + Epsilon)
+        {
+            var e = _events[_next++];
             int channel = e.Channel;
-            if (channel >= 0 && !_usedChannels.Add(channel))
+            if (channel < 0 || _usedChannels.Add(channel))
             {
-                _pending[kept++] = e;
+                ApplyOne(e, raw);
                 continue;
             }
-            ApplyOne(e, raw);
+            if (!_waiting.TryGetValue(channel, out var queue)) _waiting[channel] = queue = new Queue<ScriptEvent>();
+            if (queue.Count == 0) _busyChannels.Add(channel);
+            queue.Enqueue(e);
+            _waitingCount++;
         }
-        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
     static void ApplyOne(in ScriptEvent e, RawInput raw)

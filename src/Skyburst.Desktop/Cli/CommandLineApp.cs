@@ -10,7 +10,7 @@ using Skyburst.Game.Scenes;
 namespace Skyburst.Desktop.Cli;
 
 /// <summary>The command line: its options, their checks, and which run they start.</summary>
-/// <remarks>Exit codes: 0 done, 1 a run that failed (one clear line on stderr), 2 a wrong argument (the error, then the usage).</remarks>
+/// <remarks>Exit codes: 0 done, 1 a run that failed (one clear line on stderr), 2 a wrong argument (the error, then a pointer to --help).</remarks>
 public static class CommandLineApp
 {
     public const int Ok = 0, Failed = 1, Usage = 2;
@@ -24,20 +24,26 @@ public static class CommandLineApp
         // The root has no action of its own, so any action here is --help or --version.
         if (parsed.Action is HelpAction || parsed.Errors.Count == 0 && parsed.Action is not null)
             return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
-        var errors = parsed.Errors.Select(e => e.Message).ToList();
+        // One line per error: the parser's own messages may list their choices on lines of their own.
+        var errors = parsed.Errors.Select(e => string.Join(' ', e.Message.Split(['\r', '\n', '\t'], StringSplitOptions.RemoveEmptyEntries))).ToList();
         RunOptions? options = errors.Count == 0 ? o.Build(parsed, errors) : null;
         if (options is null || errors.Count > 0)
         {
             foreach (var e in errors) stderr.WriteLine($"skyburst: {e}");
-            stderr.WriteLine();
-            o.Root.Parse(["--help"]).Invoke(new InvocationConfiguration { Output = stderr, Error = stderr });
+            stderr.WriteLine("Try 'skyburst --help' for the options.");
             return Usage;
         }
 
         if (parsed.GetResult(o.ListDevices) is not null)
             return DeviceList.Print(devices ?? SceneRegistry.Devices, parsed.GetValue(o.ListDevices) ?? "text", stdout);
+        if (parsed.GetValue(o.ExportIcon) is { } iconFile)
+            return Packaging.IconExport.Run(iconFile, parsed.GetValue(o.IconSize), stderr);
         if (parsed.GetValue(o.ExportSounds) is { } soundDir)
-            return SoundExport.Run(soundDir, stderr);
+            return SoundExport.Run(soundDir, stderr, PlayableClips.Gather());
+        if (parsed.GetValue(o.ImportShow) is { } showFile)
+            return ShowCommands.Import(showFile, options.DataDir, stdout, stderr);
+        if (parsed.GetValue(o.ListShows))
+            return ShowCommands.List(options.DataDir, stdout);
 
         try
         {
@@ -74,20 +80,36 @@ public static class CommandLineApp
             HelpName = "text|json",
             Arity = ArgumentArity.ZeroOrOne,
         };
-        readonly Option<string?> _place = new("--place") { Description = "Press catalogue button K as soon as the menu shows", HelpName = "K" };
+        readonly Option<string?> _place = new("--place")
+        {
+            Description = "Press catalogue button K as soon as the menu shows ('show': the creator's fire button, which places the mortar launcher)",
+            HelpName = "K|show",
+        };
+        readonly Option<string?> _preset = new("--preset") { Description = "Load built-in show N (0, 1 or 2) into the creator's working show first", HelpName = "N" };
         readonly Option<bool> _tap = new("--tap") { Description = "Tap the placed device as soon as it stands" };
-        public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip of the sound bank as a WAV file into DIR, then quit", HelpName = "DIR" };
+        public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip the game can play as a WAV file into DIR, then quit", HelpName = "DIR" };
+        public readonly Option<string?> ImportShow = new("--import-show") { Description = "Add the show in FILE (JSON, as the Export button writes it) to the saved shows, then quit", HelpName = "FILE" };
+        public readonly Option<bool> ListShows = new("--list-shows") { Description = "Print the saved shows as a JSON list, then quit" };
         readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
+        public readonly Option<string?> ExportIcon = new("--export-icon")
+        {
+            Description = "Write the game's icon to FILE (.png at --icon-size, or .ico / .icns with every size), then quit",
+            HelpName = "FILE",
+        };
+        public readonly Option<int> IconSize = new("--icon-size") { Description = "Side of the --export-icon PNG in pixels", HelpName = "N", DefaultValueFactory = _ => 256 };
         readonly Option<bool> _probe = new("--probe") { Hidden = true };
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
         readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
+        readonly Option<int?> _soak = new("--soak") { Hidden = true };
 
         public Definitions()
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _tap, ExportSounds, _noBloom, _probe, _showcase, _burstStage })
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom, _probe, _showcase, _burstStage, _soak })
                 Root.Add(option);
+            Root.Add(ExportIcon);
+            Root.Add(IconSize);
         }
 
         public RunOptions? Build(ParseResult p, List<string> errors)
@@ -115,12 +137,31 @@ public static class CommandLineApp
             int? place = null;
             if (p.GetValue(_place) is { } placeText)
             {
-                if (int.TryParse(placeText, NumberStyles.None, CultureInfo.InvariantCulture, out int k)) place = k;
-                else errors.Add($"--place wants a catalogue index 0 or more; got '{placeText}'");
+                if (PlaceOption.TryParse(placeText, SceneRegistry.Devices.Count, Catalogue.ShowLauncherIndex, out int k, out var placeError)) place = k;
+                else errors.Add(placeError);
             }
+            int? preset = null;
+            if (p.GetValue(_preset) is { } presetText)
+            {
+                if (PlaceOption.TryParsePreset(presetText, Game.Creator.ShowPresets.Count, out int n, out var presetError)) preset = n;
+                else errors.Add(presetError);
+            }
+            if (p.GetValue(_tap) && place is null && p.GetValue(_place) is null) errors.Add("--tap taps the device that --place stands up: give --place K too");
             bool headless = p.GetValue(_headless);
+            // --list-devices and --export-sounds print or write and quit, whatever else says how a run would go.
+            bool quitsAtOnce = p.GetResult(ListDevices) is not null || p.GetValue(ExportSounds) is not null;
             if (frames is not null && seconds is not null) errors.Add("--frames and --seconds both say when to quit: give one");
-            if (headless && frames is null && seconds is null) errors.Add("--headless needs --frames N or --seconds S, or it would never end");
+            if (headless && p.GetValue(_frames) is null && p.GetValue(_seconds) is null && !quitsAtOnce) errors.Add("--headless needs --frames N or --seconds S, or it would never end");
+
+            PathOptions.CheckFolder("--data-dir", p.GetValue(_dataDir), errors);
+            PathOptions.CheckFolder("--config-dir", p.GetValue(_configDir), errors);
+            PathOptions.CheckFolder("--export-sounds", p.GetValue(ExportSounds), errors);
+            PathOptions.CheckFile("--input", p.GetValue(_input), errors);
+            PathOptions.CheckFile("--trace", p.GetValue(_trace), errors);
+            foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckFile("--screenshot", shot, errors, ".png");
+            PathOptions.CheckNotAnInput("--trace", p.GetValue(_trace), "--input", p.GetValue(_input), errors);
+            foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckNotAnInput("--screenshot", shot, "--input", p.GetValue(_input), errors);
+            if (errors.Count > 0) return null;
 
             var shots = p.GetValue(_screenshot) ?? [];
             var atTexts = p.GetValue(_at) ?? [];
@@ -130,7 +171,7 @@ public static class CommandLineApp
 
             InputScript? script = null;
             string? inputFile = p.GetValue(_input);
-            if (inputFile is not null)
+            if (inputFile is not null && !quitsAtOnce)
             {
                 try { script = InputScript.Load(inputFile); }
                 catch (FormatException e) { errors.Add($"--input: {e.Message}"); }
@@ -142,6 +183,8 @@ public static class CommandLineApp
                 errors.Add($"--burst-stage wants a burst shape ({string.Join(", ", Enum.GetNames<BurstShape>())}) or all; got '{burstText}'");
             if (errors.Count > 0) return null;
 
+            if (p.GetValue(_soak) is < 1) errors.Add("--soak wants a number of cycles above 0");
+            if (errors.Count > 0) return null;
             bool scripted = headless || dt is not null || frames is not null || seconds is not null || script is not null;
             return new RunOptions
             {
@@ -161,11 +204,13 @@ public static class CommandLineApp
                 TraceFile = p.GetValue(_trace),
                 Screenshots = shots.Select((f, i) => new ScreenshotRequest(f, ats.Count > 0 ? ats[i] : null)).ToList(),
                 Place = place,
+                Preset = preset,
                 Tap = p.GetValue(_tap),
                 NoBloom = p.GetValue(_noBloom),
                 Probe = p.GetValue(_probe),
                 Showcase = p.GetValue(_showcase),
                 BurstStage = bursts,
+                Soak = p.GetValue(_soak),
             };
         }
 

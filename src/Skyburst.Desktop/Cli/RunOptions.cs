@@ -22,6 +22,8 @@ public sealed record RunOptions
     public string? TraceFile { get; init; }
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = Array.Empty<ScreenshotRequest>();
     public int? Place { get; init; }
+    /// <summary>The built-in show to load into the creator's working show before placing.</summary>
+    public int? Preset { get; init; }
     public bool Tap { get; init; }
     public bool NoBloom { get; init; }
 
@@ -33,6 +35,9 @@ public sealed record RunOptions
 
     /// <summary>Sets off these burst looks one at a time in the night sky: the particle screenshots use it.</summary>
     public IReadOnlyList<Skyburst.Game.Assets.Particles.BurstShape>? BurstStage { get; init; }
+
+    /// <summary>Cycles of place, tap and back through the catalogue, then quit (scripts/soak).</summary>
+    public int? Soak { get; init; }
 
     /// <summary>Frame time of a headless run when none is given.</summary>
     public const float HeadlessDelta = 1f / 60f;

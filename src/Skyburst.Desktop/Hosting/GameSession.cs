@@ -4,6 +4,7 @@ using Skyburst.Desktop.Automation;
 using Skyburst.Desktop.Cli;
 using Skyburst.Desktop.Input;
 using Skyburst.Game.Scenes;
+using Skyburst.Game.Scenes.Stages;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Diagnostics;
 using Skyburst.Platform.Services;
@@ -24,6 +25,7 @@ public sealed class GameSession : IDisposable
     readonly ScriptPlayer? _script;
     readonly InputMapper _mapper = new();
     readonly AutomationDriver _automation;
+    readonly SoakDriver? _soak;
     readonly PosixSignalRegistration? _sigint, _sigterm;
     Scene? _loggedScene;
 
@@ -32,7 +34,10 @@ public sealed class GameSession : IDisposable
         _options = options;
         var paths = new AppPaths(options.DataDir, options.ConfigDir);
         Log.OpenFile(paths.LogFile);
-        var settings = new Settings(paths.SettingsFile);
+        Log.Info($"skyburst {AppVersion.Text}");
+        bool writable = SettingsWritable(options);
+        var settings = new Settings(paths.SettingsFile, writable);
+        if (!writable) Log.Info($"a headless run reads the settings from {paths.SettingsFile} but writes no change (give --config-dir to keep them)");
         settings.Written += path => Log.Info($"settings written to {path}");
         var services = new AppServices(paths, settings) { FpsDisplay = options.FpsDisplay };
         if (options.Size is { } size)
@@ -46,17 +51,18 @@ public sealed class GameSession : IDisposable
             Log.Info($"writing the trace to {traceFile}");
         }
         Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
-        Engine.AddSystem(new InputTrace());
-        // The desktop's fingers are made from the mouse, which already drives the interface.
-        Engine.AddSystem(new Skyburst.Platform.UI.EventSystem { TouchesMirrorMouse = true });
         if (options.Script is { } script) _script = new ScriptPlayer(script);
-        _automation = new AutomationDriver(options.Place, options.Tap);
+        _automation = new AutomationDriver(options.Place, options.Tap, options.Preset);
+        if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count);
         // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
         _sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         _sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         Log.Info($"started ({(options.Headless ? "headless" : "window")}, seed {options.Seed}"
                  + (options.FixedDelta is { } dt ? $", frame time {dt:0.######} s" : "") + ")");
     }
+
+    /// <summary>A headless run changes no one's own settings: it writes them only into a folder it was given.</summary>
+    public static bool SettingsWritable(RunOptions options) => !options.Headless || options.ConfigDir is not null;
 
     public Engine Engine { get; }
     public RunOptions Options => _options;
@@ -72,12 +78,16 @@ public sealed class GameSession : IDisposable
     /// <summary>Unscaled run time in seconds, the sum of the (capped) frame times stepped.</summary>
     public double Clock { get; private set; }
 
-    /// <summary>Registers the scenes and loads build index 0 (the probe stage or the kit showcase instead when asked).</summary>
-    public void Start()
+    /// <summary>Registers the frame systems and the scenes, and loads build index 0 (the probe stage or the kit showcase
+    /// instead when asked).</summary>
+    /// <param name="mixer">The sound device's mixer, when the window opened one.</param>
+    public void Start(Platform.Audio.Mixer? mixer = null)
     {
+        // The desktop's fingers are made from the mouse, which already drives the interface.
+        FrameSystems.Register(Engine, mixer, touchesMirrorMouse: true);
         SceneRegistry.RegisterAll(Engine);
         if (_options.Probe) Engine.RegisterScene(0, "Probe stage", ProbeStage.Build);
-        if (_options.Showcase) Interface.ShowcaseStage.Register(Engine);
+        if (_options.Showcase) ShowcaseStage.Register(Engine);
         if (_options.BurstStage is { } bursts) Rendering.Particles.Stage.BurstStage.Register(Engine, bursts);
         Engine.LoadScene(0);
         LogSceneChange();
@@ -90,11 +100,13 @@ public sealed class GameSession : IDisposable
         Raw.Width = Engine.Services.ScreenWidth;
         Raw.Height = Engine.Services.ScreenHeight;
         _script?.Apply(Raw, Clock + step);
+        _soak?.BeforeFrame(Raw);
         _mapper.Map(Raw, Engine.Input);
         Engine.Step(dt);
         Clock += step;
         FramesRun++;
         _automation.AfterFrame(Engine);
+        _soak?.AfterFrame(Engine, Clock);
         LogSceneChange();
     }
 
@@ -103,6 +115,7 @@ public sealed class GameSession : IDisposable
         _options.Frames is { } n && FramesRun >= n ? "frames"
         : _options.Seconds is { } s && Clock >= s - Epsilon ? "seconds"
         : Engine.Services.QuitRequested ? "quit"
+        : _soak is { Done: true } ? "soak done"
         : null;
 
     /// <summary>Ends the run: trace and log say why.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyburst.Desktop.Rendering;
+using Skyburst.Game.Scenes.Stages;
 using Skyburst.Desktop.Text;
 
 namespace Skyburst.Desktop.Hosting;

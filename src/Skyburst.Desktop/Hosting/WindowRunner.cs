@@ -21,6 +21,9 @@ public static class WindowRunner
     /// <summary>The bloom setting: 1 on, 0 off; without it bloom is on unless GL runs in software.</summary>
     public const string BloomSetting = "render.bloom";
 
+    /// <summary>The particle splatting setting: 1 on, 0 off; without it splatting is on where GL runs in software.</summary>
+    public const string SplatSetting = "render.splat";
+
     public static int Run(RunOptions options)
     {
         using var session = new GameSession(options);
@@ -30,6 +33,7 @@ public static class WindowRunner
         bool bloom = ChooseBloom(options, services.Settings);
         using var renderer = new SceneRenderer(NightLook.Default, bloom);
         using var particles = new ParticlePass(session.Engine, renderer);
+        particles.Splatting = ChooseSplatting(services.Settings);
         renderer.ParticlePass = particles;
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
@@ -39,11 +43,10 @@ public static class WindowRunner
 
         // The mixer runs on the device's thread; the audio system feeds it from the frame loop.
         using var sound = Audio.AudioOutput.Open(options.Mute);
-        session.Engine.AddSystem(new Platform.Audio.AudioSystem(sound.Mixer, services.Settings));
 
         services.ScreenWidth = window.Width;
         services.ScreenHeight = window.Height;
-        session.Start();
+        session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
         while (reason is null)
@@ -58,6 +61,7 @@ public static class WindowRunner
                 Raylib.SetTargetFPS(System.Math.Max(0, targetFps));
             }
             if (!session.Scripted) RaylibInput.Read(session.Raw);
+            if (options.FixedDelta is null) TuneBudget(session.Engine);
             session.Frame(options.FixedDelta ?? Raylib.GetFrameTime());
             reason = session.StopReason;
 
@@ -105,10 +109,27 @@ public static class WindowRunner
         bool bloom;
         string why;
         if (options.NoBloom) (bloom, why) = (false, "--no-bloom");
-        else if (settings.HasKey(BloomSetting)) (bloom, why) = (settings.GetInt(BloomSetting) != 0, $"setting {BloomSetting}");
+        else if (settings.GetFlag(BloomSetting) is { } on) (bloom, why) = (on, $"setting {BloomSetting}");
         else if (SoftwareGl.InUse()) (bloom, why) = (false, "OpenGL runs in software; set render.bloom=1 to force it");
         else (bloom, why) = (true, "default");
         Log.Info($"bloom {(bloom ? "on" : "off")} ({why})");
         return bloom;
+    }
+
+    // Only runs timed by the wall clock adapt the particle budget and thin far bursts: a fixed frame time must give
+    // the same trace in a window as headless.
+    static void TuneBudget(Platform.Core.Engine engine)
+    {
+        if (engine.GetSystem<Platform.Particles.ParticleSimulation>() is not { } simulation) return;
+        simulation.Budget.Adaptive = true;
+        simulation.Budget.Viewer = Platform.Rendering.Camera.FindMain(engine.Scene)?.Transform.Position;
+    }
+
+    // Software GL pays per primitive, so there the small particles are drawn on the CPU; a GPU draws them faster itself.
+    static bool ChooseSplatting(Platform.Services.Settings settings)
+    {
+        bool splat = settings.HasKey(SplatSetting) ? settings.GetInt(SplatSetting) != 0 : SoftwareGl.InUse();
+        Log.Info($"particle splatting {(splat ? "on" : "off")} ({(settings.HasKey(SplatSetting) ? $"setting {SplatSetting}" : "default")})");
+        return splat;
     }
 }

@@ -22,6 +22,11 @@ static class RaylibInput
         raw.Wheel = Raylib.GetMouseWheelMove();
         for (int k = 1; k < (int)Key.Count; k++) raw.Keys[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) raw.Typed.Add(cp);
+        // Ctrl+V (or Shift+Insert) pastes: the clipboard arrives as typed text, so a text field filters it as it filters typing.
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if (ctrl && Raylib.IsKeyPressed(KeyboardKey.V) || shift && Raylib.IsKeyPressed(KeyboardKey.Insert))
+            AddPasted(raw, Raylib.GetClipboardText_());
         // raylib keeps a queue of presses; one whose key is already up again was a tap between two polls.
         for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
@@ -29,5 +34,12 @@ static class RaylibInput
             if (key != Key.None && !raw.Keys[(int)key]) raw.KeyTaps.Add(key);
         }
         raw.Finger1 = null;
+    }
+
+    static void AddPasted(RawInput raw, string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        for (int i = 0; i < text.Length; i += char.IsSurrogatePair(text, i) ? 2 : 1)
+            if (!char.IsSurrogate(text[i]) || char.IsSurrogatePair(text, i)) raw.Typed.Add(char.ConvertToUtf32(text, i));
     }
 }

@@ -38,19 +38,23 @@ public static class FontLocator
         return new FontFile(path, coverage);
     }
 
+    /// <summary>How long a fontconfig tool may take: a cold font cache can be slow, a hung one must not hold the game.</summary>
+    public static readonly TimeSpan ToolLimit = TimeSpan.FromSeconds(10);
+
     static string? Match(string pattern)
     {
-        var file = Run("fc-match", "-f", "%{file}", pattern);
+        var file = Run("fc-match", ToolLimit, "-f", "%{file}", pattern);
         return string.IsNullOrWhiteSpace(file) ? null : file.Trim();
     }
 
     static FontCoverage? Query(string path)
     {
-        var charset = Run("fc-query", "--format=%{charset}", path);
+        var charset = Run("fc-query", ToolLimit, "--format=%{charset}", path);
         return string.IsNullOrWhiteSpace(charset) ? null : FontCoverage.Parse(charset);
     }
 
-    static string? Run(string tool, params string[] args)
+    /// <summary>Runs a tool and returns what it printed, or null when it failed or did not finish within the limit (then it is ended).</summary>
+    public static string? Run(string tool, TimeSpan limit, params string[] args)
     {
         try
         {
@@ -58,9 +62,16 @@ public static class FontLocator
             foreach (var a in args) info.ArgumentList.Add(a);
             using var process = Process.Start(info);
             if (process is null) return null;
-            string output = process.StandardOutput.ReadToEnd();
-            process.WaitForExit(5000);
-            return process.ExitCode == 0 ? output : null;
+            var output = process.StandardOutput.ReadToEndAsync();
+            process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(limit))
+            {
+                try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+                Skyburst.Platform.Diagnostics.Log.Warn($"{tool} did not answer within {limit.TotalSeconds:0} s; going on without its answer");
+                return null;
+            }
+            process.WaitForExit();
+            return process.ExitCode == 0 ? output.Result : null;
         }
         catch (System.ComponentModel.Win32Exception)
         {

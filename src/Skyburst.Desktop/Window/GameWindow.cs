@@ -29,9 +29,9 @@ public sealed class GameWindow : IDisposable
     public static GameWindow Open(Settings settings, (int Width, int Height)? requested)
     {
         // raylib carries on after GLFW finds no display and then crashes, so say it plainly before trying.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("there is no display to open the window on (DISPLAY is not set); run under a desktop, xvfb-run, or with --headless");
+        if (OperatingSystem.IsLinux()
+            && DisplayCheck.Problem(Environment.GetEnvironmentVariable("DISPLAY"), Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) is { } problem)
+            throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(requested?.Width ?? 540, requested?.Height ?? 960, Title);

@@ -17,6 +17,7 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
                                          Settings settings, (int Width, int Height)? requested)
     {
         if (requested is { } r) return Centred(monitorX, monitorY, monitorWidth, monitorHeight, r.Width, r.Height);
+        if (settings.HasKey(Key) && !TryParse(settings.GetString(Key), out _)) settings.RejectValue(Key, "x,y,width,height in whole pixels");
         if (TryParse(settings.GetString(Key), out var kept))
         {
             int w = System.Math.Clamp(kept.Width, MinWidth, System.Math.Max(MinWidth, monitorWidth));

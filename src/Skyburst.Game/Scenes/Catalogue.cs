@@ -4,6 +4,7 @@ using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Scenes.Devices.Ground;
 using Skyburst.Game.Scenes.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Scenes.Devices.Show;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
@@ -20,6 +21,9 @@ namespace Skyburst.Game.Scenes;
 public static class Catalogue
 {
     public const int Count = 48;
+
+    /// <summary>Where the mortar launcher stands in the menu's device list: after the catalogue, placed by the creator's fire button.</summary>
+    public const int ShowLauncherIndex = Count;
 
     static readonly Color Red = new(0.72f, 0.08f, 0.06f), Gold = new(0.93f, 0.72f, 0.2f);
     static readonly Color Cream = new(0.93f, 0.88f, 0.74f), Black = new(0.07f, 0.07f, 0.08f), Silver = new(0.78f, 0.8f, 0.84f);
@@ -84,6 +88,9 @@ public static class Catalogue
         new TwoStageBanger("Two-Stage Inferno IV", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 147),
     };
 
+    /// <summary>The launcher that fires the show composed in the creator.</summary>
+    public static DeviceKind ShowLauncher { get; } = new MortarLauncher("Show Mortar");
+
     static readonly Lazy<Pyrotechnics[]> s_built = new(BuildAll);
 
     /// <summary>Index, name and kind of every button, as scripts list them.</summary>
@@ -94,7 +101,7 @@ public static class Catalogue
     /// <remarks>The templates are pure functions of fixed data and seeds, so where they are made changes nothing in them.</remarks>
     public static void PrepareInBackground() => Task.Run(() => s_built.Value);
 
-    /// <summary>The 48 device templates, with pictures that the engine's front end is asked to render.</summary>
+    /// <summary>The 48 device templates and the show launcher after them, with pictures that the engine's front end is asked to render.</summary>
     public static List<Pyrotechnics> Templates(Engine engine)
     {
         var built = s_built.Value;
@@ -114,7 +121,7 @@ public static class Catalogue
     static Pyrotechnics[] BuildAll()
     {
         var kit = DeviceKit.Shared;
-        return Rows.Select(row =>
+        return Rows.Append(ShowLauncher).Select(row =>
         {
             var template = row.Build(kit);
             template._sprite = new Sprite(row.Card.Picture(row.Name));

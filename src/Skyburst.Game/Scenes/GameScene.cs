@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Icons;
 using Skyburst.Game.CameraRig;
+using Skyburst.Game.Creator;
 using Skyburst.Game.Scenes.Interface;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
@@ -31,7 +32,8 @@ public static class GameScene
         menu.ButtonPrefab = MenuLayout.CatalogueButton();
         menu.ButtonsPos = MenuLayout.SlotPositions();
 
-        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu);
+        var create = menuObj.AddComponent<Create>();
+        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu, create);
         var gamePanel = MenuLayout.BuildGamePanel(canvas.Transform, menu, rig);
         menu.MenuPanel = menuPanel;
         menu.GamePanel = gamePanel;

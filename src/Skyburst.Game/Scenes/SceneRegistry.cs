@@ -1,6 +1,4 @@
-using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
-using Skyburst.Platform.Particles;
 using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Scenes;
@@ -11,13 +9,10 @@ public static class SceneRegistry
     public const int LoadingSceneIndex = 0;
     public const int GameSceneIndex = 1;
 
-    /// <summary>Registers every scene of the build, and adds the systems a front end has not added already.</summary>
+    /// <summary>Registers every scene of the build, with the frame systems' defaults when a front end has not registered them.</summary>
     public static void RegisterAll(Engine engine)
     {
-        if (engine.GetSystem<EventSystem>() is null) engine.AddSystem(new EventSystem());
-        if (engine.GetSystem<ParticleSimulation>() is null) engine.AddSystem(new ParticleSimulation());
-        // Without a sound device the sources still keep their own time, so devices behave the same.
-        if (engine.GetSystem<AudioSystem>() is null) engine.AddSystem(new AudioSystem(null, engine.Services.Settings));
+        if (engine.GetSystem<EventSystem>() is null) FrameSystems.Register(engine);
         engine.RegisterScene(LoadingSceneIndex, "Loading", LoadingScene.Build);
         engine.RegisterScene(GameSceneIndex, "Game", GameScene.Build);
     }

@@ -31,7 +31,8 @@ public sealed class Menu : Component
     protected override void Start()
     {
         var settings = Engine.Services.Settings;
-        if (settings.HasKey(AutoZoomKey)) AutoZoom = settings.GetInt(AutoZoomKey) == 1;
+        // 1 is on, any other whole number off; absent (or not a number, which is logged) leaves it on.
+        AutoZoom = settings.GetInt(AutoZoomKey, 1) == 1;
         AutoZoomButton!.Sprite = AutoZoom ? AutoZoomOn : AutoZoomOff;
         CreateButtonsNew();
     }

@@ -1,20 +1,40 @@
+using Skyburst.Game.Creator;
+using Skyburst.Game.Scenes;
 using Skyburst.Platform.Services;
 using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Shell;
 
-/// <summary>The scripted-run shortcuts: press a catalogue button, tap the placed device.</summary>
-/// <remarks>Both go through the same entry points a player's click reaches: the button's click list and the descriptor's click.</remarks>
+/// <summary>The scripted-run shortcuts: press a catalogue button or the creator's fire button, load a built-in show, tap the device.</summary>
+/// <remarks>Each goes through the entry point a player's click reaches: the button's click list, the creator's preset
+/// operation, the descriptor's click.</remarks>
 public sealed class ShellAutomation(Menu menu) : IGameAutomation
 {
+    public const string FireButtonPath = "ShowCreator/Main/Fire";
+
     public bool TryPlace(int catalogueIndex)
     {
-        if (menu.IsDestroyed || !menu.IsStarted || menu.MenuPanel is not { ActiveInHierarchy: true } || menu.Content is null) return false;
+        if (!MenuShowing()) return false;
+        if (catalogueIndex == Catalogue.ShowLauncherIndex)
+        {
+            var fire = menu.Content!.Transform.Find(FireButtonPath)?.Owner.GetComponent<Button>()
+                       ?? throw new InvalidOperationException("the show creator has no fire button");
+            fire.OnClick.Invoke();
+            return true;
+        }
         int page = catalogueIndex / 6, slot = catalogueIndex % 6;
         if (catalogueIndex < 0 || page >= 8) throw new ArgumentOutOfRangeException(nameof(catalogueIndex), $"no catalogue button {catalogueIndex}");
-        var pageObj = menu.Content.Transform.GetChild(page);
+        var pageObj = menu.Content!.Transform.GetChild(page);
         if (pageObj.ChildCount <= slot) return false;
         pageObj.GetChild(slot).Owner.GetComponent<Button>()!.OnClick.Invoke();
+        return true;
+    }
+
+    public bool TryLoadPreset(int preset)
+    {
+        if (!MenuShowing() || menu.GetComponent<Create>() is not { IsStarted: true } create) return false;
+        if (preset is < 0 or >= ShowPresets.Count) throw new ArgumentOutOfRangeException(nameof(preset), $"no built-in show {preset}");
+        create.LoadPresets(preset);
         return true;
     }
 
@@ -26,4 +46,6 @@ public sealed class ShellAutomation(Menu menu) : IGameAutomation
         device.activ = true;
         return true;
     }
+
+    bool MenuShowing() => !menu.IsDestroyed && menu.IsStarted && menu.MenuPanel is { ActiveInHierarchy: true } && menu.Content is not null;
 }

@@ -5,6 +5,10 @@ public static class AudioFile
 {
     public static readonly string[] Extensions = [".wav", ".ogg"];
 
+    /// <summary>The largest sound file read, and the longest clip decoded: sounds of fireworks last seconds, not hours.</summary>
+    public const long MaxFileBytes = 64L << 20;
+    public const int MaxSeconds = 300;
+
     /// <summary>A clip named after the file (without its extension).</summary>
     /// <exception cref="InvalidDataException">An unknown extension or a damaged file.</exception>
     public static AudioClip Load(string path)
@@ -20,16 +24,29 @@ public static class AudioFile
 
     static AudioClip ReadOgg(string path)
     {
+        if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException($"{path}: larger than {MaxFileBytes >> 20} MB");
+        return ReadOgg(File.ReadAllBytes(path), System.IO.Path.GetFileNameWithoutExtension(path), path);
+    }
+
+    /// <summary>Decodes an Ogg Vorbis stream; every failure of a damaged stream becomes an <see cref="InvalidDataException"/>.</summary>
+    public static AudioClip ReadOgg(byte[] file, string name, string origin)
+    {
+        OggPages.Check(file, origin);
         try
         {
-            using var reader = new NVorbis.VorbisReader(path);
+            using var reader = new NVorbis.VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
             int channels = reader.Channels;
-            var all = new List<float>((int)System.Math.Min(reader.TotalSamples * channels, 1 << 26));
+            if (channels < 1) throw new InvalidDataException($"{origin}: damaged Ogg Vorbis file (no channels)");
+            // The header's own length and rate are only claims: the buffer grows with what really decodes, up to the cap.
+            long limit = (long)MaxSeconds * System.Math.Clamp(reader.SampleRate, 1, 384_000) * channels;
+            var all = new List<float>((int)System.Math.Clamp(reader.TotalSamples * channels, 0, 1 << 20));
             var chunk = new float[4096 * channels];
             int read;
             while ((read = reader.ReadSamples(chunk, 0, chunk.Length)) > 0)
+            {
+                if (all.Count + read > limit) throw new InvalidDataException($"{origin}: longer than {MaxSeconds} s");
                 for (int i = 0; i < read; i++) all.Add(chunk[i]);
-            string name = System.IO.Path.GetFileNameWithoutExtension(path);
+            }
             if (channels <= 2) return new AudioClip(name, all.ToArray(), reader.SampleRate, channels);
             // More than two channels fold to stereo, as for WAV files.
             int frames = all.Count / channels;
@@ -39,9 +56,10 @@ public static class AudioFile
                     stereo[f * 2 + (c & 1)] += all[f * channels + c] / ((channels + 1 - (c & 1)) / 2);
             return new AudioClip(name, stereo, reader.SampleRate, 2);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or EndOfStreamException or IndexOutOfRangeException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or EndOfStreamException or IndexOutOfRangeException
+                                      or OverflowException or NullReferenceException or NotSupportedException or IOException)
         {
-            throw new InvalidDataException($"{path}: damaged Ogg Vorbis file ({e.Message})", e);
+            throw new InvalidDataException($"{origin}: damaged Ogg Vorbis file ({e.Message})", e);
         }
     }
 }

@@ -35,8 +35,8 @@ public sealed class AudioSystem : IFrameSystem
     {
         Mixer = mixer;
         _settings = settings;
-        _volume = System.Math.Clamp(settings?.GetFloat(VolumeKey, 1f) ?? 1f, 0f, 1f);
-        _muted = (settings?.GetInt(MuteKey, 0) ?? 0) == 1;
+        _volume = settings?.GetFloat(VolumeKey, 1f, 0f, 1f) ?? 1f;
+        _muted = settings?.GetFlag(MuteKey) ?? false;
         mixer?.SetMasterVolume(_volume);
         mixer?.SetMuted(_muted);
     }

@@ -45,7 +45,12 @@ public static class WavFile
 
     /// <summary>Reads a WAV file into a clip named after the file.</summary>
     /// <exception cref="InvalidDataException">Not a WAV file, or one in a format this reader does not know.</exception>
-    public static AudioClip Read(string path) => Read(File.ReadAllBytes(path), System.IO.Path.GetFileNameWithoutExtension(path));
+    public static AudioClip Read(string path)
+    {
+        string name = System.IO.Path.GetFileNameWithoutExtension(path);
+        if (new FileInfo(path).Length > AudioFile.MaxFileBytes) throw new InvalidDataException($"{name}: larger than {AudioFile.MaxFileBytes >> 20} MB");
+        return Read(File.ReadAllBytes(path), name);
+    }
 
     public static AudioClip Read(ReadOnlySpan<byte> file, string name)
     {
@@ -56,25 +61,45 @@ public static class WavFile
         while (pos + 8 <= file.Length)
         {
             var id = file.Slice(pos, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(file.Slice(pos + 4, 4));
-            var body = file.Slice(pos + 8, System.Math.Clamp(size, 0, file.Length - pos - 8));
-            if (id.SequenceEqual("fmt "u8) && body.Length >= 16)
+            // Every length is bounded by what remains of the file: a damaged size must not send the reader anywhere else.
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(file.Slice(pos + 4, 4));
+            int remaining = file.Length - pos - 8;
+            bool isData = id.SequenceEqual("data"u8);
+            // A data size of 0xFFFFFFFF is what streaming writers leave when they cannot go back: the data runs to the end.
+            if (isData && size == uint.MaxValue) size = (uint)remaining;
+            if (size > remaining)
+                throw new InvalidDataException($"{name}: damaged WAV file (chunk '{Ascii(id)}' says {size} bytes, {remaining} remain)");
+            var body = file.Slice(pos + 8, (int)size);
+            if (id.SequenceEqual("fmt "u8))
             {
+                if (body.Length < 16) throw new InvalidDataException($"{name}: damaged WAV file (format chunk of {body.Length} bytes)");
                 format = BinaryPrimitives.ReadUInt16LittleEndian(body);
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(body[2..]);
                 rate = BinaryPrimitives.ReadInt32LittleEndian(body[4..]);
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(body[14..]);
                 // The extensible header names the real format in the first two bytes of its sub-format GUID.
                 if (format == Extensible && body.Length >= 26) format = BinaryPrimitives.ReadUInt16LittleEndian(body[24..]);
+                if (channels == 0) throw new InvalidDataException($"{name}: damaged WAV file (no channels)");
+                if (rate < MinRate || rate > MaxRate) throw new InvalidDataException($"{name}: sample rate {rate} Hz is outside {MinRate} to {MaxRate}");
+                if (bits == 0 || bits % 8 != 0) throw new InvalidDataException($"{name}: WAV samples of {bits} bits are not supported");
             }
-            else if (id.SequenceEqual("data"u8))
+            else if (isData)
             {
                 if (channels == 0) throw new InvalidDataException($"{name}: data before the format chunk");
                 return new AudioClip(name, Decode(body, format, bits, channels, name, out int outChannels), rate, outChannels);
             }
-            pos += 8 + size + (size & 1);
+            pos += 8 + (int)size + (int)(size & 1);
         }
         throw new InvalidDataException($"{name}: no data chunk");
+    }
+
+    const int MinRate = 1000, MaxRate = 384_000;
+
+    static string Ascii(ReadOnlySpan<byte> id)
+    {
+        var chars = new char[id.Length];
+        for (int i = 0; i < id.Length; i++) chars[i] = id[i] is >= 0x20 and < 0x7F ? (char)id[i] : '?';
+        return new string(chars);
     }
 
     static float[] Decode(ReadOnlySpan<byte> data, ushort format, int bits, int channels, string name, out int outChannels)

@@ -36,6 +36,9 @@ public sealed class Engine
     public AppServices Services { get; }
     public Trace Trace { get; }
 
+    /// <summary>The real durations of the last frames, as given to <see cref="Step"/>.</summary>
+    public FrameTimeHistory FrameTimes { get; } = new();
+
     /// <summary>This frame's input, filled by the front end before <see cref="Step"/>.</summary>
     public InputState Input { get; } = new();
 
@@ -78,6 +81,7 @@ public sealed class Engine
     public void Step(float realSeconds)
     {
         Time.Advance(realSeconds);
+        FrameTimes.Add(realSeconds);
         if (_load is { Built: null } load && load.RequestFrame < Time.FrameCount)
         {
             load.Built = Build(load.BuildIndex);

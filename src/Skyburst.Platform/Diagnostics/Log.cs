@@ -1,26 +1,26 @@
 namespace Skyburst.Platform.Diagnostics;
 
 /// <summary>One line per notable event (start, files written, devices found or missing, errors) to stderr and a log file.</summary>
-/// <remarks>Nothing is logged per frame. A log file that cannot be opened leaves stderr alone doing the work.</remarks>
+/// <remarks>
+/// Nothing is logged per frame. Logging never stops the game: a log file that cannot be opened or written (a full
+/// disk) is dropped with one line saying so, and stderr goes on alone; a failing stderr is ignored.
+/// </remarks>
 public static class Log
 {
     static readonly object s_gate = new();
-    static TextWriter? s_file;
+    static LogFile? s_file;
 
-    /// <summary>Also writes every line to this file from now on (appending).</summary>
+    /// <summary>Also writes every line to this file from now on (appending, rotated at its size limit).</summary>
     public static void OpenFile(string path)
     {
         lock (s_gate)
         {
-            try
-            {
-                Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-                s_file?.Dispose();
-                s_file = new StreamWriter(path, append: true) { AutoFlush = true };
-            }
+            s_file?.Dispose();
+            s_file = null;
+            try { s_file = new LogFile(path); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"skyburst: log file {path} could not be opened ({e.Message}); logging to stderr only");
+                ToStderr($"skyburst warn: log file {path} could not be opened ({e.Message}); logging to stderr only");
             }
         }
     }
@@ -49,8 +49,21 @@ public static class Log
         string line = $"skyburst {level}: {message}";
         lock (s_gate)
         {
-            (Capture ?? Console.Error).WriteLine(line);
-            s_file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} {line}");
+            ToStderr(line);
+            if (s_file is not { } file) return;
+            try { file.WriteLine($"{DateTime.UtcNow:yyyy-MM-ddTHH:mm:ssZ} {line}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                file.Dispose();
+                s_file = null;
+                ToStderr($"skyburst warn: log file {file.Path} could not be written ({e.Message}); logging to stderr only");
+            }
         }
+    }
+
+    static void ToStderr(string line)
+    {
+        try { (Capture ?? Console.Error).WriteLine(line); }
+        catch (IOException) { }
     }
 }

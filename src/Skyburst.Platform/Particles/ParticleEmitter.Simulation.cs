@@ -170,15 +170,23 @@ public sealed partial class ParticleEmitter
     void SpawnBurst(int count, float age, float s, float progress, in SpawnFrame frame)
     {
         if (count <= 0) return;
+        // A thinned burst spreads its fewer stars over the same shape, each larger, so it keeps its size and light.
+        int kept = _system?.Budget.Thin(count, frame.ToPos) ?? count;
+        if (kept <= 0) return;
         float spin = Shape.EvenSpread ? _random!.Value * TwoPi : 0f;
-        for (int i = 0; i < count; i++)
-            if (!SpawnFromShape(i, count, spin, age, s, progress, in frame)) return;
+        _sizeBoost = ParticleBudget.SizeBoost(count, kept);
+        for (int i = 0; i < kept; i++)
+            if (!SpawnFromShape(i, kept, spin, age, s, progress, in frame)) break;
+        _sizeBoost = 1f;
     }
+
+    // Size factor of the stars of a thinned burst while it is let out.
+    float _sizeBoost = 1f;
 
     /// <summary>One particle from the shape, placed where the emitter was at fraction <paramref name="s"/> of the frame.</summary>
     bool SpawnFromShape(int index, int count, float spin, float age, float s, float progress, in SpawnFrame frame)
     {
-        if (!_buffer!.Reserve(MaxParticles)) return false;
+        if (!_buffer!.Reserve(MaxParticles) || _system is { Budget: var budget } && !budget.TryTake()) return false;
         var random = _random!;
         ShapeSampler.Sample(in Shape, random, index, count, spin, out var local, out var direction);
         var velocity = direction * StartSpeed.Sample(random);
@@ -206,7 +214,7 @@ public sealed partial class ParticleEmitter
         float spin = Shape.EvenSpread ? random.Value * TwoPi : 0f;
         for (int i = 0; i < count; i++)
         {
-            if (!_buffer!.Reserve(MaxParticles)) return;
+            if (!_buffer!.Reserve(MaxParticles) || _system is { Budget: var budget } && !budget.TryTake()) return;
             ShapeSampler.Sample(in Shape, random, i, count, spin, out var offset, out var direction);
             var p = worldPos + Vector3.Transform(offset, rot);
             var v = Vector3.Transform(direction * StartSpeed.Sample(random), rot) + carried;
@@ -226,7 +234,7 @@ public sealed partial class ParticleEmitter
         int i = b.Count++;
         float life = MathF.Max(StartLifetime.Sample(random), 1e-3f);
         b.InvLifetime[i] = 1f / life;
-        b.StartSize[i] = StartSize.Sample(random);
+        b.StartSize[i] = StartSize.Sample(random) * _sizeBoost;
         b.Rotation[i] = StartRotation.Sample(random);
         b.AngularVelocity[i] = RotationOverLifetime.Sample(random);
         uint color = PackedColor.Pack(StartColor.Sample(random, progress));

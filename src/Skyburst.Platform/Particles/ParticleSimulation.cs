@@ -14,6 +14,9 @@ public sealed class ParticleSimulation : IFrameSystem
 
     public FramePhase Phase => FramePhase.AfterUpdate;
 
+    /// <summary>The cap on live particles that every emitter asks before it lets one out.</summary>
+    public ParticleBudget Budget { get; } = new();
+
     /// <summary>Every emitter that has joined and not been destroyed, active or not.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 
@@ -31,6 +34,7 @@ public sealed class ParticleSimulation : IFrameSystem
     public void Step(Engine engine)
     {
         float dt = engine.Time.DeltaTime;
+        Budget.BeginFrame(ParticleCount, engine.FrameTimes.Smoothed, engine.Time.UnscaledDeltaTime, engine.Trace);
         // Sub-emitter targets may join during the loop; they step from the next frame.
         int count = _emitters.Count;
         for (int i = 0; i < count && i < _emitters.Count; i++)

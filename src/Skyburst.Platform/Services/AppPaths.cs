@@ -15,6 +15,8 @@ public sealed class AppPaths
 
     public string SettingsFile => System.IO.Path.Combine(ConfigDir, "settings.txt");
     public string LogFile => System.IO.Path.Combine(DataDir, "skyburst.log");
+    /// <summary>The list of saved shows.</summary>
+    public string SaveFile => System.IO.Path.Combine(DataDir, "FireworksSave.dat");
 
     /// <summary>The data folder, made if it does not exist yet.</summary>
     public string EnsureDataDir()

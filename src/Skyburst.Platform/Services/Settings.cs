@@ -1,29 +1,43 @@
 using System.Globalization;
-using System.Text;
 using Skyburst.Platform.Diagnostics;
 
 namespace Skyburst.Platform.Services;
 
-/// <summary>Stored settings by key (integers, floats, strings) in a small text file, one "key=value" a line.</summary>
+/// <summary>Stored settings by key (integers, floats, flags, strings), kept in a small text file (see <see cref="SettingsFile"/>).</summary>
 /// <remarks>
-/// Keys and values are percent-escaped, so any text (a '=', a newline, a path) round-trips and cannot make a
-/// second entry. Writes go to a temporary file that is then renamed over the old one, so a crash mid-write
-/// leaves the previous file whole. A damaged or unreadable file gives the defaults and one log line.
+/// Every typed read checks the stored value: one of the wrong kind or out of range gives the caller's default and one
+/// log line naming the key, however often it is read; the stored text itself is kept, so nothing is lost on the next
+/// write. A file that could not be read at all is left alone: the game runs on the defaults, and only when a setting
+/// changes is the old file kept aside as "settings.txt.unreadable-TIME" and a new one written.
 /// </remarks>
 public sealed class Settings
 {
-    const string Header = "# skyburst settings";
+    /// <summary>A settings file larger than this is not read (a runaway file must not cost the game its memory).</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     readonly string? _path;
+    readonly bool _writable;
+    bool _unreadable;
 
     /// <summary>Settings kept in memory only (tests, headless runs that must not touch the disk).</summary>
     public Settings() { }
 
-    public Settings(string path)
+    /// <param name="path">The settings file.</param>
+    /// <param name="writable">False reads the file but keeps every change in memory (headless runs on the user's own file).</param>
+    public Settings(string path, bool writable = true)
     {
         _path = path;
-        Load();
+        _writable = writable;
+        var contents = SettingsFile.Read(path, MaxFileBytes);
+        if (writable) SettingsFile.RemoveStale(path);
+        foreach (var (key, value) in contents.Values) _values[key] = value;
+        if (contents.Unreadable is { } why)
+        {
+            _unreadable = true;
+            Log.Warn($"settings file {path} is unreadable ({why}); using the defaults and leaving it as it is");
+        }
     }
 
     /// <summary>Called after each write with the file's path.</summary>
@@ -31,13 +45,46 @@ public sealed class Settings
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    public int GetInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : fallback;
+    /// <summary>The stored whole number, else <paramref name="fallback"/> (a value that is not one is logged).</summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (!_values.TryGetValue(key, out var s)) return fallback;
+        if (int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) return v;
+        RejectValue(key, "a whole number");
+        return fallback;
+    }
 
-    public float GetFloat(string key, float fallback = 0f) =>
-        _values.TryGetValue(key, out var s) && float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : fallback;
+    /// <summary>The stored finite number, else <paramref name="fallback"/> (a value that is not one is logged).</summary>
+    public float GetFloat(string key, float fallback = 0f) => GetFloat(key, fallback, float.MinValue, float.MaxValue);
+
+    /// <summary>The stored number when it is finite and within [min, max], else <paramref name="fallback"/> and a log line.</summary>
+    public float GetFloat(string key, float fallback, float min, float max)
+    {
+        if (!_values.TryGetValue(key, out var s)) return fallback;
+        if (float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && float.IsFinite(v) && v >= min && v <= max) return v;
+        RejectValue(key, min == float.MinValue ? "a number" : $"a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
+        return fallback;
+    }
+
+    /// <summary>A switch stored as 1 (on) or 0 (off); null when absent or anything else (logged).</summary>
+    public bool? GetFlag(string key)
+    {
+        if (!_values.TryGetValue(key, out var s)) return null;
+        if (s is "0" or "1") return s == "1";
+        RejectValue(key, "1 (on) or 0 (off)");
+        return null;
+    }
 
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var s) ? s : fallback;
+
+    /// <summary>Logs, once per key, that its stored value is not what it should be and the default is used.</summary>
+    public void RejectValue(string key, string expected)
+    {
+        if (!_reported.Add(key)) return;
+        string value = SettingsFile.Escape(GetString(key));
+        if (value.Length > 40) value = value[..40] + "...";
+        Log.Warn($"setting {SettingsFile.Escape(key)}={value} is not {expected}; using the default");
+    }
 
     public void SetInt(string key, int value) => Set(key, value.ToString(CultureInfo.InvariantCulture));
 
@@ -54,78 +101,28 @@ public sealed class Settings
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
+        _reported.Remove(key);
         Save();
-    }
-
-    void Load()
-    {
-        if (_path is null || !File.Exists(_path)) return;
-        try
-        {
-            int lineNo = 0;
-            foreach (var line in File.ReadAllLines(_path, Encoding.UTF8))
-            {
-                lineNo++;
-                if (line.Length == 0 || line[0] == '#') continue;
-                int eq = line.IndexOf('=');
-                if (eq <= 0 || !TryUnescape(line[..eq], out var key) || !TryUnescape(line[(eq + 1)..], out var value))
-                    throw new FormatException($"line {lineNo} is not key=value");
-                _values[key] = value;
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or DecoderFallbackException)
-        {
-            _values.Clear();
-            Log.Warn($"settings file {_path} is unreadable ({e.Message}); using the defaults");
-        }
     }
 
     void Save()
     {
-        if (_path is null) return;
+        if (_path is null || !_writable) return;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(_path)!);
-            var text = new StringBuilder(Header).Append('\n');
-            foreach (var (key, value) in _values.OrderBy(p => p.Key, StringComparer.Ordinal))
-                text.Append(Escape(key)).Append('=').Append(Escape(value)).Append('\n');
-            string temp = _path + ".tmp";
-            File.WriteAllText(temp, text.ToString(), new UTF8Encoding(false));
-            File.Move(temp, _path, overwrite: true);
+            if (_unreadable && File.Exists(_path))
+            {
+                string aside = $"{_path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+                File.Move(_path, aside);
+                Log.Warn($"the unreadable settings file is kept as {aside}");
+            }
+            _unreadable = false;
+            SettingsFile.Write(_path, _values);
             Written?.Invoke(_path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"settings file {_path} could not be written ({e.Message}); the change lasts until the game quits");
         }
-    }
-
-    static string Escape(string s)
-    {
-        var b = new StringBuilder(s.Length);
-        foreach (char c in s)
-        {
-            if (c == '%' || c == '=' || c == '#' || char.IsControl(c)) b.Append('%').Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
-            else b.Append(c);
-        }
-        return b.ToString();
-    }
-
-    static bool TryUnescape(string s, out string result)
-    {
-        var b = new StringBuilder(s.Length);
-        for (int i = 0; i < s.Length; i++)
-        {
-            if (s[i] != '%') { b.Append(s[i]); continue; }
-            if (s.Length - i - 1 < 4 || !int.TryParse(s.AsSpan(i + 1, 4), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out int code))
-            {
-                result = "";
-                return false;
-            }
-            b.Append((char)code);
-            i += 4;
-        }
-        result = b.ToString();
-        return true;
     }
 }

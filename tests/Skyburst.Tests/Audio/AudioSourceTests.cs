@@ -215,6 +215,26 @@ public class AudioSourceTests
         Assert.Equal(0.4f * 0.5f * Master, Mean(second.Output, 0, AudioRig.Frames(0.3f), second.FramesSoFar), 1e-3f);
     }
 
+    [Theory]
+    [InlineData("NaN")]
+    [InlineData("-1")]
+    [InlineData("loud")]
+    public void A_stored_volume_that_is_no_volume_plays_at_full_volume_and_is_logged(string stored)
+    {
+        var settings = new Settings();
+        settings.SetString(AudioSystem.VolumeKey, stored);
+        var log = new StringWriter();
+        Skyburst.Platform.Diagnostics.Log.Capture = log;
+        AudioRig rig;
+        try { rig = new AudioRig(Master, settings); }
+        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
+        Assert.Equal(1f, rig.System.MasterVolume);
+        Assert.Contains(AudioSystem.VolumeKey, log.ToString());
+        rig.Source(Near, Constant(0.4f, 5f)).Play();
+        rig.Run(0.2f);
+        Assert.Equal(0.4f * Master, Mean(rig.Output, 0, AudioRig.Frames(0.1f), rig.FramesSoFar), 1e-3f);
+    }
+
     [Fact]
     public void A_copy_of_a_template_source_keeps_its_settings_and_plays_on_its_own()
     {

@@ -1,55 +1,94 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Skyburst.Tests.Audio;
 
-/// <summary>A PulseAudio server with a null sink to play into and record from: the one running, or one started for the tests.</summary>
+/// <summary>A PulseAudio server with a null sink to play into and record from, never the user's own.</summary>
 /// <remarks>
-/// CI starts its own server; on a machine without one this starts it (as root, as the CI script does), makes the null
-/// sink the default output and undoes what it did on dispose.
+/// scripts/test starts a private server and names it in SKYBURST_TEST_PULSE_SERVER; without it the first user here
+/// starts one on a private socket in a temporary folder, the last one stops it by its process id. PULSE_SERVER is
+/// pointed at it in both the managed and the native environment, so pactl, parec, game processes and the in-process
+/// sound device all reach this server and no other.
 /// </remarks>
 internal sealed class SoundServer : IDisposable
 {
     public const string Sink = "nullsink";
 
-    readonly bool _startedServer;
-    readonly string? _loadedModule;
-    readonly string? _previousDefault;
+    static readonly object Gate = new();
+    static Process? _own;
+    static string? _ownFolder;
+    static int _users;
+
+    bool _disposed;
 
     public SoundServer()
     {
-        if (!Answers())
+        lock (Gate)
         {
-            Run("pulseaudio", "--daemonize=yes --exit-idle-time=-1 -n --load=\"module-null-sink sink_name=nullsink\" --load=module-native-protocol-unix");
-            var wait = Stopwatch.StartNew();
-            while (!Answers())
-            {
-                if (wait.Elapsed > TimeSpan.FromSeconds(10)) throw new InvalidOperationException("pulseaudio did not start (are pulseaudio and pulseaudio-utils installed?)");
-                Thread.Sleep(100);
-            }
-            _startedServer = true;
+            var given = Environment.GetEnvironmentVariable("SKYBURST_TEST_PULSE_SERVER");
+            Address = string.IsNullOrEmpty(given) ? StartOwn() : given;
+            _users++;
+            PointAt(Address);
         }
         if (!Run("pactl", "list short sinks").Output.Contains(Sink))
-            _loadedModule = Run("pactl", $"load-module module-null-sink sink_name={Sink}").Output.Trim();
-        _previousDefault = Run("pactl", "get-default-sink").Output.Trim();
+            throw new InvalidOperationException($"the test sound server {Address} has no {Sink}");
         Run("pactl", $"set-default-sink {Sink}");
     }
 
+    /// <summary>The PULSE_SERVER value of the server in use.</summary>
+    public string Address { get; }
+
     public void Dispose()
     {
-        if (_startedServer)
+        lock (Gate)
         {
-            Run("pulseaudio", "-k");
-            return;
+            if (_disposed) return;
+            _disposed = true;
+            if (--_users > 0 || _own is null) return;
+            try { _own.Kill(); _own.WaitForExit(5000); } catch (InvalidOperationException) { }
+            _own.Dispose();
+            _own = null;
+            try { Directory.Delete(_ownFolder!, recursive: true); } catch (IOException) { }
         }
-        if (!string.IsNullOrEmpty(_previousDefault) && _previousDefault != Sink) Run("pactl", $"set-default-sink {_previousDefault}");
-        if (!string.IsNullOrEmpty(_loadedModule)) Run("pactl", $"unload-module {_loadedModule}");
     }
 
-    static bool Answers()
+    static string StartOwn()
     {
-        try { return Run("pactl", "info").Code == 0; }
-        catch (System.ComponentModel.Win32Exception) { return false; }
+        if (_own is { HasExited: false }) return $"unix:{Path.Combine(_ownFolder!, "native")}";
+        _ownFolder = Directory.CreateTempSubdirectory("skyburst-pulse-").FullName;
+        string socket = Path.Combine(_ownFolder, "native");
+        var info = new ProcessStartInfo("pulseaudio") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "--daemonize=no", "--exit-idle-time=-1", "-n", "--use-pid-file=no",
+                     $"--load=module-null-sink sink_name={Sink}", $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1" })
+            info.ArgumentList.Add(a);
+        info.Environment["HOME"] = _ownFolder;
+        info.Environment["XDG_RUNTIME_DIR"] = _ownFolder;
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(_ownFolder, "config");
+        try { _own = Process.Start(info)!; }
+        catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException("pulseaudio could not be started (install pulseaudio and pulseaudio-utils)", e); }
+        _own.OutputDataReceived += (_, _) => { };
+        _own.ErrorDataReceived += (_, _) => { };
+        _own.BeginOutputReadLine();
+        _own.BeginErrorReadLine();
+        string address = $"unix:{socket}";
+        PointAt(address);
+        var wait = Stopwatch.StartNew();
+        while (Run("pactl", "info").Code != 0)
+        {
+            if (_own.HasExited || wait.Elapsed > TimeSpan.FromSeconds(10)) throw new InvalidOperationException("pulseaudio did not start");
+            Thread.Sleep(100);
+        }
+        return address;
     }
+
+    static void PointAt(string address)
+    {
+        Environment.SetEnvironmentVariable("PULSE_SERVER", address);
+        setenv("PULSE_SERVER", address, 1);
+    }
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
 
     public static (int Code, string Output) Run(string file, string arguments)
     {

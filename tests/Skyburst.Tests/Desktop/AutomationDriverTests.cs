@@ -18,6 +18,12 @@ public class AutomationDriverTests
             return ++_placeCalls >= MenuReadyAtCall;
         }
 
+        public bool TryLoadPreset(int preset)
+        {
+            Calls.Add($"preset {preset}");
+            return true;
+        }
+
         public bool TryTap()
         {
             Calls.Add("tap");

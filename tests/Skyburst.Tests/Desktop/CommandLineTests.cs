@@ -1,3 +1,4 @@
+using Skyburst.Game.Scenes.Stages;
 using System.Numerics;
 using Skyburst.Desktop.Cli;
 using Skyburst.Desktop.Hosting;
@@ -39,14 +40,82 @@ public class CommandLineTests : IDisposable
     [InlineData("--place wants a catalogue index", "--place", "first")]
     [InlineData("--input: cannot read", "--input", "/no/such/script.txt")]
     [InlineData("Must be one of", "--list-devices", "xml")]
-    public void A_wrong_argument_prints_the_error_and_the_usage_and_exits_2(string expected, params string[] args)
+    [InlineData("--place wants a catalogue index from 0 to 47", "--place", "48")]
+    [InlineData("--place wants a catalogue index from 0 to 47", "--place", "999")]
+    [InlineData("--place wants a catalogue index from 0 to 47 (see --list-devices) or 'show'", "--place", "Show")]
+    [InlineData("--preset wants a built-in show from 0 to 2", "--preset", "3")]
+    [InlineData("--preset wants a built-in show from 0 to 2", "--preset", "-1")]
+    [InlineData("--place wants a catalogue index from 0 to 47", "--place", "99999999999999")]
+    [InlineData("--tap taps the device that --place stands up", "--headless", "--frames", "5", "--tap")]
+    [InlineData("--screenshot writes PNG files", "--screenshot", "noext")]
+    [InlineData("--trace needs a file name", "--headless", "--frames", "5", "--trace", "")]
+    [InlineData("--input needs a file name", "--headless", "--frames", "5", "--input", "")]
+    [InlineData("--screenshot needs a file name", "--screenshot", "")]
+    [InlineData("--input: /dev/zero is larger than", "--headless", "--frames", "5", "--input", "/dev/zero")]
+    public void A_wrong_argument_prints_one_line_and_a_pointer_to_help_and_exits_2(string expected, params string[] args)
     {
         var (code, output, error) = Run(args);
         Assert.Equal(CommandLineApp.Usage, code);
-        Assert.Contains(expected, error);
-        Assert.Contains("Usage:", error);
-        Assert.Contains("--headless", error);
+        var lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(expected, lines[0]);
+        Assert.StartsWith("skyburst: ", lines[0]);
+        Assert.Equal(["Try 'skyburst --help' for the options."], lines[1..]);
         Assert.Equal("", output);
+    }
+
+    [Theory]
+    [InlineData("--data-dir")]
+    [InlineData("--config-dir")]
+    [InlineData("--export-sounds")]
+    public void An_empty_or_non_folder_path_for_a_folder_option_is_a_wrong_argument(string option)
+    {
+        foreach (var value in new[] { "", "/dev/null" })
+        {
+            string[] args = option switch
+            {
+                "--data-dir" => ["--data-dir", value, "--config-dir", Path.Combine(_dir, "c"), "--headless", "--frames", "2"],
+                "--config-dir" => ["--data-dir", Path.Combine(_dir, "d"), "--config-dir", value, "--headless", "--frames", "2"],
+                _ => ["--data-dir", Path.Combine(_dir, "d"), "--config-dir", Path.Combine(_dir, "c"), "--export-sounds", value],
+            };
+            var error = new StringWriter();
+            int code = CommandLineApp.Run(args, new StringWriter(), error);
+            Assert.True(code == CommandLineApp.Usage, $"{option} '{value}': {error}");
+            Assert.StartsWith($"skyburst: {option}", error.ToString());
+        }
+    }
+
+    [Fact]
+    public void An_output_that_is_one_of_the_inputs_is_refused_and_the_input_kept()
+    {
+        var script = Path.Combine(_dir, "in.txt");
+        File.WriteAllText(script, "0.1 key Escape\n");
+        var (code, _, error) = Run("--headless", "--frames", "3", "--input", script, "--trace", Path.Combine(_dir, ".", "in.txt"));
+        Assert.Equal(CommandLineApp.Usage, code);
+        Assert.Contains("--trace would overwrite the --input file", error);
+        Assert.Equal("0.1 key Escape\n", File.ReadAllText(script));
+    }
+
+    [Fact]
+    public void A_headless_run_reads_the_settings_but_writes_them_only_into_a_config_dir_it_was_given()
+    {
+        var config = Directory.CreateDirectory(Path.Combine(_dir, "config")).FullName;
+        Assert.True(GameSession.SettingsWritable(new RunOptions { Headless = true, ConfigDir = config }));
+        Assert.False(GameSession.SettingsWritable(new RunOptions { Headless = true }));
+        Assert.True(GameSession.SettingsWritable(new RunOptions { Headless = false }));
+    }
+
+    [Fact]
+    public void Export_sounds_writes_every_clip_the_devices_play_with_or_without_headless()
+    {
+        foreach (var extra in new[] { Array.Empty<string>(), ["--headless"] })
+        {
+            var dir = Path.Combine(_dir, "sounds" + extra.Length);
+            var (code, _, error) = Run([.. extra, "--export-sounds", dir]);
+            Assert.True(code == 0, error);
+            var names = Directory.GetFiles(dir, "*.wav").Select(Path.GetFileNameWithoutExtension).ToHashSet();
+            Assert.Contains("fuse-hiss-long", names);
+            Assert.Contains("fuse-hiss", names);
+        }
     }
 
     [Fact]

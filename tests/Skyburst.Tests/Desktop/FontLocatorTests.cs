@@ -22,6 +22,22 @@ public class FontLocatorTests
         Assert.Equal(readable, FontLocator.Readable(path));
 
     [Fact]
+    public void A_font_tool_that_hangs_is_ended_at_its_limit_and_the_lookup_goes_on_without_it()
+    {
+        var log = new StringWriter();
+        Skyburst.Platform.Diagnostics.Log.Capture = log;
+        try
+        {
+            var started = System.Diagnostics.Stopwatch.StartNew();
+            Assert.Null(FontLocator.Run("sleep", TimeSpan.FromMilliseconds(200), "30"));
+            Assert.True(started.Elapsed < TimeSpan.FromSeconds(20), "the lookup waited for the hung tool");
+            Assert.Equal("ok\n", FontLocator.Run("echo", TimeSpan.FromSeconds(20), "ok"));
+        }
+        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
+        Assert.Contains("sleep did not answer", log.ToString());
+    }
+
+    [Fact]
     public void The_installed_fonts_cover_latin_and_the_loading_caption()
     {
         var files = FontLocator.Find();

@@ -66,6 +66,27 @@ public class InputScriptTests
     }
 
     [Fact]
+    public void Many_events_at_one_instant_drain_one_a_frame_per_channel_in_script_order()
+    {
+        const int Moves = 40_000;
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < Moves; i++) text.Append($"0 move {i} 0\n");
+        text.Append("0 keydown Enter\n0 keyup Enter\n0 text a\n");
+        var player = new ScriptPlayer(InputScript.Parse(text.ToString()));
+        var raw = new RawInput { Width = 100_000, Height = 100 };
+        int frames = 0;
+        while (!player.Finished)
+        {
+            player.Apply(raw, 0.0);
+            Assert.Equal(frames, raw.Mouse.X);
+            Assert.Equal(frames == 0, raw.Keys[(int)Key.Enter]);
+            Assert.Equal(frames == 0 ? 1 : 0, raw.Typed.Count);
+            frames++;
+        }
+        Assert.Equal(Moves, frames);
+    }
+
+    [Fact]
     public void A_script_taps_become_touches_with_y_from_the_bottom()
     {
         var player = new ScriptPlayer(InputScript.Parse("0 down 30 40\n0 move 35 40\n0 up 35 40"));

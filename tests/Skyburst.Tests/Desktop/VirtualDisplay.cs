@@ -3,28 +3,37 @@ using System.Runtime.InteropServices;
 
 namespace Skyburst.Tests.Desktop;
 
-/// <summary>An X display for the window tests: the one in DISPLAY when it answers, else an Xvfb started here and stopped after.</summary>
+/// <summary>An X display for the window tests, never the user's desktop: the one scripts/test started, else an Xvfb started here.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
     readonly Process? _xvfb;
 
     public VirtualDisplay()
     {
-        var current = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(current) && Answers(current))
+        var given = Environment.GetEnvironmentVariable("SKYBURST_TEST_DISPLAY");
+        if (!string.IsNullOrEmpty(given))
         {
-            Name = current;
-            return;
+            Name = given;
         }
-        int n = 91;
-        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
-        Name = $":{n}";
-        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { Name, "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-        _xvfb = Process.Start(info) ?? throw new InvalidOperationException("Xvfb could not be started (install xvfb)");
-        for (int i = 0; i < 100 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(50);
-        if (!File.Exists($"/tmp/.X11-unix/X{n}")) throw new InvalidOperationException($"Xvfb did not open display {Name}");
+        else
+        {
+            // Xvfb picks a free display itself and writes its number once it listens: no race with other runs.
+            var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+            try { _xvfb = Process.Start(info)!; }
+            catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException("Xvfb could not be started (install xvfb)", e); }
+            _xvfb.ErrorDataReceived += (_, _) => { };
+            _xvfb.BeginErrorReadLine();
+            var number = _xvfb.StandardOutput.ReadLineAsync();
+            if (!number.Wait(TimeSpan.FromSeconds(10)) || string.IsNullOrWhiteSpace(number.Result))
+            {
+                Dispose();
+                throw new InvalidOperationException("Xvfb did not open a display");
+            }
+            Name = $":{number.Result.Trim()}";
+        }
         // In-process windows read DISPLAY from the native environment, which .NET's own copy does not change.
+        Environment.SetEnvironmentVariable("DISPLAY", Name);
         setenv("DISPLAY", Name, 1);
     }
 
@@ -33,24 +42,6 @@ public sealed class VirtualDisplay : IDisposable
 
     /// <summary>The DISPLAY value to give the game and xdotool.</summary>
     public string Name { get; }
-
-    static bool Answers(string display)
-    {
-        try
-        {
-            var info = new ProcessStartInfo("xdpyinfo") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            info.Environment["DISPLAY"] = display;
-            using var p = Process.Start(info)!;
-            p.StandardOutput.ReadToEnd();
-            p.WaitForExit(5000);
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            // Without xdpyinfo, trust the variable.
-            return true;
-        }
-    }
 
     public void Dispose()
     {

@@ -33,7 +33,11 @@ public class WindowPlacementTests
     {
         var settings = new Settings();
         settings.SetString(WindowPlacement.Key, kept);
-        Assert.Equal(new WindowPlacement(395, 77, 489, 870), WindowPlacement.Choose(0, 0, 1280, 1024, settings, null));
+        var log = new StringWriter();
+        Skyburst.Platform.Diagnostics.Log.Capture = log;
+        try { Assert.Equal(new WindowPlacement(395, 77, 489, 870), WindowPlacement.Choose(0, 0, 1280, 1024, settings, null)); }
+        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
+        Assert.Contains("setting window=", log.ToString());
     }
 
     [Fact]

@@ -28,13 +28,15 @@ public class CatalogueRunTests
     {
         var data = new TheoryData<int>();
         for (int k = 0; k < Catalogue.Count; k++) data.Add(k);
+        // The show launcher, placed by the creator's fire button.
+        data.Add(Catalogue.ShowLauncherIndex);
         return data;
     }
 
     [Fact]
     public void Every_kind_in_the_catalogue_has_a_row_in_the_kind_table()
     {
-        var missing = Catalogue.Rows.Select(r => r.GetType()).Distinct().Where(t => !DeviceKindTable.Rows.ContainsKey(t));
+        var missing = Catalogue.Rows.Append(Catalogue.ShowLauncher).Select(r => r.GetType()).Distinct().Where(t => !DeviceKindTable.Rows.ContainsKey(t));
         Assert.Empty(missing);
     }
 
@@ -42,7 +44,8 @@ public class CatalogueRunTests
     [MemberData(nameof(Slots))]
     public void A_placed_device_lights_plays_its_effects_ends_and_leaves_nothing_behind_on_back(int k)
     {
-        var expect = DeviceKindTable.Rows[Catalogue.Rows[k].GetType()];
+        var kind = k == Catalogue.ShowLauncherIndex ? Catalogue.ShowLauncher : Catalogue.Rows[k];
+        var expect = DeviceKindTable.Rows[kind.GetType()];
         var log = new StringWriter();
         Log.Capture = log;
         try
@@ -55,7 +58,7 @@ public class CatalogueRunTests
             Assert.True(automation.TryPlace(k));
             engine.Step(Dt);
             var device = menu.PyroObj!;
-            Assert.Equal(Catalogue.Rows[k].Name, device.Owner.Name);
+            Assert.Equal(kind.Name, device.Owner.Name);
             int placedAt = trace.ToString().Length;
             Assert.True(automation.TryTap());
             Assert.True(device.activ);

@@ -1,5 +1,6 @@
 using Skyburst.Game.Scenes.Devices.Ground;
 using Skyburst.Game.Scenes.Devices.Moving;
+using Skyburst.Game.Scenes.Devices.Show;
 
 namespace Skyburst.Tests.Devices;
 
@@ -24,5 +25,7 @@ static class DeviceKindTable
         [typeof(FlyingSpinner)] = new(EndsWithin: 20f, MinPeakParticles: 150, MinSounds: 3),
         [typeof(FlyingSaucer)] = new(EndsWithin: 25f, MinPeakParticles: 200, MinSounds: 3),
         [typeof(Rocket)] = new(EndsWithin: 25f, MinPeakParticles: 200, MinSounds: 3),
+        // The working show is preset 0: ten shots, the last burst 8.3 s after the tap, its smoke gone a few seconds later.
+        [typeof(MortarLauncher)] = new(EndsWithin: 25f, MinPeakParticles: 300, MinSounds: 20),
     };
 }

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Ground;
 using Skyburst.Game.Devices.Mechanics;
+using Skyburst.Game.Scenes;
+using Skyburst.Game.Scenes.Devices;
+using Skyburst.Game.Scenes.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
@@ -10,37 +15,22 @@ using Skyburst.Platform.Rendering;
 
 namespace Skyburst.Tests.Devices;
 
+/// <summary>The crackers and bangers, built from their kinds' real templates with the timings a test needs.</summary>
 public class GroundDeviceTests
 {
-    static Pyrotechnics Descriptor(SceneObject root, bool autoZoom = true)
-    {
-        var pyro = root.AddComponent<Pyrotechnics>();
-        pyro._height = 0.15f;
-        pyro.AutoZoom = autoZoom;
-        return pyro;
-    }
+    /// <summary>The first catalogue device of a kind.</summary>
+    static T Row<T>() where T : DeviceKind => Catalogue.Rows.OfType<T>().First();
 
     static (Pyrotechnics, korsar) Firecracker(float wait = 3f, float waitSmoke = 3f, float waitIskr = 3f, float sled = 0.6f)
     {
-        var root = new SceneObject("Korsar");
-        var pyro = Descriptor(root);
-        root.AddComponent<AudioSource>().Clip = DeviceStage.Clip("hiss");
-        root.AddComponent<MeshRenderer>().SharedMaterials = new[] { new Material("fuse") };
-        DeviceStage.Child(root, "Shadow");
-        var k = root.AddComponent<korsar>();
-        k.boomd = DeviceStage.Emitter("boom", tag: "Exp");
-        k.boom_sled = DeviceStage.Scorch();
-        k.flame_part = DeviceStage.ChildEmitter(root, "flame");
-        k.smoke_part = DeviceStage.ChildEmitter(root, "smoke");
-        k.iskr_part = DeviceStage.ChildEmitter(root, "sparks");
-        k.Expl = new List<AudioClip> { DeviceStage.Clip("bang1"), DeviceStage.Clip("bang2"), DeviceStage.Clip("bang3") };
+        var pyro = Row<Firecracker>().Build(DeviceKit.Shared);
+        var k = pyro.GetComponent<korsar>()!;
         k.Wait = wait;
         k.Wait_smoke = waitSmoke;
         k.Wait_iskr = waitIskr;
         k.boomSledSize = sled;
         return (pyro, k);
     }
-
     [Fact]
     public void With_its_defaults_a_firecracker_stops_flame_and_sparks_on_the_first_countdown_frame_and_asks_for_the_zoom()
     {
@@ -68,7 +58,8 @@ public class GroundDeviceTests
         var before = device.Transform.Position;
         var down = device.Transform.TransformDirection(-Vector3.UnitY);
         device.activ = true;
-        stage.StepSeconds(1f);
+        int frames = stage.StepUntil(() => stage.Scene.Roots.Any(o => o.Name == SceneNames.Sled));
+        Assert.Equal(0.5f + DeviceStage.Dt, frames * DeviceStage.Dt, 1);
 
         Assert.True(k.smoke);
         var mark = Assert.Single(stage.Scene.Roots, o => o.Name == "sled");
@@ -81,7 +72,7 @@ public class GroundDeviceTests
         Assert.True(k.boomd2!.IsPlaying);
         Assert.Equal(new Vector3(0f, 0.2f, 0f), k.boomd2.Transform.Position);
         var sound = device.GetComponent<AudioSource>()!;
-        Assert.StartsWith("bang", sound.Clip!.Name);
+        Assert.Contains(sound.Clip!, device.GetComponent<korsar>()!.Expl);
         Assert.Equal(300f, sound.MaxDistance);
     }
 
@@ -96,21 +87,8 @@ public class GroundDeviceTests
 
     static Pyrotechnics HeavyFirecracker(float stopFire, float startFlame, float waitBoom)
     {
-        var root = new SceneObject("BlackDeath");
-        var pyro = Descriptor(root);
-        root.AddComponent<AudioSource>().Clip = DeviceStage.Clip("hiss");
-        root.AddComponent<MeshRenderer>().SharedMaterials = new[] { new Material("fuse") };
-        DeviceStage.Child(root, "Shadow");
-        var b = root.AddComponent<BlackDeath>();
-        b.boomd = DeviceStage.Emitter("boom", tag: "Exp");
-        b.boom_sled = DeviceStage.Scorch();
-        b.FirePart = DeviceStage.ChildEmitter(root, "fire");
-        var svet = DeviceStage.Child(b.FirePart.Owner, "Svet").AddComponent<Light>();
-        svet.Range = 1f;
-        b.FirePart.Owner.AddComponent<LightKorsar>();
-        b.SparksPart = DeviceStage.ChildEmitter(root, "sparks");
-        b.smoke_part = DeviceStage.ChildEmitter(root, "smoke");
-        b.Expl = new List<AudioClip> { DeviceStage.Clip("boom") };
+        var pyro = Row<HeavyFirecracker>().Build(DeviceKit.Shared);
+        var b = pyro.GetComponent<BlackDeath>()!;
         b.WaitStopFire = stopFire;
         b.WaitStartFlame = startFlame;
         b.WaitBoom = waitBoom;
@@ -156,25 +134,15 @@ public class GroundDeviceTests
         Assert.True(b.SparksPart.IsPlaying);
     }
 
-    static SceneObject FuseLitRoot(string name, out fitil fuse)
+    /// <summary>A banger's real template with a fuse that burns down within a quarter of a second.</summary>
+    static Pyrotechnics QuickFuse(DeviceKind kind)
     {
-        var root = new SceneObject(name);
-        Descriptor(root);
-        DeviceStage.Child(root, "Shadow");
-        var fuseObj = DeviceStage.Child(root, "Fitil");
-        var cord = DeviceStage.Child(fuseObj, "FIT");
-        cord.Transform.LocalScale = new Vector3(1f, 0.2f, 1f);
-        cord.AddComponent<MeshRenderer>().SharedMaterials = new[] { new Material("cord") };
-        fuse = fuseObj.AddComponent<fitil>();
-        fuseObj.AddComponent<AudioSource>().Clip = DeviceStage.Clip("hiss");
-        fuse._fitFire = DeviceStage.Emitter("fire", looping: true);
-        fuse._fitSmoke = DeviceStage.Emitter("smoke", looping: true);
-        fuse._fitSpeed = 1f;
+        var pyro = kind.Build(DeviceKit.Shared);
+        var fuse = pyro.Transform.Find(SceneNames.Fitil)!.Owner.GetComponent<fitil>()!;
+        fuse._fitSpeed = 10f;
         fuse.Wait = 0.2f;
         fuse.iskr_stop = 0.1f;
-        var svet = DeviceStage.Child(root, "Svet").AddComponent<Light>();
-        svet.Intensity = 0f;
-        return root;
+        return pyro;
     }
 
     [Theory]
@@ -182,17 +150,11 @@ public class GroundDeviceTests
     [InlineData(true, 2)]
     public void Dynamite_plays_its_second_explosion_only_when_it_has_one(bool second, int expectedPlaying)
     {
-        var root = FuseLitRoot("Dynamit", out var fuse);
-        var d = root.AddComponent<DYNAMIT>();
-        d.boom_part = DeviceStage.Emitter("boom", tag: "Exp");
-        if (second) d.boom_part2 = DeviceStage.Emitter("boom2", tag: "Exp");
-        d._boom_sled = DeviceStage.Scorch();
-        d._boomSledSise = 1.2f;
-        d.Expl = new List<AudioClip> { DeviceStage.Clip("bang") };
-        fuse.FitilStop.Add(d.Boom);
+        var template = QuickFuse(Row<Dynamite>() with { SecondBlast = second });
+        template.GetComponent<DYNAMIT>()!._boomSledSise = 1.2f;
 
         var stage = new DeviceStage();
-        var device = stage.Place(root.GetComponent<Pyrotechnics>()!);
+        var device = stage.Place(template);
         device.activ = true;
         stage.StepUntil(() => stage.Scene.Roots.Any(o => o.Name == "sled"));
         var emitters = stage.Scene.Roots.Select(o => o.GetComponent<ParticleEmitter>()).Where(e => e is not null).ToList();
@@ -205,17 +167,11 @@ public class GroundDeviceTests
     [Fact]
     public void The_flash_light_swells_holds_and_fades_while_the_scorch_grows_for_one_and_a_half_seconds()
     {
-        var root = FuseLitRoot("Flash", out var fuse);
-        var f = root.AddComponent<Flash>();
-        f.boom_part = DeviceStage.Emitter("boom", tag: "Exp");
-        f._boom_sled = DeviceStage.Scorch();
-        f._boom_sled.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
-        f._boomSledSise = 5f;
-        f.Expl = new List<AudioClip> { DeviceStage.Clip("flash") };
-        fuse.FitilStop.Add(f.Boom);
+        var template = QuickFuse(Row<FlashBanger>());
+        template.GetComponent<Flash>()!._boomSledSise = 5f;
 
         var stage = new DeviceStage();
-        var device = stage.Place(root.GetComponent<Pyrotechnics>()!);
+        var device = stage.Place(template);
         var flash = device.GetComponent<Flash>()!;
         device.activ = true;
         stage.StepUntil(() => flash.boom);
@@ -228,8 +184,12 @@ public class GroundDeviceTests
         float reached = samples.First(s => s.intensity >= 2.5f).wait;
         Assert.Equal(0.25f, reached, 1);
         Assert.Equal(peak, samples.Last(s => s.wait < 1.075f).intensity, 3);
-        // Falling at 10 a second from 1.075 s to 1.5 s; the frame grid may add up to two frames of 1/60 s.
-        Assert.InRange(light.Intensity, peak - 10f * (1.5f - 1.075f) - 0.34f, peak - 10f * (1.5f - 1.075f) + 0.17f);
+        // Falling at 10 a second from 1.075 s; the frame grid may add up to two frames of 1/60 s.
+        float falling = samples.First(s => s.wait >= 1.2f).intensity;
+        Assert.InRange(falling, peak - 10f * (1.2f - 1.075f) - 0.34f, peak - 10f * (1.2f - 1.075f) + 0.17f);
+        // Out by 1.5 s, and never below dark.
+        Assert.Equal(0f, light.Intensity);
+        Assert.All(samples, s => Assert.True(s.intensity >= 0f));
         // Grows from 0.1 by the frame time, so at most to 1.6 however large the final size.
         Assert.Equal(1.6f, flash.boomsld!.Transform.LocalScale.X, 1);
         float settled = light.Intensity;
@@ -240,16 +200,12 @@ public class GroundDeviceTests
     [Fact]
     public void A_flash_whose_final_size_is_tiny_keeps_the_templates_scorch_scale()
     {
-        var root = FuseLitRoot("Flash", out var fuse);
-        var f = root.AddComponent<Flash>();
-        f.boom_part = DeviceStage.Emitter("boom", tag: "Exp");
-        f._boom_sled = DeviceStage.Scorch();
-        f._boom_sled.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
+        var template = QuickFuse(Row<FlashBanger>());
+        var f = template.GetComponent<Flash>()!;
+        f._boom_sled!.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
         f._boomSledSise = 0.1f;
-        f.Expl = new List<AudioClip> { DeviceStage.Clip("flash") };
-        fuse.FitilStop.Add(f.Boom);
         var stage = new DeviceStage();
-        var device = stage.Place(root.GetComponent<Pyrotechnics>()!);
+        var device = stage.Place(template);
         device.activ = true;
         stage.StepSeconds(3f);
         Assert.Equal(new Vector3(0.3f, 0.3f, 1f), device.GetComponent<Flash>()!.boomsld!.Transform.LocalScale);
@@ -260,27 +216,24 @@ public class GroundDeviceTests
     [InlineData(true, false)] // a looping burst never stops by itself, so the bang never comes
     public void The_two_stage_banger_bangs_only_once_its_fire_burst_has_died_out(bool loopingBurst, bool expectBang)
     {
-        var root = FuseLitRoot("Zhmyh", out var fuse);
-        var z = root.AddComponent<Zhmyh>();
-        z.fire_part = DeviceStage.ChildEmitter(root, "burst", looping: loopingBurst);
-        z.boom_part2 = DeviceStage.Emitter("boom", tag: "Exp");
-        z._boom_sled = DeviceStage.Scorch();
-        z.Expl = new List<AudioClip> { DeviceStage.Clip("whoosh"), DeviceStage.Clip("bang"), DeviceStage.Clip("spare") };
-        fuse.FitilStop.Add(z.Boom);
+        var template = QuickFuse(Row<TwoStageBanger>());
+        var z = template.GetComponent<Zhmyh>()!;
+        z.fire_part!.Looping = loopingBurst;
+        string roar = z.Expl[0].Name, bang = z.Expl[1].Name;
 
         var stage = new DeviceStage();
-        var device = stage.Place(root.GetComponent<Pyrotechnics>()!);
+        var device = stage.Place(template);
         var zh = device.GetComponent<Zhmyh>()!;
         device.activ = true;
         stage.StepUntil(() => zh.boom);
-        Assert.Equal("whoosh", zh.Sound!.Clip!.Name);
+        Assert.Equal(roar, zh.Sound!.Clip!.Name);
         stage.Step();
         Assert.False(zh.boom2);
-        stage.StepSeconds(3f);
+        stage.StepSeconds(5f);
         Assert.Equal(expectBang, zh.boom2);
         if (expectBang)
         {
-            Assert.Equal("bang", zh.Sound.Clip!.Name);
+            Assert.Equal(bang, zh.Sound.Clip!.Name);
             Assert.Equal(new Vector3(1.5f, 1.5f, 1f), stage.Scene.Roots.Single(o => o.Name == "sled").Transform.LocalScale);
         }
     }

@@ -84,7 +84,9 @@ public class GameSceneTests
         var engine = Boot();
         Run(engine, 1.2f);
         var menu = engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Menu>()!;
-        Assert.Equal(48, menu.PyroList.Count);
+        // The catalogue's 48, then the show launcher that the creator's fire button places.
+        Assert.Equal(49, menu.PyroList.Count);
+        Assert.Equal(Catalogue.ShowLauncher.Name, menu.PyroList[Catalogue.ShowLauncherIndex].Owner.Name);
         Assert.All(menu.PyroList, p => Assert.NotNull(p._sprite));
         Assert.Equal(Catalogue.Listings.Count, Catalogue.Listings.Select(l => l.Name).Distinct().Count());
         var slot = menu.Content!.Transform.GetChild(2).GetChild(3).Owner;

@@ -44,7 +44,7 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_file_gives_the_defaults_and_one_log_line()
+    public void A_damaged_line_gives_one_log_line_naming_it_and_the_rest_is_kept()
     {
         Directory.CreateDirectory(_dir);
         System.IO.File.WriteAllText(File, "AZ=1\nthis line is damaged\n");
@@ -53,11 +53,11 @@ public sealed class SettingsTests : IDisposable
         try
         {
             var s = new Settings(File);
-            Assert.False(s.HasKey("AZ"));
+            Assert.Equal(1, s.GetInt("AZ"));
         }
         finally { Log.Capture = null; }
         Assert.Single(log.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.Contains("unreadable", log.ToString());
+        Assert.Contains("line 2", log.ToString());
     }
 
     [Fact]

@@ -92,17 +92,25 @@ public sealed class MenuTests : IDisposable
     Settings NewSettings() => new(Path.Combine(_dir, "settings.txt"));
 
     [Theory]
-    [InlineData(null, true)]
-    [InlineData(1, true)]
-    [InlineData(0, false)]
-    [InlineData(2, false)]
-    public void The_auto_zoom_switch_starts_from_the_stored_setting(int? stored, bool expectOn)
+    [InlineData(null, true, false)]
+    [InlineData("1", true, false)]
+    [InlineData("0", false, false)]
+    [InlineData("2", false, false)]
+    [InlineData("-7", false, false)]
+    [InlineData("abc", true, true)]
+    [InlineData("1.0", true, true)]
+    public void The_auto_zoom_switch_starts_from_the_stored_setting(string? stored, bool expectOn, bool logged)
     {
         var settings = NewSettings();
-        if (stored is { } v) settings.SetInt(Menu.AutoZoomKey, v);
-        var stage = new Stage(settings);
+        if (stored is { } v) settings.SetString(Menu.AutoZoomKey, v);
+        var log = new StringWriter();
+        Skyburst.Platform.Diagnostics.Log.Capture = log;
+        Stage stage;
+        try { stage = new Stage(settings); }
+        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
         Assert.Equal(expectOn, stage.Menu.AutoZoom);
         Assert.Equal(expectOn ? "on" : "off", stage.Menu.AutoZoomButton!.Sprite!.Name);
+        Assert.Equal(logged, log.ToString().Contains("setting AZ="));
     }
 
     [Fact]

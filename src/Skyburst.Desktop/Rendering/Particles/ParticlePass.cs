@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Particles;
+using Skyburst.Platform.Particles.Splat;
 
 namespace Skyburst.Desktop.Rendering.Particles;
 
@@ -11,7 +12,9 @@ namespace Skyburst.Desktop.Rendering.Particles;
 /// from the frame's camera; each batch goes into its own dynamic GPU buffer and is drawn once. Alpha batches
 /// (smoke, confetti, already sorted back to front) go first, then the additive ones (fire, sparks, stars), whose
 /// sum does not depend on order, so they also show through smoke. Depth is tested but never written. Textures come
-/// from the renderer's cache, renewed when their Version changes. A steady frame allocates nothing.
+/// from the renderer's cache, renewed when their Version changes. With <see cref="Splatting"/> on (software GL,
+/// which pays per primitive) the small additive quads are drawn on the CPU by a <see cref="ParticleSplatter"/> and
+/// added in one quad after the additive batches. A steady frame allocates nothing.
 /// </remarks>
 public sealed class ParticlePass : IRenderPass, IDisposable
 {
@@ -21,6 +24,8 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     readonly List<GpuParticleBuffer> _buffers = new();
     readonly ParticleShader _shader = new();
     ParticleSimulation? _simulation;
+    ParticleSplatter? _splatter;
+    SplatComposite? _composite;
 
     public ParticlePass(Engine engine, SceneRenderer renderer)
     {
@@ -40,15 +45,24 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     /// <summary>Fewest pixels across that a quad covers; smaller ones are widened and dimmed (see <see cref="PixelFloor"/>).</summary>
     public float MinPixels { get; set; } = 2f;
 
-    /// <summary>Quads drawn in the last frame.</summary>
+    /// <summary>Draw the small additive particles on the CPU (see <see cref="ParticleSplatter"/>); for software GL.</summary>
+    public bool Splatting { get; set; }
+
+    /// <summary>Largest quad, in pixels across, that splatting takes from the GPU.</summary>
+    public float SplatMaxPixels { get; set; } = 16f;
+
+    /// <summary>Quads drawn in the last frame, splatted ones included.</summary>
     public int QuadCount { get; private set; }
+
+    /// <summary>Quads of the last frame drawn by the splatter.</summary>
+    public int SplatCount { get; private set; }
 
     /// <summary>Draw calls of the last frame (also added to the frame's <see cref="RenderStats.DrawCalls"/>).</summary>
     public int DrawCalls { get; private set; }
 
     public void Draw(in RenderView view, RenderStats stats)
     {
-        QuadCount = DrawCalls = 0;
+        QuadCount = DrawCalls = SplatCount = 0;
         // The simulation joins the engine with its first emitter, so it is looked for until it is there.
         _simulation ??= _engine.GetSystem<ParticleSimulation>();
         if (_simulation is null) return;
@@ -66,17 +80,38 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         {
             var batch = batches[i];
             PixelFloor.Apply(batch.Vertices, batch.QuadCount, batch.VerticesPerQuad, view, MinPixels);
-            _buffers[i].Upload(batch.Vertices, batch.QuadCount);
         }
+        if (Splatting) Splat(view, batches);
+        for (int i = 0; i < batches.Count; i++) _buffers[i].Upload(batches[i].Vertices, batches[i].QuadCount);
 
         DrawBatches(view, ParticleBlend.Alpha);
         DrawBatches(view, ParticleBlend.Additive);
+        if (_splatter is { SplatCount: > 0 } && _composite is not null)
+        {
+            Rlgl.SetBlendMode(BlendMode.Additive);
+            _composite.Draw(_splatter);
+            DrawCalls++;
+        }
 
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         stats.DrawCalls += DrawCalls;
+    }
+
+    void Splat(in RenderView view, IReadOnlyList<ParticleBatch> batches)
+    {
+        _splatter ??= new ParticleSplatter();
+        _composite ??= new SplatComposite();
+        _splatter.MaxPixels = SplatMaxPixels;
+        _splatter.Splat(new SplatView
+        {
+            ViewProjection = view.ViewProjection, Position = view.Position, Forward = view.Forward, Near = view.Near,
+            Width = view.Width, Height = view.Height,
+            GroundHeight = GroundHeight, AdditiveGain = AdditiveGain, WhiteSpill = WhiteSpill,
+        }, batches);
+        SplatCount = _splatter.SplatCount;
     }
 
     void DrawBatches(in RenderView view, ParticleBlend blend)
@@ -120,5 +155,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         foreach (var b in _buffers) b.Dispose();
         _buffers.Clear();
         _shader.Dispose();
+        _composite?.Dispose();
+        _splatter?.Dispose();
     }
 }

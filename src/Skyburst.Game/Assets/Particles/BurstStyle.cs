@@ -2,30 +2,33 @@ using Skyburst.Platform.Particles;
 
 namespace Skyburst.Game.Assets.Particles;
 
-/// <summary>The tunable numbers of one burst shape: star count, life, drag, tails, splits and pops.</summary>
+/// <summary>The tunable numbers of one burst shape: stars, their tails, splits and pops, the flash and the smoke.</summary>
 /// <remarks>
 /// Pure data: <see cref="BurstLooks"/> turns it into emitters for a colour and a diameter. Sizes are shares of the
 /// burst's diameter and speeds follow from it, so one style reads the same on a small cake and a big shell.
-/// Tune a look with <c>BurstStyle.For(shape) with { ... }</c>.
+/// The shapes' own numbers are in <see cref="BurstStyles"/>; tune a look with <c>BurstStyle.For(shape) with { ... }</c>.
 /// </remarks>
 public sealed record BurstStyle
 {
-    public MinMax StarCount { get; init; } = MinMax.Between(100f, 120f);
-    public MinMax StarLifetime { get; init; } = MinMax.Between(1.5f, 2f);
+    public MinMax StarCount { get; init; } = MinMax.Between(90f, 110f);
+    /// <summary>Burn time of a star; a wide range makes them go out one after another, not all at once.</summary>
+    public MinMax StarLifetime { get; init; } = MinMax.Between(1.4f, 2.1f);
     /// <summary>Air drag per second: how fast a star loses speed (terminal fall speed is 9.81 x gravity / drag).</summary>
-    public float Drag { get; init; } = 2.2f;
+    public float Drag { get; init; } = 2.4f;
     public float Gravity { get; init; } = 1f;
     /// <summary>How far the stars reach, as a share of the burst's radius.</summary>
     public float Reach { get; init; } = 1f;
-    /// <summary>Star diameter as a share of the burst's diameter.</summary>
-    public float StarSize { get; init; } = 0.03f;
-    public BurstTexture StarTexture { get; init; } = BurstTexture.Glow;
+    /// <summary>Size of a star's halo sprite as a share of the burst's diameter (its bright core is about a third of it).</summary>
+    public float StarSize { get; init; } = 0.05f;
+    public BurstTexture StarTexture { get; init; } = BurstTexture.Halo;
     /// <summary>Blend of the star colour towards gold (charcoal tails, brocade).</summary>
     public float StarGold { get; init; }
     public bool EvenSpread { get; init; } = true;
     public bool Ring { get; init; }
     /// <summary>Metres of streak per m/s of speed; 0 draws round stars.</summary>
     public float Streak { get; init; }
+    /// <summary>How deep a burning star's light flickers (0 steady, 1 out); strobes use their own blink instead.</summary>
+    public float Flicker { get; init; } = 0.25f;
     public float StrobeFrequency { get; init; }
     public float StrobeDuty { get; init; } = 0.5f;
     public float StrobeOffAlpha { get; init; }
@@ -33,13 +36,15 @@ public sealed record BurstStyle
     /// <summary>Spin of each star in radians per second, either way.</summary>
     public float Spin { get; init; }
 
-    /// <summary>Tail sparks per second of each star; 0 for none.</summary>
-    public float TrailRate { get; init; }
-    public MinMax TrailLifetime { get; init; } = MinMax.Between(0.3f, 0.6f);
-    /// <summary>Tail spark size as a share of the star's.</summary>
-    public float TrailSize { get; init; } = 0.45f;
-    /// <summary>Blend of the tail colour towards gold.</summary>
-    public float TrailGold { get; init; } = 0.6f;
+    /// <summary>Tail sparks per second of each star; 0 for none. Tails are where particle counts grow: keep it modest.</summary>
+    public float TrailRate { get; init; } = 14f;
+    public MinMax TrailLifetime { get; init; } = MinMax.Between(0.2f, 0.35f);
+    /// <summary>Tail spark width as a share of the star's sprite.</summary>
+    public float TrailSize { get; init; } = 0.4f;
+    /// <summary>Tails in the star's own colour (turning orange as they cool), or in charcoal gold whatever the star's colour.</summary>
+    public bool TrailInStarColor { get; init; } = true;
+    /// <summary>Blend of a charcoal tail's colour from the star's towards gold.</summary>
+    public float TrailGold { get; init; } = 0.8f;
     public float TrailGravity { get; init; } = 0.3f;
     public float TrailDrag { get; init; } = 3f;
     public float TrailStrobeFrequency { get; init; }
@@ -55,53 +60,12 @@ public sealed record BurstStyle
     public MinMax PopLifetime { get; init; } = MinMax.Between(0.05f, 0.35f);
 
     /// <summary>The burst's first flash, as a share of its diameter.</summary>
-    public float FlashSize { get; init; } = 0.2f;
+    public float FlashSize { get; init; } = 0.45f;
+    /// <summary>Puffs of the break's smoke; zero for none.</summary>
+    public MinMax SmokePuffs { get; init; } = MinMax.Between(5f, 7f);
+    /// <summary>Width of one smoke puff as a share of the burst's diameter.</summary>
+    public float SmokeSize { get; init; } = 0.3f;
 
     /// <summary>The tuned style of each shape.</summary>
-    public static BurstStyle For(BurstShape shape) => shape switch
-    {
-        BurstShape.Peony => new BurstStyle(),
-        BurstShape.Chrysanthemum => new BurstStyle { StarCount = MinMax.Between(90f, 110f), TrailRate = 90f, StarSize = 0.022f },
-        BurstShape.Willow => new BurstStyle
-        {
-            StarCount = MinMax.Between(60f, 75f), StarLifetime = MinMax.Between(3f, 3.8f), Drag = 3f, Gravity = 0.9f,
-            StarGold = 0.7f, StarSize = 0.016f, TrailRate = 60f, TrailLifetime = MinMax.Between(2.2f, 3.2f), TrailGold = 0.85f,
-            TrailSize = 0.6f, TrailGravity = 0.15f, TrailDrag = 2.5f, FlashSize = 0.15f,
-        },
-        BurstShape.Palm => new BurstStyle
-        {
-            StarCount = MinMax.Between(7f, 9f), StarLifetime = MinMax.Between(2.2f, 2.6f), Drag = 1.3f, Reach = 0.9f,
-            StarSize = 0.045f, StarGold = 0.5f, TrailRate = 160f, TrailLifetime = MinMax.Between(0.9f, 1.5f), TrailSize = 0.8f,
-            TrailGold = 0.8f, TrailGravity = 0.35f, TrailDrag = 2f,
-        },
-        BurstShape.Ring => new BurstStyle { StarCount = MinMax.Between(44f, 52f), Ring = true, StarSize = 0.026f },
-        BurstShape.Crossette => new BurstStyle
-        {
-            StarCount = MinMax.Between(12f, 16f), StarLifetime = MinMax.Between(0.8f, 1f), Reach = 0.55f, StarSize = 0.03f,
-            Streak = 0.08f, TrailRate = 70f, TrailLifetime = MinMax.Between(0.25f, 0.45f), TrailGold = 0.3f, SplitCount = 4, SplitSpeed = 0.8f,
-        },
-        BurstShape.Crackle => new BurstStyle
-        {
-            StarCount = MinMax.Between(80f, 95f), StarLifetime = MinMax.Between(1f, 1.3f), Reach = 0.75f, StarSize = 0.018f,
-            TrailRate = 25f, TrailGold = 0.9f, PopCount = MinMax.Between(4f, 7f),
-        },
-        BurstShape.Strobe => new BurstStyle
-        {
-            StarCount = MinMax.Between(110f, 130f), StarLifetime = MinMax.Between(2.4f, 3.2f), Drag = 2.6f, Gravity = 0.8f,
-            StarSize = 0.045f, StarTexture = BurstTexture.Star, StrobeFrequency = 9f, StrobeDuty = 0.5f,
-        },
-        BurstShape.Glitter => new BurstStyle
-        {
-            StarCount = MinMax.Between(75f, 90f), StarLifetime = MinMax.Between(1.6f, 2.1f), StarSize = 0.02f,
-            TrailRate = 70f, TrailLifetime = MinMax.Between(0.6f, 1.2f), TrailGold = 1f, TrailSize = 0.9f,
-            TrailGravity = 0.4f, TrailStrobeFrequency = 14f,
-        },
-        BurstShape.FallingLeaves => new BurstStyle
-        {
-            StarCount = MinMax.Between(45f, 55f), StarLifetime = MinMax.Between(4f, 6f), Drag = 3.2f, Gravity = 0.22f,
-            Reach = 0.6f, StarSize = 0.03f, StarTexture = BurstTexture.Ember, EvenSpread = false, Turbulence = 2.5f, Spin = 3f,
-            StrobeFrequency = 2.5f, StrobeDuty = 0.7f, StrobeOffAlpha = 0.45f, FlashSize = 0.12f,
-        },
-        _ => new BurstStyle(),
-    };
+    public static BurstStyle For(BurstShape shape) => BurstStyles.For(shape);
 }

@@ -65,6 +65,14 @@ public static class LookLayers
         e.SimulationSpace = SimulationSpace.World;
     }
 
+    /// <summary>Alpha-blended smoke puffs in world space, drawn back to front.</summary>
+    public static void Smoke(ParticleEmitter e, Texture texture)
+    {
+        e.Texture = texture;
+        e.Blend = ParticleBlend.Alpha;
+        e.SimulationSpace = SimulationSpace.World;
+    }
+
     /// <summary>Additive streaks along their velocity.</summary>
     public static void Streaks(ParticleEmitter e, Texture texture, float lengthPerSpeed)
     {

@@ -8,6 +8,7 @@ public sealed class ParticleTextureSet
     public ParticleTextureSet(ulong seed)
     {
         Glow = ParticleTextures.GlowDot(64);
+        Halo = ParticleTextures.StarHalo(64);
         Spark = ParticleTextures.SparkStreak(16, 64);
         Smoke = ParticleTextures.SmokePuff(64, seed);
         Star = ParticleTextures.Star(64);
@@ -17,6 +18,8 @@ public sealed class ParticleTextureSet
     }
 
     public Texture Glow { get; }
+    /// <summary>A hot core in a wide halo, for burst stars.</summary>
+    public Texture Halo { get; }
     public Texture Spark { get; }
     public Texture Smoke { get; }
     public Texture Star { get; }

@@ -19,6 +19,15 @@ public static class ParticleTextures
         return (1f, 1f, 1f, a * Edge(r));
     });
 
+    /// <summary>A burning star: a small hot core in a wide halo of its own light, which the additive gain turns white in the middle.</summary>
+    /// <remarks>The halo stays above a sixth of full alpha to a third of the half-width, so a star reads as a bright blob, not a dot.</remarks>
+    public static Texture StarHalo(int size = 64) => Paint("star-halo", size, size, (u, v) =>
+    {
+        float r = Radius(u, v);
+        float a = MathF.Exp(-r * r / 0.012f) + 0.42f * MathF.Exp(-r * r / 0.09f) + 0.12f * MathF.Exp(-r * r / 0.4f);
+        return (1f, 1f, 1f, MathF.Min(1f, a) * Edge(r));
+    });
+
     /// <summary>A spark streak for stretched particles: a bright head at the top row fading down to the tail.</summary>
     public static Texture SparkStreak(int width = 16, int height = 64) => Paint("spark-streak", width, height, (u, v) =>
     {

@@ -106,6 +106,7 @@ public static class SoundRecipes
         }, seed, rate)),
         new(ConfettiPop, ConfettiPop, (seed, rate) => CrackleSynth.ConfettiPop(1f, 0.7f, seed, rate)),
         .. SpinnerRecipes.All,
+        .. BurstSoundRecipes.All,
     ];
 
     static SoundRecipe BangRecipe(string family, int variant, BangShape shape) =>

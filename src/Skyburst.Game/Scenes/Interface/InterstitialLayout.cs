@@ -26,11 +26,8 @@ public static class InterstitialLayout
             "Light the heavy firecracker and feel the ground shake",
             "Turn on auto zoom and let the camera follow the bang",
         ];
-        var close = UiBuilder.Rect(card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(420f, 130f), new Vector2(0f, 140f));
-        var face = UiBuilder.Image(close, null, Palette.Accent, ImageStyle.RoundedPanel, 65f);
-        UiBuilder.Button(close, face, host.Close);
-        var closeText = UiBuilder.Rect(close.Transform, "Text", new Vector2(0.5f, 0.5f), new Vector2(400f, 110f), Vector2.Zero);
-        UiBuilder.Label(closeText, "Close", 56f, new Color(0.08f, 0.06f, 0.1f));
+        UiBuilder.TextButton(card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(420f, 130f), "Close", 56f,
+                             Palette.Accent, Palette.AccentInk, host.Close);
         host.Card = shade.Owner;
         shade.Owner.SetActive(false);
         return host;

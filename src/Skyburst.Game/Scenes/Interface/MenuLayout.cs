@@ -1,6 +1,8 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Icons;
 using Skyburst.Game.CameraRig;
+using Skyburst.Game.Creator;
+using Skyburst.Game.Scenes.Creator;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
@@ -36,7 +38,7 @@ public static class MenuLayout
         return root.Owner;
     }
 
-    public static SceneObject BuildMenuPanel(Transform canvas, Menu menu)
+    public static SceneObject BuildMenuPanel(Transform canvas, Menu menu, Create create)
     {
         var panel = UiBuilder.Fill(canvas, "MenuPanel");
         UiBuilder.Image(panel, null, Palette.MenuShade);
@@ -56,18 +58,28 @@ public static class MenuLayout
         scroll.Viewport = view;
         for (int p = 0; p < CataloguePages; p++) UiBuilder.Fill(content.Transform, $"Page{p + 1}");
         var creator = UiBuilder.Fill(content.Transform, "ShowCreator");
-        var heading = UiBuilder.Rect(creator.Transform, "Heading", Top, new Vector2(1000f, 120f), new Vector2(0f, -80f));
-        UiBuilder.Label(heading, "Show creator", 80f, Palette.Accent);
         menu.Content = content;
 
-        var paged = view.Owner.AddComponent<PagedView>();
+        var paged = view.Owner.AddComponent<CreatorPagedView>();
         paged.Scroll = scroll;
+        paged.CreatorPage = CataloguePages;
+        // The catalogue pages take input except on the creator page, whose own group stands apart from theirs.
+        paged.Page = content.Owner.AddComponent<InteractionGroup>();
+        paged.Create = creator.Owner.AddComponent<InteractionGroup>();
+        paged.Create.IgnoreParentGroups = true;
+        create.Scroll = scroll;
+        create.ScrollH = paged;
+        CreatorLayout.Build(creator, create, () => menu.CreatePyro(Catalogue.ShowLauncherIndex));
         var prev = UiBuilder.IconButton(panel.Transform, "PrevPage", BottomLeft, new Vector2(110f, 270f), 130f,
                                         new Sprite(IconTextures.Arrow(right: false)), paged.PreviousPage);
         var next = UiBuilder.IconButton(panel.Transform, "NextPage", BottomRight, new Vector2(-110f, 270f), 130f,
                                         new Sprite(IconTextures.Arrow(right: true)), paged.NextPage);
         paged.PrevButton = prev.Button;
         paged.NextButton = next.Button;
+        // The arrows themselves grey out at the ends of the row, where the dark face alone would hardly show it.
+        prev.Button.TargetGraphic = prev.Icon;
+        next.Button.TargetGraphic = next.Icon;
+        create.PrevButton = prev.Button;
         var pageLabel = UiBuilder.Rect(panel.Transform, "PageNumber", Bottom, new Vector2(400f, 80f), new Vector2(0f, 270f));
         var indicator = pageLabel.Owner.AddComponent<PageIndicator>();
         indicator.View = paged;

@@ -8,6 +8,8 @@ public static class Palette
     public static readonly Color Ink = new(0.96f, 0.95f, 0.9f);
     public static readonly Color InkDim = new(0.72f, 0.76f, 0.86f);
     public static readonly Color Accent = new(1f, 0.72f, 0.28f);
+    /// <summary>Text on an accent-coloured button.</summary>
+    public static readonly Color AccentInk = new(0.08f, 0.06f, 0.1f);
     public static readonly Color ButtonFace = new(0.1f, 0.13f, 0.26f, 0.82f);
     public static readonly Color Card = new(0.07f, 0.09f, 0.2f, 0.88f);
     public static readonly Color MenuShade = new(0.01f, 0.02f, 0.06f, 0.55f);

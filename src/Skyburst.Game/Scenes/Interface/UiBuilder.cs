@@ -72,4 +72,15 @@ public static class UiBuilder
         var image = Image(iconRect, icon, Palette.Ink, hits: false);
         return (button, image);
     }
+
+    /// <summary>A rounded button with a caption: a tinted panel, the caption centred on it.</summary>
+    public static (Button Button, Label Caption) TextButton(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size,
+                                                            string text, float fontSize, Color face, Color ink, Action? onClick)
+    {
+        var rect = Rect(parent, name, anchor, size, position);
+        var image = Image(rect, null, face, ImageStyle.RoundedPanel, MathF.Min(size.X, size.Y) * 0.5f);
+        var button = Button(rect, image, onClick);
+        var captionRect = Rect(rect.Transform, "Text", new Vector2(0.5f, 0.5f), size - new Vector2(20f, 10f), Vector2.Zero);
+        return (button, Label(captionRect, text, fontSize, ink));
+    }
 }

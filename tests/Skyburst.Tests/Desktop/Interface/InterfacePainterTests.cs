@@ -1,3 +1,4 @@
+using Skyburst.Game.Scenes.Stages;
 using System.Numerics;
 using Skyburst.Desktop.Interface;
 using Skyburst.Platform.Core;

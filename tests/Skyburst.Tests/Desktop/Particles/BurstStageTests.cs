@@ -62,7 +62,8 @@ public class BurstStageTests
 
         RunTo(engine, 1.0f);
         Assert.NotNull(engine.Scene.Find("Peony"));
-        Assert.InRange(Live(engine), 100, 200);
+        // The peony's stars, with their tails, the flash and the smoke, within a break's particle budget.
+        Assert.InRange(Live(engine), (int)BurstStyle.For(BurstShape.Peony).StarCount.Min, 3000);
 
         RunTo(engine, 7.6f);
         var ring = engine.Scene.Find("Ring");

@@ -21,7 +21,8 @@ public sealed class BurstCycle : Component
     public float FirstDelay = 0.5f;
     public float SlotSeconds = 7f;
     public Vector3 Centre = new(0f, 45f, 0f);
-    public float Diameter = 40f;
+    /// <summary>A big consumer shell's break, which puts the camera about 48 m away at 720 x 1280, where a spectator of a consumer show stands.</summary>
+    public float Diameter = 25f;
     /// <summary>Repeat the list from the start after its last burst.</summary>
     public bool Loop = true;
 

@@ -17,14 +17,11 @@ public sealed record Dynamite(string Name, PaperTube Tube, float FuseSeconds, fl
 
     public DeviceView View { get; init; } = new(Start: -1f, Near: -0.8f, Far: -7f);
     public int LabelStars { get; init; } = 1;
-    public float CordScale { get; init; } = 0.5f;
-    public float FuseWait { get; init; } = 1.4f;
-    public float FlameOut { get; init; } = 0.6f;
+    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.5f, Wait: 1.4f, FlameOut: 0.6f);
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: true,
-                                                  new BangerBody.Fuse(CordScale, FuseSeconds, FuseWait, FlameOut));
+        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: true, Fuse, FuseSeconds);
 
         var d = root.AddComponent<DYNAMIT>();
         d.boom_part = BangParts.Explosion(kit, Name + " blast", BangSize, BangParts.Glow, 7f * BangSize, 10f * BangSize);

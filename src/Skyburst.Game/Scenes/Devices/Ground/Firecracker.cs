@@ -18,13 +18,11 @@ public sealed record Firecracker(string Name, PaperTube Tube, float Countdown, f
 
     public DeviceView View { get; init; } = new(Start: -0.7f, Near: -0.45f, Far: -3.2f);
     public int LabelStars { get; init; } = 2;
-    public float StubHeight { get; init; } = 0.035f;
-    public float StubShare { get; init; } = 0.18f;
-    public float TapSlack { get; init; } = 0.12f;
+    public CrackerBody.Stub Stub { get; init; } = new(Height: 0.035f, Share: 0.18f, TapSlack: 0.12f);
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro) = CrackerBody.Build(kit, Name, Tube, Seed, LabelStars, View, StubHeight, StubShare, TapSlack);
+        var (root, pyro) = CrackerBody.Build(kit, Name, Tube, Seed, LabelStars, View, Stub);
         float h = Tube.HalfLength;
 
         var k = root.AddComponent<korsar>();

@@ -21,14 +21,11 @@ public sealed record FlashBanger(string Name, PaperTube Tube, float FuseSeconds,
 
     public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: -7f);
     public int LabelStars { get; init; } = 3;
-    public float CordScale { get; init; } = 0.35f;
-    public float FuseWait { get; init; } = 1.2f;
-    public float FlameOut { get; init; } = 0.5f;
+    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.35f, Wait: 1.2f, FlameOut: 0.5f);
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: false,
-                                                  new BangerBody.Fuse(CordScale, FuseSeconds, FuseWait, FlameOut));
+        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: false, Fuse, FuseSeconds);
         var svet = DeviceParts.Child(root, SceneNames.Svet, new Vector3(0f, 0.4f, 0f)).AddComponent<Light>();
         svet.Color = new Color(0.9f, 0.93f, 1f);
         svet.Range = 14f * BangSize;

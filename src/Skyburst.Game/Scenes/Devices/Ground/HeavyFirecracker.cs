@@ -19,13 +19,11 @@ public sealed record HeavyFirecracker(string Name, PaperTube Tube, float Countdo
 
     public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: -6f);
     public int LabelStars { get; init; } = 1;
-    public float StubHeight { get; init; } = 0.05f;
-    public float StubShare { get; init; } = 0.16f;
-    public float TapSlack { get; init; } = 0.15f;
+    public CrackerBody.Stub Stub { get; init; } = new(Height: 0.05f, Share: 0.16f, TapSlack: 0.15f);
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro) = CrackerBody.Build(kit, Name, Tube, Seed, LabelStars, View, StubHeight, StubShare, TapSlack);
+        var (root, pyro) = CrackerBody.Build(kit, Name, Tube, Seed, LabelStars, View, Stub);
         float h = Tube.HalfLength;
 
         var b = root.AddComponent<BlackDeath>();

@@ -19,17 +19,14 @@ public sealed record TwoStageBanger(string Name, PaperTube Tube, float FuseSecon
 
     public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: -7f);
     public int LabelStars { get; init; } = 2;
-    public float CordScale { get; init; } = 0.4f;
-    public float FuseWait { get; init; } = 1.2f;
-    public float FlameOut { get; init; } = 0.5f;
+    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.4f, Wait: 1.2f, FlameOut: 0.5f);
 
     /// <summary>How long the fire burst out of the top lasts before the bang.</summary>
     public float BurstSeconds { get; init; } = 1.6f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: true,
-                                                  new BangerBody.Fuse(CordScale, FuseSeconds, FuseWait, FlameOut));
+        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: true, Fuse, FuseSeconds);
 
         var z = root.AddComponent<Zhmyh>();
         var burst = FuseLooks.Sparks(kit.Particles, 2.2f * BangSize);

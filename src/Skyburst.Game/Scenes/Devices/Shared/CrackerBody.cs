@@ -8,21 +8,24 @@ namespace Skyburst.Game.Scenes.Devices.Shared;
 /// stub as the root's own renderer (material 0 is the fuse that turns burned), the tap target and the hiss.</summary>
 public static class CrackerBody
 {
-    /// <param name="stub">Height of the fuse stub on top.</param>
-    /// <param name="stubShare">The stub's radius as a share of the tube's.</param>
-    /// <param name="tapSlack">How much longer than the tube the tap target is.</param>
+    /// <summary>The fuse stub on top of the tube, and the tap target around it.</summary>
+    /// <param name="Height">Height of the stub.</param>
+    /// <param name="Share">The stub's radius as a share of the tube's.</param>
+    /// <param name="TapSlack">How much longer than the tube the tap target is.</param>
+    public sealed record Stub(float Height, float Share, float TapSlack);
+
     /// <param name="view">The view values; its start distance is for a tube of no length, and the camera starts 2.5 times
     /// the tube's length further back.</param>
     public static (SceneObject Root, Pyrotechnics Pyro) Build(DeviceKit kit, string name, PaperTube tube, uint seed, int stars,
-                                                             DeviceView view, float stub, float stubShare, float tapSlack)
+                                                             DeviceView view, Stub stub)
     {
         float h = tube.HalfLength;
         var (root, pyro) = DeviceParts.Root(name, h, view with { Start = view.Start - tube.Length * 2.5f });
         DeviceParts.Shadow(kit, root, h, tube.Radius * 3f);
         tube.Build(kit, root, "Body", name, seed, stars, Vector3.Zero);
-        var stubMesh = DeviceKit.Shifted(DeviceKit.LiftedCylinder(tube.Radius * stubShare, stub, "FuseStub"), new Vector3(0f, h, 0f));
+        var stubMesh = DeviceKit.Shifted(DeviceKit.LiftedCylinder(tube.Radius * stub.Share, stub.Height, "FuseStub"), new Vector3(0f, h, 0f));
         DeviceParts.Renderer(root, stubMesh, kit.FuseMaterial());
-        DeviceParts.TapTarget(root, tube.Radius + 0.05f, tube.Length + tapSlack);
+        DeviceParts.TapTarget(root, tube.Radius + 0.05f, tube.Length + stub.TapSlack);
         DeviceParts.Hiss(root, kit.LongHiss);
         return (root, pyro);
     }

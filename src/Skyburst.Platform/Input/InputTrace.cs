@@ -1,9 +1,8 @@
 using Skyburst.Platform.Core;
-using Skyburst.Platform.Input;
 using Skyburst.Platform.Physics;
 using Skyburst.Platform.Rendering;
 
-namespace Skyburst.Desktop.Automation;
+namespace Skyburst.Platform.Input;
 
 /// <summary>Writes the input's edges to the trace (presses, releases, fingers, wheel, keys, typed text), with what a press hits.</summary>
 /// <remarks>

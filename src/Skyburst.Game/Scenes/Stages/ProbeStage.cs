@@ -7,7 +7,7 @@ using Skyburst.Platform.Math;
 using Skyburst.Platform.Physics;
 using Skyburst.Platform.Rendering;
 
-namespace Skyburst.Desktop.Hosting;
+namespace Skyburst.Game.Scenes.Stages;
 
 /// <summary>The night stage with a lit box that pointer rays can hit, a scorch mark, a glowing bead and a warm light (the hidden --probe option).</summary>
 /// <remarks>The window tests click the box where the camera shows it and check the trace named it; the box also shows lighting.</remarks>

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Skyburst.Desktop.Input;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Input;
+
+namespace Skyburst.Desktop.Automation;
+
+/// <summary>The soak run (--soak N): N cycles of place a device, tap it, let it burn briefly, go back with Esc, through the whole catalogue.</summary>
+/// <remarks>
+/// Every 50 cycles one log line gives the resident memory, the managed heap, the scene objects alive and the mean wall
+/// time of a frame since the last line; scripts/soak compares the first and the last.
+/// </remarks>
+public sealed class SoakDriver(int cycles, int deviceCount, double holdSeconds = 0.5)
+{
+    enum Step { Place, Tap, Hold, Back }
+
+    readonly Stopwatch _clock = Stopwatch.StartNew();
+    Step _step;
+    int _cycle;
+    double _heldFrom;
+    double _lastReport;
+    long _framesSinceReport;
+    bool _pressBack;
+
+    public bool Done => _cycle >= cycles;
+
+    /// <summary>Before the frame's input is mapped: presses Esc for one frame when a cycle goes back.</summary>
+    public void BeforeFrame(RawInput raw)
+    {
+        raw.Keys[(int)Key.Escape] = _pressBack;
+        _pressBack = false;
+    }
+
+    /// <summary>After the frame: moves the cycle on when the game is ready for its next step.</summary>
+    public void AfterFrame(Engine engine, double clock)
+    {
+        _framesSinceReport++;
+        if (Done || engine.Services.Automation is not { } game) return;
+        switch (_step)
+        {
+            case Step.Place when game.TryPlace(_cycle % deviceCount): _step = Step.Tap; break;
+            case Step.Tap when game.TryTap(): _step = Step.Hold; _heldFrom = clock; break;
+            case Step.Hold when clock - _heldFrom >= holdSeconds: _pressBack = true; _step = Step.Back; break;
+            case Step.Back:
+                _cycle++;
+                _step = Step.Place;
+                if (_cycle == 1 || _cycle % 50 == 0 || Done) Report(engine);
+                break;
+        }
+    }
+
+    void Report(Engine engine)
+    {
+        double now = _clock.Elapsed.TotalMilliseconds;
+        double frameMs = _framesSinceReport == 0 ? 0 : (now - _lastReport) / _framesSinceReport;
+        (_lastReport, _framesSinceReport) = (now, 0);
+        using var self = Process.GetCurrentProcess();
+        Log.Info($"soak: cycle {_cycle}, resident {self.WorkingSet64 / 1048576.0:0.0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, "
+                 + $"objects {engine.Scene.AllObjects().Count()}, frame {frameMs:0.00} ms");
+    }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Skyburst.Game.Creator;
+
+/// <summary>The charge editor panel: opening a charge, its two effects and colours, its start-in and life time.</summary>
+public sealed partial class Create
+{
+    /// <summary>Opens the charge editor for a charge (a tap on its tile).</summary>
+    public void SetZarad(int Id)
+    {
+        Zarad!.Owner.SetActive(true);
+        TargetPos = new Vector3(RestX, SaveY, 0f);
+        Active = 0;
+        SaveSettingMode(false);
+        // Before the sliders are set: their value-changed writes land on this charge.
+        SelectId = Id;
+        if (ChargeTitle is not null) ChargeTitle.Text = $"Charge {Id + 1}";
+        int e1 = ZaradsArray[Id, ShowGrid.Effect1], c1 = ZaradsArray[Id, ShowGrid.Color1];
+        int e2 = ZaradsArray[Id, ShowGrid.Effect2], c2 = ZaradsArray[Id, ShowGrid.Color2];
+        Show(ZaradS, e1, c1);
+        Show(ZaradS2, e2, c2);
+        LifeTimeText!.Text = IntToSting(ZaradsArray[Id, ShowGrid.LifeTime]);
+        StartInText!.Text = IntToSting(ZaradsArray[Id, ShowGrid.StartIn]);
+        Eff1 = e1;
+        EffectButtonOf(Eff1)?.Selected(true);
+        ColorSlider1!.Value = c1;
+        if (CSH1 is not null) CSH1.Color = ColorOf(c1);
+        Eff2 = e2;
+        EffectButtonOf(Eff2)?.Selected(true);
+        ColorSlider2!.Value = c2;
+        if (CSH2 is not null) CSH2.Color = ColorOf(c2);
+        StartMove();
+    }
+
+    public void ColorChange1() => ColorChange(ColorSlider1!, CSH1, ShowGrid.Color1, ZaradS);
+
+    public void ColorChange2() => ColorChange(ColorSlider2!, CSH2, ShowGrid.Color2, ZaradS2);
+
+    public void ChangeEffect(int id)
+    {
+        if (id <= ShowGrid.PrimaryEffectMax)
+        {
+            if (ZaradS is not null) ZaradS.Sprite = EffectPicture(id);
+            ZaradsArray[SelectId, ShowGrid.Effect1] = id;
+            EffectButtonOf(Eff1)?.Selected(false);
+            Eff1 = id;
+        }
+        else
+        {
+            if (ZaradS2 is not null) ZaradS2.Sprite = EffectPicture(id);
+            ZaradsArray[SelectId, ShowGrid.Effect2] = id;
+            EffectButtonOf(Eff2)?.Selected(false);
+            Eff2 = id;
+        }
+    }
+
+    public void ChangeStartIn(int T) =>
+        StartInText!.Text = IntToSting(Step(ShowGrid.StartIn, T, ShowGrid.StartInMin, ShowGrid.StartInMax));
+
+    public void ChangeLifeTime(int T) =>
+        LifeTimeText!.Text = IntToSting(Step(ShowGrid.LifeTime, T, ShowGrid.LifeTimeMin, ShowGrid.LifeTimeMax));
+
+    int Step(int column, int change, int min, int max)
+    {
+        int v = ZaradsArray[SelectId, column] + change;
+        if (v >= max) v = max;
+        if (v <= min) v = min;
+        ZaradsArray[SelectId, column] = v;
+        return v;
+    }
+
+    void ColorChange(Platform.UI.Slider slider, Platform.UI.Image? handle, int column, Platform.UI.Image? preview)
+    {
+        int v = (int)slider.Value;
+        var color = ColorOf(v);
+        if (handle is not null) handle.Color = color;
+        ZaradsArray[SelectId, column] = v;
+        if (preview is not null) preview.Color = color;
+    }
+
+    void Show(Platform.UI.Image? image, int effect, int color)
+    {
+        if (image is null) return;
+        image.Sprite = EffectPicture(effect);
+        image.Color = ColorOf(color);
+    }
+}

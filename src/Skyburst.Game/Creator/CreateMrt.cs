@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Audio;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
+using Skyburst.Platform.Rendering;
+using Skyburst.Platform.Scheduling;
+
+namespace Skyburst.Game.Creator;
+
+/// <summary>The mortar launcher: once tapped, fires the ten charges of the creator's working show from its ten tubes.</summary>
+/// <remarks>
+/// Sits on the device root beside the descriptor and its shot audio source; finds the creator's <see cref="Create"/> on
+/// "MenuController". Muzzle flashes, shells and bursts are made as its children, so they go with it. The name
+/// <see cref="ShоtAudio"/> carries a Cyrillic о on purpose: templates and data name the field so.
+/// </remarks>
+public sealed class CreateMrt : Component
+{
+    const float Deg2Rad = 0.017453292f;
+
+    public bool Activ;
+    public Pyrotechnics? Pyro;
+    public Vector3[] ShotsPos = [];
+    public float[] ShotsAngle = [];
+    public ParticleEmitter? Shot;
+    public CrtMrtSnarad? Snarad;
+    public ParticleEmitter?[] Effects = [];
+    public Color[] FlareColor = [];
+    public Color[] EffectColor = [];
+    public AudioSource? BoomAudio;
+    public AudioSource? ShоtAudio;
+    public AudioClip[] ShotSounds = [];
+    public Light? ShotLight;
+    public AudioClip[] BoomSounds = [];
+    public AudioClip[] CrackleSounds = [];
+    public AudioClip[] ShellSounds = [];
+    public Create? Create;
+
+    readonly HashSet<string> _logged = new();
+
+    protected override void Start()
+    {
+        Pyro = GetComponent<Pyrotechnics>();
+        Create = FindObject(Devices.SceneNames.MenuController)?.GetComponent<Create>();
+        ShоtAudio = GetComponent<AudioSource>();
+        // A whole number of degrees in [87, 93): the upper end is excluded, as integer ranges are.
+        Transform.Rotate(0f, Random.Range(87, 93), 0f);
+    }
+
+    protected override void Update()
+    {
+        if (Pyro is { activ: true } && !Activ)
+        {
+            Boom();
+            Activ = true;
+        }
+        if (Pyro is not { activ: true } && !Activ) return;
+        if (ShotLight is { Intensity: > 0f } light) light.Intensity -= 18f * Time.DeltaTime;
+    }
+
+    public void Boom()
+    {
+        if (Pyro is { AutoZoom: true }) Pyro.Zoom();
+        var grid = Grid();
+        for (int i = 0; i < 10; i++) StartRoutine(Zalp_Event(i, grid[i, 5] / 10f));
+    }
+
+    IEnumerator Zalp_Event(int i, float Wait)
+    {
+        yield return new WaitSeconds(Wait + Random.Range(-0.05f, 0.05f));
+        if (i >= ShotsPos.Length || i >= ShotsAngle.Length || Snarad is null)
+        {
+            LogOnce("tubes", $"the launcher has {System.Math.Min(ShotsPos.Length, ShotsAngle.Length)} tubes and no shell for charge {i}; it is skipped");
+            yield break;
+        }
+        float angle = ShotsAngle[i];
+        if (Shot is not null)
+        {
+            var flash = Instantiate(Shot, Transform);
+            flash.Transform.LocalPosition = ShotsPos[i];
+            flash.Transform.LocalRotation = Euler.ToQuaternion(angle, 0f, 0f);
+            flash.StartRotation = (angle + 90f) * Deg2Rad;
+            flash.Play();
+        }
+        var shell = Instantiate(Snarad, Transform);
+        shell.Transform.LocalPosition = ShotsPos[i];
+        shell.Transform.LocalRotation = Euler.ToQuaternion(angle + 90f, 0f, 0f);
+        var grid = Grid();
+        shell.CreateBoom(this, grid[i, 4] / 10f + Random.Range(-0.08f, 0.08f), grid[i, 0], grid[i, 1], grid[i, 2], grid[i, 3]);
+        if (ShotLight is { } light) light.Intensity = light.Intensity < 3f ? 3.5f : light.Intensity + 0.5f;
+        PlayOnce(ShоtAudio, ShotSounds, "shot");
+    }
+
+    public void PlayBoom(int E1, int E2)
+    {
+        PlayOnce(BoomAudio, BoomSounds, "burst");
+        if (E1 == 4) StartRoutine(PlayShell());
+        else if (E1 == 3) PlayCrackle(Random.Range(3, 5));
+        if (E2 == 6) StartRoutine(PlayCrackle());
+    }
+
+    public IEnumerator PlayShell()
+    {
+        yield return new WaitSeconds(0.4f);
+        PlayOnce(BoomAudio, ShellSounds, "shell");
+    }
+
+    public IEnumerator PlayCrackle()
+    {
+        yield return new WaitSeconds(0.3f);
+        PlayCrackle(Random.Range(0, 3));
+    }
+
+    /// <summary>The effect template for an id of a loaded show, clamped into the table.</summary>
+    internal ParticleEmitter? EffectOf(int id) => Effects.Length == 0 ? null : Effects[Clamp(id, Effects.Length, "effect id")];
+
+    internal Color FlareOf(int index) => FlareColor.Length == 0 ? Color.White : FlareColor[Clamp(index, FlareColor.Length, "flare colour")];
+
+    internal Color EffectColorOf(int index) => EffectColor.Length == 0 ? Color.White : EffectColor[Clamp(index, EffectColor.Length, "effect colour")];
+
+    // A show from the save file may hold values the editor never offers; it plays them clamped into the tables.
+    int Clamp(int value, int count, string what)
+    {
+        if (value >= 0 && value < count) return value;
+        LogOnce(what, $"the show's {what} {value} lies outside the launcher's table of {count}; it plays as {System.Math.Clamp(value, 0, count - 1)}");
+        return System.Math.Clamp(value, 0, count - 1);
+    }
+
+    void PlayCrackle(int j)
+    {
+        if (j < CrackleSounds.Length) BoomAudio?.PlayOneShot(CrackleSounds[j]);
+        else LogOnce("crackle", $"the launcher has {CrackleSounds.Length} crackle sounds, none at {j}");
+    }
+
+    void PlayOnce(AudioSource? source, AudioClip[] clips, string what)
+    {
+        if (source is null || clips.Length == 0)
+        {
+            LogOnce(what, $"the launcher has no {what} sound to play");
+            return;
+        }
+        source.PlayOneShot(clips[Random.Range(0, clips.Length)]);
+    }
+
+    int[,] Grid() => Create?.ZaradsArray ?? ShowPresets.Grid(0);
+
+    void LogOnce(string key, string message)
+    {
+        if (_logged.Add(key)) Log.Warn($"{Owner.Name}: {message}");
+    }
+}

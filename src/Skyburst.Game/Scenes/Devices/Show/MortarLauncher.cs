@@ -1,0 +1,180 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Meshes;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Creator;
+using Skyburst.Game.Devices;
+using Skyburst.Game.Devices.Mechanics;
+using Skyburst.Game.Scenes.Creator;
+using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Audio;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Game.Scenes.Devices.Show;
+
+/// <summary>The mortar launcher (<see cref="CreateMrt"/>) that fires the show composed in the creator: a rack of ten
+/// cardboard mortar tubes on a plank, each charge's shell bursting into the effects and colours of the creator's tables.</summary>
+/// <param name="BurstDiameter">How wide a shell's break spreads, in metres.</param>
+public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : DeviceKind(Name)
+{
+    const int Tubes = 10;
+    static readonly Color Cardboard = new(0.36f, 0.24f, 0.14f), Plank = new(0.42f, 0.3f, 0.18f), Rim = new(0.12f, 0.1f, 0.08f);
+
+    public override string Kind => "mortar launcher";
+    public override DeviceCard Card => new(Cardboard, new Color(0.93f, 0.72f, 0.2f));
+
+    /// <summary>The near view shows the rack; the far view, which the tap switches to, frames the whole show in the sky.</summary>
+    public DeviceView View { get; init; } = new(Start: -2.4f, Near: -1.1f, Far: -5f, StartAngle: 22f);
+    /// <summary>Far view: pivot height, distance back, and how far the player may zoom in and out of it.</summary>
+    public Vector3 FarView { get; init; } = new(0f, 27f, 58f);
+    public float FarZoomIn { get; init; } = 25f;
+    public float FarZoomOut { get; init; } = 40f;
+    /// <summary>The far view's pitch: a little upward, so the ground stays at the frame's foot and the breaks above.</summary>
+    public float FarPitch { get; init; } = 356f;
+
+    /// <summary>Start speed of a shell (metres a second) and its loss of speed a second: with these a shell still climbs
+    /// when it bursts, from about 20 m after 1 s to 40-48 m after 3 s.</summary>
+    public (float Min, float Max) ShellSpeed { get; init; } = (25f, 28f);
+    public float ShellDecel { get; init; } = 8f;
+    /// <summary>How fast a shell may turn about its own x and z axes, in degrees a second.</summary>
+    public float ShellTurn { get; init; } = 4f;
+
+    public override Pyrotechnics Build(DeviceKit kit)
+    {
+        var (root, pyro) = DeviceParts.Root(Name, 0.16f, View);
+        pyro.CamFarMode = true;
+        pyro.ViewPos = FarView;
+        pyro.ZoomMin = FarZoomIn;
+        pyro.ZoomMax = FarZoomOut;
+        pyro.FarStartAngle = FarPitch;
+        DeviceParts.Shadow(kit, root, 0.16f, 0.45f);
+
+        var shots = root.AddComponent<AudioSource>();
+        shots.SpatialBlend = 1f;
+        shots.MinDistance = 8f;
+        shots.MaxDistance = 250f;
+
+        var (positions, angles) = Rack(kit, root);
+        DeviceParts.TapTarget(root, 0.3f, 0.5f);
+
+        var mrt = root.AddComponent<CreateMrt>();
+        mrt.ShotsPos = positions;
+        mrt.ShotsAngle = angles;
+        mrt.Shot = MortarLooks.MuzzleFlash(kit.Particles);
+        mrt.Snarad = Shell(kit);
+        mrt.Effects = Effects(kit);
+        mrt.FlareColor = ShowColors.All().Select(c => Mix(c, Color.White, 0.55f)).ToArray();
+        mrt.EffectColor = ShowColors.All();
+        // The bursts are heard from up where they break, not from the rack.
+        var boomAudio = DeviceParts.Child(root, "BoomAudio", new Vector3(0f, 32f, 0f)).AddComponent<AudioSource>();
+        boomAudio.SpatialBlend = 1f;
+        boomAudio.MinDistance = 30f;
+        boomAudio.MaxDistance = 400f;
+        mrt.BoomAudio = boomAudio;
+        mrt.ShotSounds = kit.Sounds.MortarShots.ToArray();
+        mrt.BoomSounds = kit.Sounds.ShellBursts.ToArray();
+        // Entries 0 to 2 follow a crackling second effect, 3 and 4 a crackling first effect.
+        var crackles = kit.Sounds.Crackles;
+        mrt.CrackleSounds = Enumerable.Range(0, 5).Select(i => crackles[i % crackles.Count]).ToArray();
+        mrt.ShellSounds = kit.Sounds.BigBooms.ToArray();
+        var light = DeviceParts.Child(root, SceneNames.Svet, new Vector3(0f, 0.6f, 0f)).AddComponent<Light>();
+        light.Color = new Color(1f, 0.75f, 0.45f);
+        light.Range = 9f;
+        light.Intensity = 0f;
+        mrt.ShotLight = light;
+        return pyro;
+    }
+
+    /// <summary>The plank, its ten tubes in two rows of five, and where each tube's mouth is and which way it points.</summary>
+    static (Vector3[] Positions, float[] Angles) Rack(DeviceKit kit, SceneObject root)
+    {
+        const float tubeLength = 0.3f, tubeRadius = 0.038f, plankTop = -0.13f;
+        var plank = DeviceParts.Child(root, "Plank", new Vector3(0f, plankTop - 0.015f, 0f));
+        DeviceParts.Renderer(plank, BoxMesh.Build(new Vector3(0.16f, 0.03f, 0.5f), "Plank"), new Material("Plank") { Color = Plank, Specular = 0.05f });
+        var tube = CylinderMesh.Build(tubeRadius, tubeLength, 20, caps: false, "MortarTube");
+        var rim = TorusMesh.Build(tubeRadius, 0.006f, 20, 6, "MortarRim");
+        var paper = kit.Paper("Mortar", Cardboard, Rim, PaperTube.DefaultInk, 31, stars: 0);
+        var rimMaterial = new Material("Rim") { Color = Rim, Specular = 0.1f };
+        var positions = new Vector3[Tubes];
+        var angles = new float[Tubes];
+        for (int i = 0; i < Tubes; i++)
+        {
+            int row = i / 5, col = i % 5;
+            // Local z runs along the plank; the launcher turns about 90 degrees at start, so the fan opens across the view.
+            float z = (col - 2) * 0.095f, x = row == 0 ? -0.042f : 0.042f;
+            // Each tube leans a little along the plank, so the shells fan out instead of bursting in one place.
+            float lean = (col - 2) * 3.5f + (row == 0 ? -1.2f : 1.2f);
+            angles[i] = -90f + lean;
+            var t = DeviceParts.Child(root, $"Tube{i}", new Vector3(x, plankTop + tubeLength * 0.5f, z));
+            t.Transform.LocalEulerAngles = new Vector3(lean, 0f, 0f);
+            DeviceParts.Renderer(t, tube, paper);
+            var r = DeviceParts.Child(t, "Rim", new Vector3(0f, tubeLength * 0.5f, 0f));
+            DeviceParts.Renderer(r, rim, rimMaterial);
+            positions[i] = t.Transform.LocalPosition + Vector3.Transform(new Vector3(0f, tubeLength * 0.5f, 0f), t.Transform.LocalRotation);
+        }
+        return (positions, angles);
+    }
+
+    CrtMrtSnarad Shell(DeviceKit kit)
+    {
+        var trail = FlightLooks.ShellTrail(kit.Particles, 0.8f);
+        trail.Owner.Name = "Snarad";
+        trail.SimulationSpace = SimulationSpace.World;
+        trail.PlayOnStart = true;
+        var shell = trail.Owner.AddComponent<CrtMrtSnarad>();
+        shell.SpeedMin = ShellSpeed.Min;
+        shell.SpeedMax = ShellSpeed.Max;
+        shell.Decel = ShellDecel;
+        shell.AngleMin = -ShellTurn;
+        shell.AngleMax = ShellTurn;
+        shell.BoomPart = Flare(kit);
+        shell.Smoke = MortarLooks.BurstSmoke(kit.Particles, BurstDiameter);
+        return shell;
+    }
+
+    /// <summary>The break's flare with the flash light that lights the sky and the ground below it.</summary>
+    ParticleEmitter Flare(DeviceKit kit)
+    {
+        var flare = MortarLooks.Flare(kit.Particles, BurstDiameter);
+        var light = flare.Owner.AddComponent<Light>();
+        light.Color = new Color(1f, 0.9f, 0.75f);
+        light.Range = BurstDiameter * 3f;
+        light.Intensity = 0f;
+        light.Enabled = false;
+        var flash = flare.Owner.AddComponent<BurstLight>();
+        flash.Peak = 5f;
+        flash.Fade = 0.5f;
+        return flare;
+    }
+
+    /// <summary>The effect part of each effect id, from the creator's table of looks, so each looks as its picture there.</summary>
+    /// <remarks>Effect 5 keeps its own colours and takes the charge's colour as a frame of its colour sheet; so does the
+    /// third layer of effect 4.</remarks>
+    ParticleEmitter?[] Effects(DeviceKit kit)
+    {
+        var effects = new ParticleEmitter?[ShowEffects.Count];
+        for (int id = 0; id < effects.Length; id++)
+        {
+            var part = BurstLooks.Build(ShowEffects.ShapeOf(id), Color.White, kit.Particles, BurstDiameter * (id >= 5 ? 0.8f : 1f));
+            part.Owner.Name = ShowEffects.NameOf(id);
+            if (id == 5) UseColorSheet(part, kit);
+            if (id == 4 && part.Transform.ChildCount > 2 && part.Transform.GetChild(2).Owner.GetComponent<ParticleEmitter>() is { } third)
+                UseColorSheet(third, kit);
+            effects[id] = part;
+        }
+        return effects;
+    }
+
+    static void UseColorSheet(ParticleEmitter e, DeviceKit kit)
+    {
+        e.Texture = kit.Particles.Palette;
+        e.TextureSheetColumns = 4;
+        e.TextureSheetRows = 4;
+        e.StartColor = Color.White;
+    }
+
+    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
+}

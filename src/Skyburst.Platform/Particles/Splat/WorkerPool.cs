@@ -1,0 +1,91 @@
+namespace Skyburst.Platform.Particles.Splat;
+
+/// <summary>A job split into numbered items that any thread may run; the split, not the threads, fixes the result.</summary>
+public interface IWorkItems
+{
+    void Run(int item);
+}
+
+/// <summary>A few long-lived threads that run the items of one job at a time with the calling thread, allocation-free.</summary>
+/// <remarks>
+/// Items are handed out in order through one counter, so which thread runs which item varies from run to run;
+/// jobs keep their results deterministic by giving each item its own output (a band of rows, a chunk of
+/// particles). <see cref="Run"/> returns when every item is done. With one core, or none to spare, the caller
+/// runs everything itself.
+/// </remarks>
+public sealed class WorkerPool : IDisposable
+{
+    readonly Thread[] _threads;
+    readonly SemaphoreSlim _start = new(0);
+    readonly ManualResetEventSlim _done = new(false);
+    IWorkItems? _job;
+    int _items, _next, _pending;
+    volatile bool _stopping;
+
+    public WorkerPool(int threads)
+    {
+        _threads = new Thread[System.Math.Max(0, threads)];
+        for (int i = 0; i < _threads.Length; i++)
+        {
+            _threads[i] = new Thread(Work) { IsBackground = true, Name = $"splat worker {i}" };
+            _threads[i].Start();
+        }
+    }
+
+    /// <summary>A pool with one thread fewer than the machine has cores, at most <paramref name="most"/>.</summary>
+    public static WorkerPool ForMachine(int most = 15) => new(System.Math.Clamp(Environment.ProcessorCount - 1, 0, most));
+
+    public int ThreadCount => _threads.Length;
+
+    /// <summary>Runs items 0 to <paramref name="items"/> − 1 of the job across the pool and this thread.</summary>
+    public void Run(IWorkItems job, int items)
+    {
+        if (items <= 0) return;
+        if (_threads.Length == 0 || items == 1)
+        {
+            for (int i = 0; i < items; i++) job.Run(i);
+            return;
+        }
+        _job = job;
+        _items = items;
+        _pending = items;
+        _done.Reset();
+        // Published last, so a late worker from the previous job sees this job's items and count with it.
+        Volatile.Write(ref _next, -1);
+        _start.Release(System.Math.Min(_threads.Length, items - 1));
+        Drain();
+        _done.Wait();
+        _job = null;
+    }
+
+    void Work()
+    {
+        while (true)
+        {
+            _start.Wait();
+            if (_stopping) return;
+            Drain();
+        }
+    }
+
+    void Drain()
+    {
+        var job = _job;
+        if (job is null) return;
+        int i;
+        while ((i = Interlocked.Increment(ref _next)) < _items)
+        {
+            job.Run(i);
+            if (Interlocked.Decrement(ref _pending) == 0) _done.Set();
+        }
+    }
+
+    public void Dispose()
+    {
+        _stopping = true;
+        if (_threads.Length > 0) _start.Release(_threads.Length);
+        foreach (var t in _threads) t.Join();
+        _start.Dispose();
+        _done.Dispose();
+    }
+}

@@ -1,0 +1,13 @@
+namespace Skyburst.Platform.Storage;
+
+/// <summary>How reading a save file went.</summary>
+public enum SaveFileStatus
+{
+    /// <summary>No file: a fresh start.</summary>
+    Missing,
+    Read,
+    /// <summary>Damaged or of another form; moved aside.</summary>
+    Unreadable,
+    /// <summary>There but it could neither be opened nor moved aside.</summary>
+    Inaccessible,
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Skyburst.Tests.Desktop;
+
+namespace Skyburst.Tests.Packaging;
+
+/// <summary>The Linux tarball as a player gets it: unpacked into an empty folder and started with no .NET on the PATH.</summary>
+[Collection(DisplayCollection.Name)]
+public sealed class LinuxPackageTests(VirtualDisplay display) : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("skyburst-package-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "scripts", "package"))) return dir.FullName;
+        throw new InvalidOperationException("scripts/package not found above the test folder");
+    }
+
+    static (int Code, string Output) Run(string file, string workDir, IDictionary<string, string?> env, params string[] args)
+    {
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        foreach (var (k, v) in env)
+        {
+            if (v is null) info.Environment.Remove(k);
+            else info.Environment[k] = v;
+        }
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(4)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not end");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void The_unpacked_tarball_runs_without_dotnet_shows_the_menu_lights_a_device_and_logs_its_version()
+    {
+        string root = RepoRoot();
+        string dist = Path.Combine(_dir, "dist");
+        var (code, output) = Run("bash", root, new Dictionary<string, string?> { ["DIST"] = dist }, "scripts/package", "linux-x64");
+        Assert.True(code == 0, output);
+        string tarball = Assert.Single(Directory.GetFiles(dist, "skyburst-*-linux-x64.tar.gz"));
+
+        string player = Path.Combine(_dir, "player");
+        Directory.CreateDirectory(player);
+        Assert.Equal(0, Run("tar", player, new Dictionary<string, string?>(), "-xzf", tarball).Code);
+        string folder = Assert.Single(Directory.GetDirectories(player));
+        Assert.True(File.Exists(Path.Combine(folder, "skyburst.desktop")));
+        Assert.True(File.Exists(Path.Combine(folder, "icons", "hicolor", "256x256", "apps", "skyburst.png")));
+
+        // A PATH with no dotnet on it: only the font lookup the game asks for.
+        string bin = Path.Combine(_dir, "bin");
+        Directory.CreateDirectory(bin);
+        File.CreateSymbolicLink(Path.Combine(bin, "fc-match"), "/usr/bin/fc-match");
+        var env = new Dictionary<string, string?>
+        {
+            ["PATH"] = bin, ["DOTNET_ROOT"] = null, ["HOME"] = Path.Combine(_dir, "home"), ["DISPLAY"] = display.Name,
+            ["XDG_DATA_HOME"] = Path.Combine(_dir, "data"), ["XDG_CONFIG_HOME"] = Path.Combine(_dir, "config"),
+        };
+        string menuShot = Path.Combine(_dir, "menu.png");
+        string trace = Path.Combine(_dir, "trace.jsonl");
+        var (runCode, runOutput) = Run(Path.Combine(folder, "skyburst"), folder, env, "--size", "540x960", "--mute",
+            "--screenshot", menuShot, "--at", "2.5", "--seconds", "2.6");
+        Assert.True(runCode == 0, runOutput);
+        var menu = new Screenshot(menuShot);
+        int bright = menu.Count(0, 0, menu.Width, menu.Height, p => p.R + p.G + p.B > 3 * 150);
+        Assert.True(bright > 500, $"the menu's pictures and captions should show; {bright} bright pixels");
+
+        (runCode, runOutput) = Run(Path.Combine(folder, "skyburst"), folder, env, "--size", "540x960", "--mute", "--place", "0", "--tap",
+            "--trace", trace, "--seconds", "4");
+        Assert.True(runCode == 0, runOutput);
+        Assert.Contains("\"ev\":\"device-lit\"", File.ReadAllText(trace));
+
+        string log = File.ReadAllLines(Path.Combine(_dir, "data", "skyburst", "skyburst.log"))[0];
+        string version = Path.GetFileName(folder)["skyburst-".Length..^"-linux-x64".Length];
+        Assert.Contains($"skyburst {version}", log);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Skyburst.Desktop.Rendering;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
+using Skyburst.Platform.Particles.Splat;
+
+namespace Skyburst.Tests.Particles;
+
+public class ParticleSplatterTests
+{
+    const int Width = 320, Height = 480;
+
+    [Fact]
+    public void The_light_buffer_is_the_same_whatever_the_number_of_threads()
+    {
+        var (view, batches, _) = Stage(spread: 6f, size: 0.08f);
+        uint[] Light(int threads)
+        {
+            using var pool = new WorkerPool(threads);
+            var splatter = new ParticleSplatter(pool);
+            splatter.Splat(view, batches.Build());
+            Assert.True(splatter.SplatCount > 1000, $"{splatter.SplatCount} quads splatted");
+            return (uint[])splatter.Light.Clone();
+        }
+        Assert.Equal(Light(0), Light(5));
+    }
+
+    [Fact]
+    public void Quads_wider_than_the_limit_stay_in_their_batch_and_small_ones_leave_it()
+    {
+        var (view, batches, _) = Stage(spread: 0f, size: 3f);
+        var splatter = new ParticleSplatter(new WorkerPool(0)) { MaxPixels = 16f };
+        var built = batches.Build();
+        int before = built.Sum(b => b.QuadCount);
+        splatter.Splat(view, built);
+        Assert.Equal(0, splatter.SplatCount);
+        Assert.Equal(before, built.Sum(b => b.QuadCount));
+
+        (view, batches, _) = Stage(spread: 0f, size: 0.05f);
+        built = batches.Build();
+        splatter.Splat(view, built);
+        Assert.Equal(0, built.Sum(b => b.QuadCount));
+        Assert.True(splatter.SplatCount > 0);
+    }
+
+    [Fact]
+    public void A_star_adds_light_at_its_pixel_and_none_below_the_ground()
+    {
+        var (view, batches, at) = Stage(spread: 0f, size: 0.1f);
+        var splatter = new ParticleSplatter(new WorkerPool(0));
+        splatter.Splat(view, batches.Build());
+        var p = RenderViewFor().ToScreen(at)!.Value;
+        uint centre = splatter.Light[(int)p.Y * Width + (int)p.X];
+        Assert.True((centre & 0xFF) > 100, $"red at the star's pixel: {centre & 0xFF}");
+        Assert.True(splatter.Depth[(int)p.Y * Width + (int)p.X] < 1f);
+
+        (view, batches, _) = Stage(spread: 0f, size: 0.1f, height: -0.5f);
+        splatter.Splat(view, batches.Build());
+        Assert.Equal(0, splatter.SplatCount);
+        Assert.All(splatter.Light, v => Assert.Equal(0u, v));
+    }
+
+    static RenderView RenderViewFor() =>
+        RenderView.Create(new Vector3(0f, 2f, -10f), Quaternion.Identity, 60f, 0.1f, 500f, Width, Height);
+
+    // A red additive emitter of glow dots 10 m ahead, its particles spread over a sphere (or all at its centre).
+    static (SplatView View, BatchSource Batches, Vector3 At) Stage(float spread, float size, float height = 2f)
+    {
+        var scene = new ParticleTestScene(seed: 2);
+        var at = new Vector3(0f, height, 0f);
+        var e = scene.Add("stars", p =>
+        {
+            ParticleTestScene.Quiet(p);
+            p.Bursts = [new Burst(0f, 3000)];
+            p.MaxParticles = 3000;
+            p.StartSize = size;
+            p.StartColor = new Color(1f, 0.2f, 0.1f);
+            p.Shape = spread > 0f ? EmitterShape.Sphere(spread) : EmitterShape.Point();
+            p.SimulationSpace = SimulationSpace.World;
+            p.Blend = ParticleBlend.Additive;
+            p.Texture = ParticleTextures.GlowDot(64);
+        }, at);
+        e.Play();
+        scene.Step();
+        var rv = RenderViewFor();
+        var view = new SplatView
+        {
+            ViewProjection = rv.ViewProjection, Position = rv.Position, Forward = rv.Forward, Near = rv.Near,
+            Width = Width, Height = Height, GroundHeight = 0f, AdditiveGain = 3f, WhiteSpill = 0.6f,
+        };
+        return (view, new BatchSource(rv, [e]), at);
+    }
+
+    sealed class BatchSource(RenderView view, List<ParticleEmitter> emitters)
+    {
+        readonly ParticleBatchBuilder _builder = new();
+
+        public IReadOnlyList<ParticleBatch> Build()
+        {
+            _builder.Build(view.Position, Quaternion.Identity, emitters);
+            return _builder.Batches;
+        }
+    }
+}
