@@ -81,7 +81,7 @@ public class RocketFlightTraceTests
         Assert.InRange(Y(burst), low, high);
         Assert.InRange(Y(burst), 30f, 60f);
         var bang = Assert.Single(events, e => Str(e, "ev") == "sound-played" && Str(e, "path").StartsWith("OneShot ", StringComparison.Ordinal)
-                                            && Str(e, "clip").StartsWith(row.Steady && row.Crackle ? "crackle" : "shell-burst", StringComparison.Ordinal));
+                                            && Str(e, "clip").StartsWith(row.Steady && row.Crackle ? "crackle" : "burst-whump", StringComparison.Ordinal));
         Assert.Equal(Y(burst), Y(bang));
         Assert.Equal(-2f, Y(poses[^1]));
 

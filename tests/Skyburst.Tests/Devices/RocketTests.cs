@@ -131,7 +131,7 @@ public class RocketTests
         var (stage, device, r) = Placed();
         r.Boom();
         stage.StepUntil(() => r.stop, 400);
-        var bang = Assert.Single(Voices(stage, "shell-burst"));
+        var bang = Assert.Single(Voices(stage, "burst-whump"));
         var burst = Assert.Single(stage.Scene.Roots, o => o.Name == "Willow");
         Assert.Equal(burst.Transform.Position, bang.Transform.Position);
         Assert.True(bang.Transform.Position.Y > 30f, $"bang at {bang.Transform.Position}");
@@ -147,7 +147,7 @@ public class RocketTests
         r.Boom();
         stage.StepUntil(() => r.stop, 400);
         float burstTime = stage.Time;
-        var bang = Assert.Single(Voices(stage, "shell-burst"));
+        var bang = Assert.Single(Voices(stage, "burst-whump"));
         stage.StepUntil(() => Voices(stage, "crackle").Any(), 100);
         Assert.Equal(0.5f, stage.Time - burstTime, 1);
         Assert.Equal(bang.Transform.Position, Voices(stage, "crackle").Single().Transform.Position);
@@ -194,7 +194,7 @@ public class RocketTests
     }
 
     [Theory]
-    [InlineData(false, "shell-burst")]
+    [InlineData(false, "burst-whump")]
     [InlineData(true, "crackle")]
     public void The_steady_rocket_bursts_with_a_crackle_or_else_a_bang_once_at_the_burst_even_on_a_looping_flight_source(bool crackles, string family)
     {

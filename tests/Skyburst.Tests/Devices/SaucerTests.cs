@@ -89,7 +89,7 @@ public class SaucerTests
         }
         Assert.True(at.Y > 8f, $"burst at {at}");
         var burst = Assert.Single(stage.Scene.Roots, o => o.Name == "Ring");
-        var bang = Assert.Single(stage.Scene.Roots, o => o.Name.StartsWith("OneShot shell-burst", StringComparison.Ordinal));
+        var bang = Assert.Single(stage.Scene.Roots, o => o.Name.StartsWith("OneShot burst-whump", StringComparison.Ordinal));
         Assert.Equal(burst.Transform.Position, bang.Transform.Position);
         Assert.Equal(new Vector3(0f, -2f, 0f), device.Transform.Position);
         Assert.All(n.Fires, f => Assert.False(f!.IsEmitting));

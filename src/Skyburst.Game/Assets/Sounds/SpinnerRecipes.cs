@@ -28,7 +28,9 @@ public static class SpinnerRecipes
         int n = System.Math.Min(roar.Length, tone.Length);
         var mix = new float[roar.Length];
         for (int i = 0; i < roar.Length; i++) mix[i] = roar[i] + (i < n ? tone[i] * whistle : 0f);
-        // The last 0.3 s fade out, so the clip ends in silence when the spinner bursts early.
+        // The jets catch within 20 ms, and the last 0.3 s fade out: the clip starts and ends in silence.
+        int rise = System.Math.Min(mix.Length, (int)(0.02f * rate));
+        for (int i = 0; i < rise; i++) mix[i] *= i / (float)rise;
         int fade = System.Math.Min(mix.Length, (int)(0.3f * rate));
         for (int i = 0; i < fade; i++) mix[mix.Length - 1 - i] *= i / (float)fade;
         return mix;

@@ -70,7 +70,7 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
         n.boomSmoke = JetLooks.Puff(kit.Particles, BurstWidth * 0.2f);
         n.boomSmoke.Owner.Tag = SceneNames.Exp;
         n.VzletSound = [kit.Sounds.SpinnerScreams[0]];
-        n.BoomSound = kit.Sounds.ShellBursts.ToList();
+        n.BoomSound = kit.Sounds.BurstWhumps.ToList();
         n.Sound = voice;
         fuse.FitilStop.Add(n.Boom);
         return pyro;

@@ -54,7 +54,7 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
         b.boom = AerialBurst.Build(kit, Shape, Burst, BurstWidth);
         b.smoke = JetLooks.Puff(kit.Particles, BurstWidth * 0.2f);
         b.smoke.Owner.Tag = SceneNames.Exp;
-        b.bugsound = [kit.Sounds.SpinnerScreams[1], kit.Sounds.SpinnerScreams[2], kit.Sounds.RisingWhistles[1], kit.Sounds.ShellBursts[2]];
+        b.bugsound = [kit.Sounds.SpinnerScreams[1], kit.Sounds.SpinnerScreams[2], kit.Sounds.RisingWhistles[1], kit.Sounds.BurstWhumps[0]];
         fuse.FitilStop.Add(b.Boom);
         return pyro;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Assets.Sounds;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Shared;
@@ -34,7 +35,8 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
     public float Drift { get; init; } = 3f;
     public float StickLength { get; init; } = 0.75f;
     public float FuseSeconds { get; init; } = 2.5f;
-    public float CrackleWait { get; init; } = 0.45f;
+    /// <summary>Seconds from the burst to the crackle: when the crackle look's stars burn out and pop.</summary>
+    public float CrackleWait { get; init; } = BurstSoundRecipes.CrackleDelay;
     /// <summary>The exhaust's start colours, from hot white to the motor's own colour.</summary>
     public Color FlameTint { get; init; } = new(1f, 0.6f, 0.2f);
 
@@ -67,7 +69,7 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
         smoke.Owner.Tag = SceneNames.Exp;
         var flame = new Gradient([(0f, new Color(1f, 0.95f, 0.8f)), (1f, FlameTint)]);
         var lift = (Whistle ? kit.Sounds.RisingWhistles : kit.Sounds.RocketLaunches).ToList();
-        var bangs = kit.Sounds.ShellBursts.ToList();
+        var bangs = kit.Sounds.BurstWhumps.ToList();
         var crackles = Crackle ? kit.Sounds.Crackles.ToList() : new List<AudioClip>();
         var at = new Vector3(0f, -Tube.HalfLength, 0f);
         if (Steady)
