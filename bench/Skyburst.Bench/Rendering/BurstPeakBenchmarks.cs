@@ -1,9 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
-using Raylib_cs;
-using Skyburst.Desktop.Rendering;
-using Skyburst.Desktop.Rendering.Particles;
 using Skyburst.Game.Scenes;
 using Skyburst.Game.Scenes.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Shared;
@@ -27,9 +24,7 @@ public class BurstPeakBenchmarks
 {
     const int Width = 720, Height = 1280;
     const float Dt = 1f / 60f;
-    Engine _engine = null!;
-    SceneRenderer _renderer = null!;
-    ParticlePass _particles = null!;
+    BenchWindow _window = null!;
 
     // Each rocket's burst alone, headless: the one with the most live particles at its peak, and that frame.
     static readonly Lazy<(Rocket Rocket, int Frame, int Particles)> s_largest = new(() =>
@@ -42,33 +37,29 @@ public class BurstPeakBenchmarks
     public void SetUpBurst() => SetUp(withBurst: true);
 
     [Benchmark(Baseline = true, Description = "empty night sky, far view")]
-    public void EmptySky() => Frame();
+    public void EmptySky() => _window.Frame();
 
     [Benchmark(Description = "largest rocket burst at its peak, far view")]
-    public void BurstAtItsPeak() => Frame();
+    public void BurstAtItsPeak() => _window.Frame();
 
     void SetUp(bool withBurst)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "Skyburst bench");
-        Raylib.SetTargetFPS(0);
         var (rocket, peak, _) = s_largest.Value;
-        _engine = Stage(rocket, withBurst);
-        for (int i = 0; withBurst && i < peak; i++) _engine.Step(Dt);
-        _engine.Time.TimeScale = 0f;
-        _renderer = new SceneRenderer(NightLook.Default, bloom: false);
-        _particles = new ParticlePass(_engine, _renderer);
-        _renderer.ParticlePass = _particles;
-        for (int i = 0; i < 60; i++) Frame();
+        // Drawn as the window draws on software GL: particles splatted.
+        _window = new BenchWindow(Width, Height, scene => Build(scene, rocket, withBurst), bloom: false, particles: true, splatting: true);
+        for (int i = 0; withBurst && i < peak; i++) _window.Engine.Step(Dt);
+        _window.Engine.Time.TimeScale = 0f;
+        for (int i = 0; i < 60; i++) _window.Frame();
         Console.WriteLine($"// burst peak: {rocket.Name} ({rocket.Shape}, {rocket.Diameter} m), frame {peak}, " +
-                          $"{_engine.GetSystem<ParticleSimulation>()?.ParticleCount ?? 0} live particles");
+                          $"{_window.Engine.GetSystem<ParticleSimulation>()?.ParticleCount ?? 0} live particles");
     }
 
     /// <summary>The frame after the burst with the most live particles, and how many, found in a run of its own.</summary>
     static (int Frame, int Particles) Peak(Rocket rocket)
     {
-        var engine = Stage(rocket, withBurst: true);
+        var engine = new Engine(1);
+        engine.RegisterScene(0, "bench", scene => Build(scene, rocket, withBurst: true));
+        engine.LoadScene(0);
         int best = 0, bestCount = -1;
         for (int i = 1; i <= 360; i++)
         {
@@ -79,40 +70,19 @@ public class BurstPeakBenchmarks
         return (best, bestCount);
     }
 
-    static Engine Stage(Rocket rocket, bool withBurst)
+    /// <summary>The night stage seen from the rocket's far view, with its burst played where it bursts.</summary>
+    static void Build(Scene scene, Rocket rocket, bool withBurst)
     {
-        var engine = new Engine(1);
-        engine.Services.ScreenWidth = Width;
-        engine.Services.ScreenHeight = Height;
-        engine.RegisterScene(0, "bench", scene =>
-        {
-            NightStage.Build(scene);
-            var (eye, distance, up) = SkyView.Frame(rocket.BurstHeight, rocket.Diameter * 0.55f + 2f);
-            var camera = scene.Find(NightStage.CameraName)!;
-            camera.Transform.Position = new Vector3(0f, eye, -distance);
-            camera.Transform.Rotation = Euler.ToQuaternion(-up, 0f, 0f);
-            if (!withBurst) return;
-            var burst = AerialBurst.Build(DeviceKit.Shared, rocket.Shape, rocket.Color, rocket.Diameter);
-            scene.Instantiate(burst, new Vector3(0f, rocket.BurstHeight, 0f), Euler.ToQuaternion(-90f, 0f, 0f)).Play();
-        });
-        engine.LoadScene(0);
-        if (engine.GetSystem<ParticleSimulation>() is null) engine.AddSystem(new ParticleSimulation());
-        return engine;
-    }
-
-    void Frame()
-    {
-        _engine.Step(Dt);
-        Raylib.BeginDrawing();
-        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
-        Raylib.EndDrawing();
+        NightStage.Build(scene);
+        var (eye, distance, up) = SkyView.Frame(rocket.BurstHeight, rocket.Diameter * 0.55f + 2f);
+        var camera = scene.Find(NightStage.CameraName)!;
+        camera.Transform.Position = new Vector3(0f, eye, -distance);
+        camera.Transform.Rotation = Euler.ToQuaternion(-up, 0f, 0f);
+        if (!withBurst) return;
+        var burst = AerialBurst.Build(DeviceKit.Shared, rocket.Shape, rocket.Color, rocket.Diameter);
+        scene.Instantiate(burst, new Vector3(0f, rocket.BurstHeight, 0f), Euler.ToQuaternion(-90f, 0f, 0f)).Play();
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        _particles.Dispose();
-        _renderer.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void CleanUp() => _window.Dispose();
 }
