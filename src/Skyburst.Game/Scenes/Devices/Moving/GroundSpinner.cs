@@ -26,13 +26,17 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
     public float Fade { get; init; } = 600f;
     /// <summary>The spin rate above which it starts to drift, as a share of the top rate.</summary>
     public float DriftFrom { get; init; } = 0.55f;
-    public float BurstWidth { get; init; } = 4f;
+    public float BurstWidth { get; init; } = 3f;
     public float FuseSeconds { get; init; } = 2.5f;
+
+    /// <summary>How far back the far view stands so that a burst <paramref name="width"/> across, up to
+    /// <paramref name="drift"/> metres from where the device stood, mostly fits the width of a portrait frame (36 degrees): the full drift is rare.</summary>
+    public static float FarView(float drift, float width) => (drift + width * 0.5f) * 2.4f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float thick = Wheel.Coil.Radius;
-        var (root, pyro) = DeviceParts.Root(Name, 0.012f, new DeviceView(Start: -1.3f, Near: -0.7f, Far: -(BurstWidth * 0.8f + 1.5f), StartAngle: 30f));
+        var (root, pyro) = DeviceParts.Root(Name, 0.012f, new DeviceView(Start: -1.3f, Near: -0.7f, Far: -FarView(1.5f, BurstWidth), StartAngle: 30f));
         DeviceParts.Shadow(kit, root, 0.012f, Wheel.Radius * 1.5f);
         var body = Wheel.Build(kit, root, SceneNames.Object, Name, Seed, new Vector3(0f, thick, 0f));
         DeviceParts.TapTarget(root, Wheel.Radius + 0.05f, 0.2f);

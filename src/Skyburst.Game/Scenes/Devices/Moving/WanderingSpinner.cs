@@ -19,13 +19,13 @@ public sealed record WanderingSpinner(string Name, SpinnerWheel Wheel, Color Spa
     public override string Kind => "wandering spinner";
     public override DeviceCard Card => new(Wheel.Coil.Paper, Wheel.Coil.Band);
 
-    public float BurstWidth { get; init; } = 3.5f;
+    public float BurstWidth { get; init; } = 2.5f;
     public float FuseSeconds { get; init; } = 2.5f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float thick = Wheel.Coil.Radius;
-        var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -4.5f, StartAngle: 30f));
+        var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -GroundSpinner.FarView(1.9f, BurstWidth), StartAngle: 30f));
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
         DeviceParts.BangSource(root);
         DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.6f);
