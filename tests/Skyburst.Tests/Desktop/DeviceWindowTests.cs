@@ -212,9 +212,10 @@ public class DeviceSoundTests : IDisposable
         int flight = (int)((burst - moved) * 20);
         var roar = rms.Skip(Math.Max(0, bang - flight + 2)).Take(Math.Max(1, flight / 2)).ToList();
         Assert.True(roar.Count > 10 && roar.Min() > 0.003, $"no steady lift-off sound before the burst (quietest {roar.DefaultIfEmpty(0).Min():0.0000} RMS)");
-        // The crackle comes half a second after the bang, sharper than the bang's fading tail just before it.
+        // The crackle follows the bang by 0.75 s of game time (up to twice that of real time when the window falls
+        // behind a fixed frame time), sharper than the bang's fading tail just before it.
         double tail = edges.Skip(bang + 6).Take(3).Average();
-        double crackle = edges.Skip(bang + 11).Take(16).Max();
+        double crackle = edges.Skip(bang + 11).Take(50).Max();
         Assert.True(crackle > 1.5 * tail, $"no crackle after the bang: edges {tail:0.0000} in the tail, {crackle:0.0000} after");
     }
 }

@@ -102,6 +102,7 @@ public class SpinnerTests
         Assert.Equal(new Vector3(at.X, 0.001f, at.Z), mark.Transform.Position);
         Assert.True(MathF.Abs(Quaternion.Dot(Euler.ToQuaternion(90f, 0f, 0f), mark.Transform.Rotation)) > 0.9999f);
         Assert.Equal(at, Voice(stage).Transform.Position);
+        Assert.False(y.Sound!.IsPlaying);
         Assert.True(device.Transform.Position.Y < -4.9f);
         Assert.False(y.fire!.IsEmitting);
     }

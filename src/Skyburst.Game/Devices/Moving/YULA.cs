@@ -64,6 +64,8 @@ public sealed class YULA : Component
         {
             fire?.Stop();
             fire2?.Stop();
+            // The jets' scream ends with them; the bang sounds from the burst, not from the body under the ground.
+            Sound?.Stop();
             var at = Transform.Position;
             CheckedData.PlayAt(this, CheckedData.Pick(this, BoomSound, nameof(BoomSound)), at, Sound);
             if (boom is not null) Instantiate(boom, new Vector3(at.X, 0.1f, at.Z), Quaternion.Identity).Play();
