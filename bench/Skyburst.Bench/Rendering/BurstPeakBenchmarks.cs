@@ -74,10 +74,10 @@ public class BurstPeakBenchmarks
     static void Build(Scene scene, Rocket rocket, bool withBurst)
     {
         NightStage.Build(scene);
-        var (eye, distance, up) = SkyView.Frame(rocket.BurstHeight, rocket.Diameter * 0.55f + 2f);
+        var view = SkyView.Framing(rocket.BurstHeight, rocket.Diameter * 0.55f + 2f);
         var camera = scene.Find(NightStage.CameraName)!;
-        camera.Transform.Position = new Vector3(0f, eye, -distance);
-        camera.Transform.Rotation = Euler.ToQuaternion(-up, 0f, 0f);
+        camera.Transform.Position = new Vector3(0f, view.Height, -view.Distance);
+        camera.Transform.Rotation = Euler.ToQuaternion(-view.LookUp, 0f, 0f);
         if (!withBurst) return;
         var burst = AerialBurst.Build(DeviceKit.Shared, rocket.Shape, rocket.Color, rocket.Diameter);
         scene.Instantiate(burst, new Vector3(0f, rocket.BurstHeight, 0f), Euler.ToQuaternion(-90f, 0f, 0f)).Play();

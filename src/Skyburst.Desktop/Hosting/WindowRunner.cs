@@ -19,7 +19,7 @@ namespace Skyburst.Desktop.Hosting;
 public static class WindowRunner
 {
     /// <summary>The bloom setting: 1 on, 0 off; without it bloom is on unless GL runs in software.</summary>
-    public const string BloomSetting = "render.bloom";
+    public const string BloomSetting = Game.Shell.SettingsScreen.BloomKey;
 
     /// <summary>The particle splatting setting: 1 on, 0 off; without it splatting is on where GL runs in software.</summary>
     public const string SplatSetting = "render.splat";
@@ -46,6 +46,8 @@ public static class WindowRunner
 
         services.ScreenWidth = window.Width;
         services.ScreenHeight = window.Height;
+        services.Bloom = bloom;
+        services.Fullscreen = window.Fullscreen;
         session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
@@ -71,6 +73,10 @@ public static class WindowRunner
             bool fullscreenKey = Pressed(Key.F11);
             Array.Copy(raw.Keys, keysBefore, keysBefore.Length);
 
+            // The settings screen switches these through the services; F11 asks the same way.
+            if (fullscreenKey) services.Fullscreen = !services.Fullscreen;
+            renderer.BloomEnabled = services.Bloom;
+
             Raylib.BeginDrawing();
             fonts.BeginFrame();
             // Catalogue pictures are drawn a few a frame, so the menu never stalls for all of them at once.
@@ -90,7 +96,7 @@ public static class WindowRunner
                 GameWindow.SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             }
             Raylib.EndDrawing();
-            if (fullscreenKey) window.ToggleFullscreen();
+            if (services.Fullscreen != window.Fullscreen) window.ToggleFullscreen();
         }
 
         session.Finish(reason);

@@ -13,6 +13,15 @@ public sealed partial class CameraController
     {
         if (Mouse) MouseStep();
         else TouchStep();
+        WheelStep();
+    }
+
+    // A desktop player zooms with the wheel whichever control they chose: touch-style control only changes what the buttons do.
+    void WheelStep()
+    {
+        float wheel = Input.MouseWheel;
+        if (wheel > 0f) SetOffset(Clamp(Arm.LocalPosition.Z + TZoomSpeed / 10f, ZClampMax, ZClampMin));
+        if (wheel < 0f) SetOffset(Clamp(Arm.LocalPosition.Z - TZoomSpeed / 10f, ZClampMax, ZClampMin));
     }
 
     void MouseStep()
@@ -31,8 +40,6 @@ public sealed partial class CameraController
             CameraMove(d);
         }
         if (input.GetMouseButtonUp(0)) EndDrag();
-        if (input.MouseWheel > 0f) SetOffset(Clamp(Arm.LocalPosition.Z + TZoomSpeed / 10f, ZClampMax, ZClampMin));
-        if (input.MouseWheel < 0f) SetOffset(Clamp(Arm.LocalPosition.Z - TZoomSpeed / 10f, ZClampMax, ZClampMin));
     }
 
     void TouchStep()

@@ -69,6 +69,10 @@ public sealed partial class CameraController : Component
     public Image? LupaImage;
     public Sprite? LupaM;
     public Sprite? LupaP;
+    /// <summary>The mode button's picture: <see cref="TouchOn"/> while touch-style control is on, else <see cref="TouchOff"/>.</summary>
+    public Image? ModeImage;
+    public Sprite? TouchOn;
+    public Sprite? TouchOff;
 
     protected override void Start()
     {
@@ -76,6 +80,7 @@ public sealed partial class CameraController : Component
         MainCamera = Transform.GetChild(0);
         // A whole-number quotient would be 0 on any landscape window, and a drag could then never turn the view.
         AR = MathF.Max(1f, Engine.Services.ScreenHeight / System.Math.Max(1, Engine.Services.ScreenWidth));
+        ShowMode();
     }
 
     protected override void Update()
@@ -181,7 +186,17 @@ public sealed partial class CameraController : Component
         Engine.Trace.Write("camera-far", Owner, ("far", FarCondtn));
     }
 
-    public void CamMode() => Mouse = !Mouse;
+    public void CamMode()
+    {
+        Mouse = !Mouse;
+        ShowMode();
+        Engine.Trace.Write("camera-mode", Owner, ("touch", !Mouse));
+    }
+
+    void ShowMode()
+    {
+        if (ModeImage is not null) ModeImage.Sprite = Mouse ? TouchOff : TouchOn;
+    }
 
     Transform Arm => MainCamera ?? Transform.GetChild(0);
 

@@ -43,7 +43,7 @@ public static class SceneNames
     /// <summary>The ground spinner's visible body.</summary>
     public const string Object = "Object";
 
-    /// <summary>The audio source under a battery that plays its shots.</summary>
+    /// <summary>The audio source under a battery (and a Roman candle) that plays the bangs of its bursts, high where they break.</summary>
     public const string ZaradAudio = "ZaradAudio";
 
     /// <summary>The scene object that carries the show creator's controller.</summary>

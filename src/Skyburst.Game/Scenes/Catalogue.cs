@@ -1,8 +1,9 @@
 using System.Numerics;
-using Skyburst.Game.Scenes.Devices;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Scenes.Devices;
 using Skyburst.Game.Scenes.Devices.Ground;
 using Skyburst.Game.Scenes.Devices.Moving;
+using Skyburst.Game.Scenes.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Scenes.Devices.Show;
 using Skyburst.Game.Shell;
@@ -10,6 +11,7 @@ using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Rendering;
 using Skyburst.Platform.UI;
+using P = Skyburst.Game.Assets.Particles.ParticlePalette;
 
 namespace Skyburst.Game.Scenes;
 
@@ -47,17 +49,18 @@ public static class Catalogue
         new FlashBanger("Flash Banger Max", new PaperTube(White, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 10),
         new TwoStageBanger("Two-Stage Banger", new PaperTube(Green, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 11),
         new TwoStageBanger("Two-Stage Inferno", new PaperTube(Purple, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 12),
-        // Slots whose kinds are still to come hold colour variants of the bangers above until they land.
-        new Firecracker("Corsair II", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 112),
-        new Firecracker("Corsair Gold II", new PaperTube(Purple, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 113),
-        new Firecracker("Thunder Stick II", new PaperTube(Green, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 114),
-        new HeavyFirecracker("Black Death II", new PaperTube(Orange, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 115),
-        new HeavyFirecracker("Black Death Max II", new PaperTube(Blue, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 116),
-        new Dynamite("Dynamite II", new PaperTube(Cream, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 117, SecondBlast: false),
-        new Dynamite("Dynamite Twin II", new PaperTube(Teal, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 118, SecondBlast: true),
-        new Dynamite("Quarry Stick II", new PaperTube(Purple, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 119, SecondBlast: false),
-        new FlashBanger("Flash Banger II", new PaperTube(Green, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 120),
-        new FlashBanger("Flash Banger Max II", new PaperTube(Orange, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 121),
+        // Page 3: firecracker strips and sparklers.
+        new FirecrackerStrip("Red Ribbon", Red, Gold, Spacing: 0.02f, LeadSeconds: 2.2f, MinPause: 0.06f, MaxPause: 0.12f, Seed: 13),
+        new FirecrackerStrip("Dragon Belt", Gold, Red, Spacing: 0.034f, LeadSeconds: 3f, MinPause: 0.05f, MaxPause: 0.14f, Seed: 14) { ChargeLength = 0.036f, ChargeRadius = 0.005f },
+        new Sparkler("Gold Sparkler", Coat: 0.2f, StartOffset: 0.245f, Spark: ParticlePalette.Gold, Grip: Red, Seed: 15),
+        new Sparkler("Silver Star", Coat: 0.16f, StartOffset: 0.39f, Spark: ParticlePalette.Silver, Grip: Blue, Seed: 16) { SparkScale = 0.85f },
+        new Sparkler("Rainbow Wand", Coat: 0.12f, StartOffset: 0.5f, Spark: new Color(1f, 0.3f, 0.45f), Grip: Green, Seed: 17) { Handle = 0.1f, SparkScale = 0.9f },
+        // Smoke bombs and confetti poppers.
+        new SmokeBomb("Purple Haze", new PaperTube(Purple, White, Length: 0.07f, Radius: 0.028f), new Color(0.55f, 0.2f, 0.75f), FuseSeconds: 2.5f, MinSeconds: 9f, MaxSeconds: 13f, Seed: 18),
+        new SmokeBomb("Emerald Fog", new PaperTube(Green, Cream, Length: 0.09f, Radius: 0.032f), new Color(0.2f, 0.7f, 0.35f), FuseSeconds: 3f, MinSeconds: 14f, MaxSeconds: 19f, Seed: 19),
+        new SmokeBomb("Sunset Cloud", new PaperTube(Orange, Black, Length: 0.11f, Radius: 0.036f), new Color(0.98f, 0.5f, 0.15f), FuseSeconds: 3.5f, MinSeconds: 20f, MaxSeconds: 26f, Seed: 20) { SmokeScale = 1.2f },
+        new ConfettiPopper("Party Popper", new PaperTube(Blue, Gold, Length: 0.14f, Radius: 0.024f), ConfettiPopper.Party, PieceSize: 0.8f, Cap: Gold, Seed: 21),
+        new ConfettiPopper("Golden Jubilee", new PaperTube(White, Gold, Length: 0.18f, Radius: 0.03f), ConfettiPopper.Jubilee, PieceSize: 1.3f, Cap: Silver, Seed: 22),
         // Slots 22-28: spinners and the flying saucer.
         new GroundSpinner("Whirlwind", new SpinnerWheel(new PaperTube(Red, Gold, Length: 0f, Radius: 0.009f), Radius: 0.055f), Spark: ParticlePalette.Gold, Burst: ParticlePalette.Red, TopSpin: 1800f, SpinUp: 1200f, SpinSeconds: 5f, BurstSeconds: 6.5f, Seed: 22),
         new GroundSpinner("Silver Wheel", new SpinnerWheel(new PaperTube(Blue, Silver, Length: 0f, Radius: 0.008f), Radius: 0.045f), Spark: ParticlePalette.Silver, Burst: ParticlePalette.Green, TopSpin: 2400f, SpinUp: 1800f, SpinSeconds: 4f, BurstSeconds: 5.5f, Seed: 23) { Fade = 900f },
@@ -75,17 +78,47 @@ public static class Catalogue
         new Rocket("Blue Halo", new PaperTube(White, Blue, Length: 0.26f, Radius: 0.022f), BurstShape.Ring, ParticlePalette.Blue, Diameter: 32f, Forward: 28f, MaxSpeed: 34f, FlightMin: 1.9f, Crackle: false, Steady: true, Seed: 34),
         new Rocket("Thunder Cross", new PaperTube(Silver, Black, Length: 0.3f, Radius: 0.026f), BurstShape.Crossette, ParticlePalette.Silver, Diameter: 32f, Forward: 30f, MaxSpeed: 34f, FlightMin: 1.9f, Crackle: true, Steady: false, Seed: 35) { Whistle = true },
         new Rocket("Autumn Finale", new PaperTube(Orange, Purple, Length: 0.32f, Radius: 0.028f), BurstShape.FallingLeaves, ParticlePalette.Purple, Diameter: 34f, Forward: 30f, MaxSpeed: 34f, FlightMin: 1.85f, Crackle: false, Steady: false, Seed: 36),
-        new Firecracker("Corsair Gold IV", new PaperTube(Purple, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 137),
-        new Firecracker("Thunder Stick IV", new PaperTube(Green, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 138),
-        new HeavyFirecracker("Black Death IV", new PaperTube(Orange, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 139),
-        new HeavyFirecracker("Black Death Max IV", new PaperTube(Blue, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 140),
-        new Dynamite("Dynamite IV", new PaperTube(Cream, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 141, SecondBlast: false),
-        new Dynamite("Dynamite Twin IV", new PaperTube(Teal, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 142, SecondBlast: true),
-        new Dynamite("Quarry Stick IV", new PaperTube(Purple, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 143, SecondBlast: false),
-        new FlashBanger("Flash Banger IV", new PaperTube(Green, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 144),
-        new FlashBanger("Flash Banger Max IV", new PaperTube(Orange, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 145),
-        new TwoStageBanger("Two-Stage Banger IV", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 146),
-        new TwoStageBanger("Two-Stage Inferno IV", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 147),
+        // Page 7: Roman candles and batteries.
+        new RomanCandle("Comet Candle", new PaperTube(Blue, Gold, Length: 0.5f, Radius: 0.016f),
+            [new(BurstShape.Peony, P.Red, 9f), new(BurstShape.Peony, P.Green, 9f), new(BurstShape.Peony, P.Blue, 9f), new(BurstShape.Peony, P.Yellow, 9f)],
+            Shot: (0.45f, 0.75f), Seed: 37),
+        new RomanCandle("Crackling Candle", new PaperTube(Red, Black, Length: 0.56f, Radius: 0.018f),
+            [new(BurstShape.Crackle, P.Gold, 10f), new(BurstShape.Ring, P.Purple, 10f), new(BurstShape.Palm, P.Gold, 11f)],
+            Shot: (0.35f, 0.55f), Seed: 38) { FountainColor = P.Silver, Flight = ShellFlight.Candle with { SpeedMin = 21f, SpeedMax = 24f } },
+        new Battery("Little Star 9", Red, Gold, Columns: 3, Rows: 3, Step: 0.075f, Height: 0.12f,
+            [new(BurstShape.Peony, P.Red, 16f), new(BurstShape.Peony, P.Green, 16f), new(BurstShape.Peony, P.Gold, 16f), new(BurstShape.Peony, P.White, 18f)],
+            Shot: (0.6f, 0.9f), Row: (0.9f, 1.3f), Seed: 39) { FinaleBurst = true },
+        new Battery("Tiger Tails 16", Orange, Black, Columns: 4, Rows: 4, Step: 0.065f, Height: 0.14f,
+            [new(BurstShape.Palm, P.Gold, 20f), new(BurstShape.Willow, P.Gold, 20f), new(BurstShape.Palm, P.Orange, 18f), new(BurstShape.Palm, P.Gold, 24f)],
+            Shot: (0.8f, 1.2f), Row: (0.4f, 0.7f), Seed: 40) { RandomBursts = true, FinaleBurst = true },
+        new Battery("Bumble Bees 16", Gold, Black, Columns: 4, Rows: 4, Step: 0.065f, Height: 0.15f,
+            [new(BurstShape.Glitter, P.Gold, 16f), new(BurstShape.Peony, P.Green, 16f), new(BurstShape.Strobe, P.Silver, 16f), new(BurstShape.Peony, P.Yellow, 18f)],
+            Shot: (0.3f, 0.5f), Row: (0.6f, 0.9f), Seed: 41) { FinaleBurst = true, Wobbling = true, Flight = ShellFlight.Wobbling, TrailColor = P.Silver },
+        new Battery("Crackle Storm 25", Black, Green, Columns: 5, Rows: 5, Step: 0.06f, Height: 0.16f,
+            [new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Red, 18f), new(BurstShape.Crackle, P.Green, 18f), new(BurstShape.Crackle, P.White, 24f)],
+            Shot: (0.4f, 0.7f), Row: (0.5f, 0.8f), Seed: 42) { RandomBursts = true, FinaleBurst = true },
+        new Battery("Thunder Report 25", Blue, White, Columns: 5, Rows: 5, Step: 0.06f, Height: 0.18f,
+            [new(BurstShape.Peony, P.Blue, 18f), new(BurstShape.Ring, P.Red, 20f, Report: true), new(BurstShape.Peony, P.Purple, 18f), new(BurstShape.Peony, P.Gold, 24f, Report: true)],
+            Shot: (0.45f, 0.7f), Row: (0.15f, 0.25f), Seed: 43) { Finale = true, FinaleBurst = true },
+        new Battery("Dancing Comets 36", Purple, Gold, Columns: 6, Rows: 6, Step: 0.055f, Height: 0.18f,
+            [new(BurstShape.Crossette, P.Red, 18f), new(BurstShape.Strobe, P.White, 16f), new(BurstShape.Crossette, P.Green, 18f), new(BurstShape.Ring, P.Gold, 20f)],
+            Shot: (0.25f, 0.4f), Row: (0.5f, 0.8f), Seed: 44) { FinaleBurst = true, Wobbling = true, Flight = ShellFlight.Wobbling, TrailColor = P.Red },
+        new Battery("Silver Cascade 36", Silver, Blue, Columns: 6, Rows: 6, Step: 0.055f, Height: 0.2f,
+            [new(BurstShape.FallingLeaves, P.Gold, 18f), new(BurstShape.Ring, P.Silver, 20f), new(BurstShape.Glitter, P.Silver, 18f), new(BurstShape.Strobe, P.White, 24f)],
+            Shot: (0.35f, 0.6f), Row: (0.12f, 0.2f), Seed: 45) { Finale = true, FinaleBurst = true, ShortenPerBurst = 0.12f, TrailColor = P.Silver },
+        new Battery("Grand Finale 64", Red, White, Columns: 8, Rows: 8, Step: 0.05f, Height: 0.22f,
+            [new(BurstShape.Peony, P.Red, 20f), new(BurstShape.Ring, P.Blue, 20f), new(BurstShape.Palm, P.Gold, 22f), new(BurstShape.Peony, P.Green, 20f),
+             new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Purple, 20f, Report: true), new(BurstShape.Palm, P.White, 32f)],
+            Shot: (0.2f, 0.35f), Row: (0.07f, 0.1f), Seed: 46)
+            { Finale = true, FinaleBurst = true, RandomBursts = true, Sky = new(Height: 21f, Distance: 52f, LookUp: 6f) },
+        new FiveFuseLauncher("Five Star Launcher", new PaperTube(Green, Gold, Length: 0.3f, Radius: 0.022f),
+            // Each tube fires its first two bursts in turn; the third, a battery's finale slot, is left for a longer tube.
+            [[new(BurstShape.Peony, P.Red, 18f), new(BurstShape.Ring, P.Red, 18f), new(BurstShape.Peony, P.White, 18f)],
+             [new(BurstShape.Peony, P.Green, 18f), new(BurstShape.Palm, P.Gold, 20f), new(BurstShape.Peony, P.White, 18f)],
+             [new(BurstShape.Peony, P.Blue, 18f), new(BurstShape.Ring, P.Silver, 18f), new(BurstShape.Peony, P.White, 18f)],
+             [new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Yellow, 18f), new(BurstShape.Peony, P.White, 18f)],
+             [new(BurstShape.Palm, P.Gold, 22f), new(BurstShape.Crossette, P.Gold, 20f), new(BurstShape.Peony, P.White, 18f)]],
+            ShotsPerTube: 5, Seed: 47),
     };
 
     /// <summary>The launcher that fires the show composed in the creator.</summary>
@@ -105,15 +138,18 @@ public static class Catalogue
     public static List<Pyrotechnics> Templates(Engine engine)
     {
         var built = s_built.Value;
+        var kinds = Rows.Append(ShowLauncher).ToList();
         var seen = new HashSet<Texture>();
-        foreach (var template in built)
+        for (int i = 0; i < built.Length; i++)
         {
+            var template = built[i];
             var texture = template._sprite!.Texture;
             if (!seen.Add(texture)) continue;
-            // The device's root is its centre; looking a little below it lifts the device clear of the name strip.
-            float size = MathF.Max(0.12f, template._height * 2f);
-            var eye = new Vector3(size * 0.9f, size * 0.5f, -size * 3.1f);
-            engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, new Vector3(0f, -size * 0.14f, 0f)));
+            // The device's root is its centre unless its kind frames itself; looking a little below the centre lifts
+            // the device clear of the name strip.
+            var (centre, size) = kinds[i].Framing ?? (Vector3.Zero, MathF.Max(0.12f, template._height * 2f));
+            var eye = centre + new Vector3(size * 0.9f, size * 0.5f, -size * 3.1f);
+            engine.Services.Thumbnails.Add(new ThumbnailRequest(template.Owner, texture, eye, centre + new Vector3(0f, -size * 0.14f, 0f)));
         }
         return built.ToList();
     }

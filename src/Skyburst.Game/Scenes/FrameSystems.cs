@@ -1,3 +1,4 @@
+using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Input;
@@ -22,5 +23,6 @@ public static class FrameSystems
         engine.AddSystem(new EventSystem { TouchesMirrorMouse = touchesMirrorMouse });
         engine.AddSystem(new ParticleSimulation());
         engine.AddSystem(new AudioSystem(mixer, engine.Services.Settings));
+        SmokeQuality.Apply(engine, SmokeQuality.Read(engine.Services.Settings));
     }
 }

@@ -22,6 +22,10 @@ public static class GameScene
         NightStage.Build(scene);
         var rig = BuildRig(scene);
         var canvas = BuildCanvas(scene, "Canvas", sortOrder: 0);
+        // The game panel and the settings span the whole window, turned to its shape; the catalogue keeps its upright column.
+        var hud = BuildCanvas(scene, "HudCanvas", sortOrder: 1);
+        hud.LimitToReferenceAspect = false;
+        hud.TurnInLandscape = true;
 
         var menuObj = scene.CreateObject(MenuControllerName);
         var menu = menuObj.AddComponent<Menu>();
@@ -33,8 +37,10 @@ public static class GameScene
         menu.ButtonsPos = MenuLayout.SlotPositions();
 
         var create = menuObj.AddComponent<Create>();
-        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu, create);
-        var gamePanel = MenuLayout.BuildGamePanel(canvas.Transform, menu, rig);
+        var settings = menuObj.AddComponent<SettingsScreen>();
+        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu, create, settings);
+        var gamePanel = MenuLayout.BuildGamePanel(hud.Transform, menu, rig);
+        SettingsLayout.Build(hud.Transform, settings);
         menu.MenuPanel = menuPanel;
         menu.GamePanel = gamePanel;
         gamePanel.SetActive(false);
@@ -46,6 +52,7 @@ public static class GameScene
         var keys = menuObj.AddComponent<DesktopKeys>();
         keys.Menu = menu;
         keys.FpsDisplay = fps.Owner;
+        keys.Settings = settings;
         var services = scene.Engine.Services;
         fps.Owner.SetActive(services.FpsDisplay || services.Settings.GetInt(DesktopKeys.FpsSetting, 0) == 1);
         scene.Engine.Services.Automation = new ShellAutomation(menu);

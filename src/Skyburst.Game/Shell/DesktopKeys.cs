@@ -3,22 +3,30 @@ using Skyburst.Platform.Input;
 
 namespace Skyburst.Game.Shell;
 
-/// <summary>The desktop's keys for the game: Esc does what the back button does while a device is on stage; F3 shows the frame rate.</summary>
+/// <summary>The desktop's keys for the game: Esc closes the settings, else leaves the device (as the back button does), else opens the settings from the menu; F3 shows the frame rate.</summary>
 public sealed class DesktopKeys : Component
 {
     public const string FpsSetting = "ShowFps";
 
     public Menu? Menu;
     public SceneObject? FpsDisplay;
+    public SettingsScreen? Settings;
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape) && Menu is { PyroObj: not null, GamePanel.ActiveSelf: true }) Menu.GoMenu();
+        if (Input.GetKeyDown(Key.Escape)) Escape();
         if (Input.GetKeyDown(Key.F3) && FpsDisplay is not null)
         {
             bool show = !FpsDisplay.ActiveSelf;
             FpsDisplay.SetActive(show);
             Engine.Services.Settings.SetInt(FpsSetting, show ? 1 : 0);
         }
+    }
+
+    void Escape()
+    {
+        if (Settings is { IsOpen: true }) Settings.Close();
+        else if (Menu is { PyroObj: not null, GamePanel.ActiveSelf: true }) Menu.GoMenu();
+        else if (Menu is { MenuPanel.ActiveSelf: true }) Settings?.Open();
     }
 }

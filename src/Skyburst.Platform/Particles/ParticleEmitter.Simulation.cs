@@ -111,6 +111,8 @@ public sealed partial class ParticleEmitter
             float segment = (float)(end - t0);
 
             float rate = RateOverTime.Sample(random);
+            // Smoke is the overdraw a slow machine pays most for, so a lower quality thins its stream.
+            if (Blend == ParticleBlend.Alpha && _system is { SmokeDensity: < 1f } sim) rate *= sim.SmokeDensity;
             if (rate > 0f)
             {
                 // Particle j is due when the accumulator crosses j; that time places it within the frame.

@@ -17,6 +17,15 @@ public sealed class ParticleSimulation : IFrameSystem
     /// <summary>The cap on live particles that every emitter asks before it lets one out.</summary>
     public ParticleBudget Budget { get; } = new();
 
+    /// <summary>Share of the steady stream that alpha-blended emitters (smoke) let out, in (0, 1]; bursts are never thinned.</summary>
+    public float SmokeDensity
+    {
+        get => _smokeDensity;
+        set => _smokeDensity = System.Math.Clamp(value, 0.05f, 1f);
+    }
+
+    float _smokeDensity = 1f;
+
     /// <summary>Every emitter that has joined and not been destroyed, active or not.</summary>
     public IReadOnlyList<ParticleEmitter> Emitters => _emitters;
 

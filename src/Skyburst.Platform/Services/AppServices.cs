@@ -32,6 +32,12 @@ public sealed class AppServices
     /// <summary>The frame-rate counter shows from the start (asked for on the command line).</summary>
     public bool FpsDisplay { get; set; }
 
+    /// <summary>The window fills the screen. The game may ask for either; the front end applies it and keeps it current (F11).</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>The glow of bright pixels is drawn. The front end sets what it chose at start and follows what the game asks later.</summary>
+    public bool Bloom { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Asks the front end to close after this frame, writing settings and saves first.</summary>

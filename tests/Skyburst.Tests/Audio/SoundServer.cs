@@ -59,6 +59,8 @@ internal sealed class SoundServer : IDisposable
         string socket = Path.Combine(_ownFolder, "native");
         var info = new ProcessStartInfo("pulseaudio") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "--daemonize=no", "--exit-idle-time=-1", "-n", "--use-pid-file=no",
+                     // A busy machine would trip its CPU limiter and end it mid-run.
+                     "--no-cpu-limit=true", "--realtime=no", "--high-priority=no",
                      $"--load=module-null-sink sink_name={Sink}", $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1" })
             info.ArgumentList.Add(a);
         info.Environment["HOME"] = _ownFolder;

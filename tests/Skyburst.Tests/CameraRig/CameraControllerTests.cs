@@ -212,10 +212,12 @@ public class CameraControllerTests
         Assert.InRange(rig.Pitch, 10f, 75f);
     }
 
-    [Fact]
-    public void The_wheel_moves_the_offset_by_a_tenth_of_the_zoom_gain_within_the_limits()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_wheel_moves_the_offset_by_a_tenth_of_the_zoom_gain_within_the_limits_in_either_control_mode(bool mouse)
     {
-        var rig = new Rig();
+        var rig = new Rig(mouse: mouse);
         rig.Place();
         rig.Frame(i => i.MouseWheel = 1f);
         Assert.Equal(-1.0f, rig.Arm.LocalPosition.Z, 4);

@@ -191,6 +191,20 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void List_devices_as_json_shows_the_strips_sparklers_smoke_bombs_and_poppers_in_slots_12_to_21()
+    {
+        var (code, output, _) = Run("--list-devices", "json");
+        Assert.Equal(0, code);
+        var rows = System.Text.Json.JsonDocument.Parse(output).RootElement.EnumerateArray()
+            .Select(r => (Index: r.GetProperty("index").GetInt32(), Name: r.GetProperty("name").GetString()!, Kind: r.GetProperty("kind").GetString()!))
+            .Where(r => r.Index is >= 12 and <= 21).OrderBy(r => r.Index).ToList();
+        Assert.Equal(Enumerable.Range(12, 10), rows.Select(r => r.Index));
+        Assert.Equal(["firecracker strip", "firecracker strip", "sparkler", "sparkler", "sparkler", "smoke bomb", "smoke bomb",
+                      "smoke bomb", "confetti popper", "confetti popper"], rows.Select(r => r.Kind));
+        Assert.Equal(10, rows.Select(r => r.Name).Distinct().Count());
+    }
+
+    [Fact]
     public void A_headless_run_of_600_frames_quits_by_itself_with_code_0()
     {
         var trace = Path.Combine(_dir, "t.jsonl");

@@ -28,6 +28,26 @@ public sealed class DisplayCheckTests(VirtualDisplay display) : IDisposable
         Assert.Contains($"the display {silent} does not answer", DisplayCheck.Problem(silent, null));
     }
 
+    [Theory]
+    [InlineData(":0", null, 0)]
+    [InlineData(":12.0", null, 12)]
+    [InlineData("unix:3", null, 3)]
+    [InlineData("localhost:10.0", "localhost", 10)]
+    public void A_display_name_gives_its_host_and_number(string name, string? host, int number)
+    {
+        Assert.Equal((host, number), DisplayCheck.Parse(name));
+    }
+
+    [Theory]
+    [InlineData("wayland-0")]
+    [InlineData(":x")]
+    [InlineData("/tmp/launch-1/org.xquartz:0")]
+    public void A_display_name_of_another_form_is_left_to_the_window_library(string name)
+    {
+        Assert.Null(DisplayCheck.Parse(name));
+        Assert.Null(DisplayCheck.Problem(name, null));
+    }
+
     [Fact]
     public void A_window_run_on_a_display_that_does_not_answer_exits_1_with_one_line()
     {

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Skyburst.Tests.Desktop;
 
-/// <summary>The game shell in a real window driven by xdotool: menu, placing, the camera's gestures, zoom, back, the switch.</summary>
+/// <summary>The game shell in a real window driven by xdotool: menu, page arrows, settings, placing, the camera's gestures, zoom, back, the switch.</summary>
 [Collection(DisplayCollection.Name)]
 public class ShellWindowTests : IDisposable
 {
@@ -27,11 +27,9 @@ public class ShellWindowTests : IDisposable
 
     static string Ev(JsonElement e) => e.GetProperty("ev").GetString()!;
 
-    [Fact]
-    public void A_player_places_a_device_turns_and_zooms_the_view_and_goes_back_with_Esc()
+    /// <summary>The game's window id once its menu is up.</summary>
+    string WaitForMenu(GameProcess game)
     {
-        var trace = Path.Combine(_dir, "shell.jsonl");
-        using var game = new GameProcess(_display.Name, [.. Folders, "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
         string window = "";
         for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
         {
@@ -41,6 +39,15 @@ public class ShellWindowTests : IDisposable
         Assert.True(window.Length > 0, $"the window did not appear: {game.Stderr}");
         for (int i = 0; i < 200 && !game.Stderr.Contains("scene loaded: Game"); i++) Thread.Sleep(50);
         Thread.Sleep(500);
+        return window;
+    }
+
+    [Fact]
+    public void A_player_places_a_device_turns_and_zooms_the_view_and_goes_back_with_Esc()
+    {
+        var trace = Path.Combine(_dir, "shell.jsonl");
+        using var game = new GameProcess(_display.Name, [.. Folders, "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
+        string window = WaitForMenu(game);
 
         // raylib sees the button's state once a frame, so every press is held for a few frames.
         void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
@@ -98,5 +105,35 @@ public class ShellWindowTests : IDisposable
         var lines = Read(trace);
         Assert.Contains(lines, l => Ev(l) == "instantiated" && l.GetProperty("name").GetString() == "sled");
         Assert.DoesNotContain(lines, l => Ev(l) == "camera-zoom");
+    }
+
+    [Fact]
+    public void One_click_on_an_arrow_turns_one_page_and_Esc_opens_and_closes_the_settings()
+    {
+        var trace = Path.Combine(_dir, "controls.jsonl");
+        using var game = new GameProcess(_display.Name, [.. Folders, "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
+        string window = WaitForMenu(game);
+
+        // raylib sees the button's state once a frame, so every press is held for a few frames; each page gets time to settle.
+        void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
+        void Click((string X, string Y) p) { Do("mousemove", "--window", window, p.X, p.Y); Do("mousedown", "1"); Do("mouseup", "1"); Thread.Sleep(500); }
+
+        var next = At(970f, 1650f);
+        var previous = At(110f, 1650f);
+        Click(next);
+        Click(next);
+        Click(next);
+        Click(previous);
+        Do("key", "Escape");
+        Thread.Sleep(300);
+        Do("key", "Escape");
+        Thread.Sleep(300);
+
+        Assert.Equal(0, game.WaitForExit(Limit));
+        var lines = Read(trace);
+        var pages = lines.Where(l => Ev(l) == "page-changed").Select(l => l.GetProperty("page").GetInt32()).ToList();
+        Assert.Equal(new[] { 1, 2, 3, 2 }, pages);
+        var screens = lines.Select(Ev).Where(e => e is "settings-open" or "settings-close").ToList();
+        Assert.Equal(new[] { "settings-open", "settings-close" }, screens);
     }
 }

@@ -1,5 +1,6 @@
 using Skyburst.Game.Scenes.Devices.Ground;
 using Skyburst.Game.Scenes.Devices.Moving;
+using Skyburst.Game.Scenes.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Show;
 
 namespace Skyburst.Tests.Devices;
@@ -25,6 +26,14 @@ static class DeviceKindTable
         [typeof(FlyingSpinner)] = new(EndsWithin: 20f, MinPeakParticles: 150, MinSounds: 3),
         [typeof(FlyingSaucer)] = new(EndsWithin: 25f, MinPeakParticles: 200, MinSounds: 3),
         [typeof(Rocket)] = new(EndsWithin: 25f, MinPeakParticles: 200, MinSounds: 3),
+        // A shot and a burst per shell; the fuse's hiss besides.
+        [typeof(RomanCandle)] = new(EndsWithin: 45f, MinPeakParticles: 300, MinSounds: 62),
+        [typeof(Battery)] = new(EndsWithin: 45f, MinPeakParticles: 300, MinSounds: 18),
+        [typeof(FiveFuseLauncher)] = new(EndsWithin: 45f, MinPeakParticles: 300, MinSounds: 50),
+        [typeof(FirecrackerStrip)] = new(EndsWithin: 16f, MinPeakParticles: 60, MinSounds: 25),
+        [typeof(Sparkler)] = new(EndsWithin: 30f, MinPeakParticles: 120, MinSounds: 1),
+        [typeof(SmokeBomb)] = new(EndsWithin: 45f, MinPeakParticles: 40, MinSounds: 2),
+        [typeof(ConfettiPopper)] = new(EndsWithin: 10f, MinPeakParticles: 80, MinSounds: 1),
         // The working show is preset 0: ten shots, the last burst 8.3 s after the tap, its smoke gone a few seconds later.
         [typeof(MortarLauncher)] = new(EndsWithin: 25f, MinPeakParticles: 300, MinSounds: 20),
     };

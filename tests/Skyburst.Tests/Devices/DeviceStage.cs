@@ -12,9 +12,10 @@ sealed class DeviceStage
 {
     public const float Dt = 1f / 60f;
 
-    public DeviceStage(ulong seed = 7)
+    /// <param name="trace">Where the platform's trace goes, for tests that read what was played.</param>
+    public DeviceStage(ulong seed = 7, TextWriter? trace = null)
     {
-        Engine = new Engine(seed);
+        Engine = new Engine(seed, trace: trace is null ? null : new Skyburst.Platform.Diagnostics.Trace(trace));
         var pivot = Engine.Scene.CreateObject("CameraRig");
         Rig = pivot.AddComponent<CameraController>();
         var arm = Engine.Scene.CreateObject("Arm", pivot.Transform);

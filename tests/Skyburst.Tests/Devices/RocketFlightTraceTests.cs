@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Devices.Moving;
 using Skyburst.Game.Scenes;
 using Skyburst.Game.Scenes.Devices.Moving;
@@ -85,7 +86,12 @@ public class RocketFlightTraceTests
         Assert.Equal(Y(burst), Y(bang));
         Assert.Equal(-2f, Y(poses[^1]));
 
-        // The automatic zoom has pulled back so far that the launch site and the whole burst stand in the frame.
+        // The automatic zoom has pulled back so far that the launch site and the whole burst stand in the frame, and
+        // the player may zoom from there, nearer or farther.
+        var rig = engine.Scene.AllObjects().Select(o => o.GetComponent<CameraController>()).Single(c => c is not null)!;
+        Assert.True(rig.FarCondtn);
+        float offset = rig.Transform.GetChild(0).LocalPosition.Z;
+        Assert.True(rig.ZClampMax < offset && offset < rig.ZClampMin, $"{row.Name}: far view at {offset}, zoom from {rig.ZClampMax} to {rig.ZClampMin}");
         var camera = Camera.FindMain(engine.Scene)!;
         var at = new Vector3(burst.GetProperty("pos")[0].GetSingle(), Y(burst), burst.GetProperty("pos")[2].GetSingle());
         float reach = row.Diameter * 0.5f;

@@ -22,6 +22,30 @@ public class ParticleEmitterTests
         Assert.InRange(e.ParticleCount, rate * frames * dt - 1f, rate * frames * dt + 1f);
     }
 
+    [Theory]
+    // blend, smoke density, bursts -> particles let out in one second
+    [InlineData(ParticleBlend.Alpha, 1f, 0, 100)]
+    [InlineData(ParticleBlend.Alpha, 0.35f, 0, 35)]
+    [InlineData(ParticleBlend.Additive, 0.35f, 0, 100)]
+    [InlineData(ParticleBlend.Alpha, 0.35f, 40, 75)]
+    public void A_lower_smoke_density_thins_the_steady_stream_of_smoke_but_never_fire_or_bursts(ParticleBlend blend, float density,
+                                                                                                int burst, int expected)
+    {
+        var scene = new ParticleTestScene();
+        var e = scene.Add("e", p =>
+        {
+            ParticleTestScene.Quiet(p);
+            p.RateOverTime = 100f;
+            p.Blend = blend;
+            p.MaxParticles = 10_000;
+            if (burst > 0) p.Bursts = [new Burst(0f, burst)];
+        });
+        e.Play();
+        scene.Engine.GetSystem<ParticleSimulation>()!.SmokeDensity = density;
+        scene.StepFor(1f);
+        Assert.InRange(e.ParticleCount, expected - 1, expected + 1);
+    }
+
     [Fact]
     public void Bursts_go_off_in_the_frames_that_hold_their_times()
     {

@@ -28,6 +28,25 @@ public class CanvasTests
     }
 
     [Theory]
+    // window w, h -> scale, canvas width and height in units
+    [InlineData(720, 1280, 0.6666667f, 1080f, 1920f)]
+    [InlineData(1280, 720, 0.6666667f, 1920f, 1080f)]
+    [InlineData(1920, 1080, 1f, 1920f, 1080f)]
+    [InlineData(1280, 1024, 0.9481481f, 1350f, 1080f)]
+    public void A_canvas_turned_in_landscape_spans_a_wide_window_at_the_scale_of_an_upright_one(int w, int h, float scale, float unitsW, float unitsH)
+    {
+        var rig = new UIRig(w, h);
+        rig.Canvas.TurnInLandscape = true;
+        rig.Canvas.LimitToReferenceAspect = false;
+
+        Assert.Equal(scale, rig.Canvas.ScaleFactor, 4);
+        Assert.Equal(unitsW, rig.Canvas.Size.X, 1);
+        Assert.Equal(unitsH, rig.Canvas.Size.Y, 1);
+        Assert.Equal(0f, rig.Canvas.ScreenRect.X, 2);
+        Assert.Equal(w, rig.Canvas.ScreenRect.Width, 2);
+    }
+
+    [Theory]
     [InlineData(1080, 1920, 440f, 910f, 200f, 100f)]
     [InlineData(1920, 1080, 903.75f, 511.875f, 112.5f, 56.25f)]
     public void A_centred_button_keeps_its_layout_size_scaled_to_the_window(int w, int h, float x, float y, float bw, float bh)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyburst.Platform.Core;
+using Skyburst.Platform.Input;
 using Skyburst.Platform.Physics;
 using Skyburst.Platform.Rendering;
 using Skyburst.Platform.UI;
@@ -50,6 +51,29 @@ public class WorldPointerTests
         else rig.Click(point);
 
         Assert.Contains("Device:click", log);
+        Assert.Equal(1, log.Count(e => e == "Device:click"));
+    }
+
+    [Fact]
+    public void A_pinch_whose_first_finger_starts_and_ends_on_the_device_does_not_click_it()
+    {
+        var (rig, camera) = Stage();
+        var log = new List<string>();
+        var device = Device(rig, new Vector3(-7f, 0f, 0f), log);
+        rig.Frame();
+        var s = camera.WorldToScreenPoint(device.Transform.Position);
+        var on = new Vector2(s.X, s.Y);
+        var beside = on + new Vector2(0f, 200f);
+
+        rig.Frame(i => i.AddTouch(new Touch(0, TouchPhase.Began, on, Vector2.Zero)));
+        rig.Frame(i => { i.AddTouch(new Touch(0, TouchPhase.Stationary, on, Vector2.Zero)); i.AddTouch(new Touch(1, TouchPhase.Began, beside, Vector2.Zero)); });
+        rig.Frame(i => { i.AddTouch(new Touch(0, TouchPhase.Stationary, on, Vector2.Zero)); i.AddTouch(new Touch(1, TouchPhase.Ended, beside, Vector2.Zero)); });
+        rig.Touch(0, TouchPhase.Ended, on);
+
+        Assert.Contains("Device:down", log);
+        Assert.DoesNotContain("Device:click", log);
+        // The next plain tap is a tap again.
+        rig.Tap(on);
         Assert.Equal(1, log.Count(e => e == "Device:click"));
     }
 

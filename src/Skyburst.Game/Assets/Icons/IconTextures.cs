@@ -67,15 +67,47 @@ public static class IconTextures
         return c.ToTexture("Power", TextureWrap.Clamp);
     }
 
-    /// <summary>The camera-mode button: a mouse outline (mouse control) beside a finger dot (touch control).</summary>
-    public static Texture CameraMode()
+    /// <summary>The camera-mode button: an open hand, bright with a lit dot when touch control is on, faint and struck through when off.</summary>
+    public static Texture Hand(bool on)
     {
         var c = new PixelCanvas(Size, Size, None);
-        c.StrokeCircle(44, 70, 24, 8, Ink);
-        c.StrokeLine(44, 46, 44, 62, 6, Ink);
-        c.StrokeLine(74, 40, 104, 40, 6, Ink.WithAlpha(0.7f));
-        c.FillCircle(96, 80, 13, Ink);
-        return c.ToTexture("CamMode", TextureWrap.Clamp);
+        // Four fingers, the middle ones longest, over a rounded palm and a thumb reaching out to the left.
+        c.StrokeLine(44, 66, 44, 34, 12, Ink);
+        c.StrokeLine(58, 62, 58, 22, 12, Ink);
+        c.StrokeLine(72, 62, 72, 24, 12, Ink);
+        c.StrokeLine(86, 68, 86, 38, 12, Ink);
+        c.FillRect(38, 60, 54, 30, Ink);
+        c.FillCircle(65, 90, 27, Ink);
+        c.StrokeLine(44, 86, 26, 64, 12, Ink);
+        if (on)
+        {
+            c.FillCircle(106, 22, 12, Ink);
+            return c.ToTexture("TouchOn", TextureWrap.Clamp);
+        }
+        // Off: the hand fades, and a gap cut along the diagonal lets the stroke through it read clearly.
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                var p = c.Get(x, y);
+                bool gap = MathF.Abs(x - y) < 14f;
+                c.Set(x, y, p.WithAlpha(gap ? 0f : p.A * 0.55f));
+            }
+        c.StrokeLine(18, 18, 110, 110, 9, Ink);
+        return c.ToTexture("TouchOff", TextureWrap.Clamp);
+    }
+
+    /// <summary>The settings button: a gear of eight teeth around an open hub.</summary>
+    public static Texture Gear()
+    {
+        var c = new PixelCanvas(Size, Size, None);
+        c.StrokeCircle(64, 64, 28, 18, Ink);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4f;
+            float cos = MathF.Cos(a), sin = MathF.Sin(a);
+            c.StrokeLine(64 + 34 * cos, 64 + 34 * sin, 64 + 50 * cos, 64 + 50 * sin, 16, Ink);
+        }
+        return c.ToTexture("Gear", TextureWrap.Clamp);
     }
 
     /// <summary>A rounded card: a soft-edged white panel the painter tints and nine-slices.</summary>

@@ -10,8 +10,10 @@ namespace Skyburst.Game.Assets.Particles;
 public static class GroundLooks
 {
     /// <summary>A white-hot bead throwing hundreds of short gold sparks in every direction, which fork as they burn out.</summary>
-    public static ParticleEmitter SparklerSpray(ParticleTextureSet textures, float scale = 1f)
+    /// <param name="tint">The colour the sparks cool to (gold when not given).</param>
+    public static ParticleEmitter SparklerSpray(ParticleTextureSet textures, float scale = 1f, Color? tint = null)
     {
+        var cool = tint ?? ParticlePalette.Gold;
         var e = Root("SparklerSpray");
         Glow(e, textures.Glow);
         e.SimulationSpace = SimulationSpace.Local;
@@ -29,12 +31,12 @@ public static class GroundLooks
         sparks.StartLifetime = MinMax.Between(0.2f, 0.55f);
         sparks.StartSpeed = MinMax.Between(1f, 2.6f) * scale;
         sparks.StartSize = MinMax.Between(0.004f, 0.008f) * scale;
-        sparks.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f), new Color(1f, 0.8f, 0.5f));
+        sparks.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f), Mix(Color.White, cool, 0.5f));
         sparks.Shape = EmitterShape.Sphere(0.006f * scale);
         sparks.Drag = 3f;
         sparks.GravityModifier = 0.4f;
         sparks.ColorOverLifetimeEnabled = true;
-        sparks.ColorOverLifetime = new Gradient([(0f, Color.White), (1f, ParticlePalette.Gold)], [(0f, 1f), (0.8f, 1f), (1f, 0.2f)]);
+        sparks.ColorOverLifetime = new Gradient([(0f, Color.White), (1f, cool)], [(0f, 1f), (0.8f, 1f), (1f, 0.2f)]);
         sparks.MaxParticles = 400;
 
         // The forks of a sparkler: a dying spark bursts into a few finer ones.

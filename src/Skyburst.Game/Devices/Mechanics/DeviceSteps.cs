@@ -10,11 +10,11 @@ namespace Skyburst.Game.Devices.Mechanics;
 /// <remarks>Every device stands at world x = 0, z = 0, so the steps use fixed world positions.</remarks>
 public static class DeviceSteps
 {
-    /// <summary>Tilts the device about its own axes, then sets child 0 level again.</summary>
+    /// <summary>Tilts the device about its own axes, then sets child 0 level again (if it has one).</summary>
     public static void PlacementTilt(Component device, float x, float y, float z)
     {
         device.Transform.Rotate(x, y, z);
-        device.Transform.GetChild(0).Rotation = Quaternion.Identity;
+        if (device.Transform.ChildCount > 0) device.Transform.GetChild(0).Rotation = Quaternion.Identity;
     }
 
     /// <summary>Makes the explosion emitter at (0, h, 0), free-standing, to be played when the device explodes.</summary>

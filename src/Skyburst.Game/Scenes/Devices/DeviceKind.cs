@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
 
@@ -17,6 +18,10 @@ public abstract record DeviceKind(string Name)
 
     /// <summary>The colours of the card the catalogue picture is painted on.</summary>
     public abstract DeviceCard Card { get; }
+
+    /// <summary>Where the catalogue picture looks and how big a view it takes, for a device whose root is not its middle
+    /// (a strip lying to one side of it); null frames the picture on the root by the device's height.</summary>
+    public virtual (Vector3 Centre, float Size)? Framing => null;
 
     /// <summary>Builds the device's template: a detached root with its descriptor and every part it needs.</summary>
     public abstract Pyrotechnics Build(DeviceKit kit);

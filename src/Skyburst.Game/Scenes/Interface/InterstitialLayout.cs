@@ -23,8 +23,8 @@ public static class InterstitialLayout
         host.Headlines =
         [
             "Compose your own ten-charge show in the show creator",
-            "Light the heavy firecracker and feel the ground shake",
-            "Turn on auto zoom and let the camera follow the bang",
+            "Light the heavy firecracker and hear it thunder across the field",
+            "Turn on auto zoom and the camera pulls back just before the bang",
         ];
         UiBuilder.TextButton(card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(420f, 130f), "Close", 56f,
                              Palette.Accent, Palette.AccentInk, host.Close);

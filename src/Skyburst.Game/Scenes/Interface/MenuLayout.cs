@@ -38,7 +38,7 @@ public static class MenuLayout
         return root.Owner;
     }
 
-    public static SceneObject BuildMenuPanel(Transform canvas, Menu menu, Create create)
+    public static SceneObject BuildMenuPanel(Transform canvas, Menu menu, Create create, SettingsScreen settings)
     {
         var panel = UiBuilder.Fill(canvas, "MenuPanel");
         UiBuilder.Image(panel, null, Palette.MenuShade);
@@ -47,6 +47,8 @@ public static class MenuLayout
         UiBuilder.Label(title, "SKYBURST", 120f, Palette.Accent);
         var subtitle = UiBuilder.Rect(panel.Transform, "Subtitle", Top, new Vector2(1000f, 60f), new Vector2(0f, -225f));
         UiBuilder.Label(subtitle, "Pick a firework, then tap it to light the fuse", 38f, Palette.InkDim);
+        UiBuilder.IconButton(panel.Transform, "Settings", TopRight, new Vector2(-95f, -130f), 110f, new Sprite(IconTextures.Gear()),
+                             settings.Open);
 
         var view = UiBuilder.Rect(panel.Transform, "Catalogue", Centre, new Vector2(1040f, 1320f), new Vector2(0f, 10f));
         view.Owner.AddComponent<RectMask>();
@@ -71,9 +73,10 @@ public static class MenuLayout
         create.ScrollH = paged;
         CreatorLayout.Build(creator, create, () => menu.CreatePyro(Catalogue.ShowLauncherIndex));
         var prev = UiBuilder.IconButton(panel.Transform, "PrevPage", BottomLeft, new Vector2(110f, 270f), 130f,
-                                        new Sprite(IconTextures.Arrow(right: false)), paged.PreviousPage);
+                                        new Sprite(IconTextures.Arrow(right: false)), null);
         var next = UiBuilder.IconButton(panel.Transform, "NextPage", BottomRight, new Vector2(-110f, 270f), 130f,
-                                        new Sprite(IconTextures.Arrow(right: true)), paged.NextPage);
+                                        new Sprite(IconTextures.Arrow(right: true)), null);
+        // The paged view binds its own buttons to previous and next: binding them here too would turn two pages a click.
         paged.PrevButton = prev.Button;
         paged.NextButton = next.Button;
         // The arrows themselves grey out at the ends of the row, where the dark face alone would hardly show it.
@@ -97,6 +100,7 @@ public static class MenuLayout
         return panel.Owner;
     }
 
+    /// <summary>The game panel, on a canvas that spans the whole window, so its buttons stand in the window's corners.</summary>
     public static SceneObject BuildGamePanel(Transform canvas, Menu menu, CameraController rig)
     {
         var panel = UiBuilder.Fill(canvas, "GamePanel");
@@ -104,12 +108,18 @@ public static class MenuLayout
                                         new Sprite(IconTextures.Arrow(right: false)), menu.GoMenu);
         var zoom = UiBuilder.IconButton(panel.Transform, "Zoom", TopRight, new Vector2(-100f, -100f), 130f, rig.LupaM!, rig.ZoomButton);
         var mode = UiBuilder.IconButton(panel.Transform, "CameraMode", TopRight, new Vector2(-100f, -250f), 110f,
-                                        new Sprite(IconTextures.CameraMode()), rig.CamMode);
+                                        new Sprite(IconTextures.Hand(on: !rig.Mouse)), rig.CamMode);
         rig.LupaImage = zoom.Icon;
+        rig.ModeImage = mode.Icon;
+        rig.TouchOn = new Sprite(IconTextures.Hand(on: true));
+        rig.TouchOff = new Sprite(IconTextures.Hand(on: false));
         // A touch that starts on one of these belongs to the interface, never to the camera.
         foreach (var b in new[] { back.Button, zoom.Button, mode.Button }) b.Owner.Tag = SceneNames.UiTag;
-        var hint = UiBuilder.Rect(panel.Transform, "Hint", Bottom, new Vector2(1000f, 70f), new Vector2(0f, 90f));
-        UiBuilder.Label(hint, "Tap the firework to light it  ·  drag to look around  ·  wheel to zoom", 34f, Palette.InkDim);
+        var hint = UiBuilder.Rect(panel.Transform, "Hint", Bottom, new Vector2(1040f, 80f), new Vector2(0f, 90f));
+        UiBuilder.Label(hint, "Tap the firework to light it  ·  drag to look around  ·  wheel to zoom", 36f, Palette.InkDim);
+        var hintHost = panel.Owner.AddComponent<LightHint>();
+        hintHost.Menu = menu;
+        hintHost.Hint = hint.Owner;
         return panel.Owner;
     }
 

@@ -83,4 +83,50 @@ public static class UiBuilder
         var captionRect = Rect(rect.Transform, "Text", new Vector2(0.5f, 0.5f), size - new Vector2(20f, 10f), Vector2.Zero);
         return (button, Label(captionRect, text, fontSize, ink));
     }
+
+    /// <summary>A slider in the catalogue's look: a soft track, an accent fill up to a white round handle, in whole steps.</summary>
+    public static Slider Slider(Transform parent, string name, Vector2 position, float width, float min, float max)
+    {
+        const float Height = 90f, Knob = 72f, Bar = 22f;
+        var rect = Rect(parent, name, new Vector2(0.5f, 0.5f), new Vector2(width, Height), position);
+        // Transparent, only to catch the pointer over the whole row.
+        Image(rect, null, new Color(1f, 1f, 1f, 0f));
+        // The handle's centre runs from one end of the track to the other, so the area is inset by half a handle.
+        var area = Fill(rect.Transform, "SlideArea");
+        area.SizeDelta = new Vector2(-Knob, 0f);
+        var track = Rect(area.Transform, "Track", new Vector2(0.5f, 0.5f), new Vector2(width - Knob, Bar), Vector2.Zero);
+        Image(track, null, Palette.Track, ImageStyle.RoundedPanel, Bar * 0.5f, hits: false);
+        var fill = Rect(area.Transform, "Fill", new Vector2(0f, 0.5f), new Vector2(0f, Bar), Vector2.Zero);
+        fill.Pivot = new Vector2(0f, 0.5f);
+        Image(fill, null, Palette.Accent, ImageStyle.RoundedPanel, Bar * 0.5f, hits: false);
+        var handle = Rect(area.Transform, "Handle", new Vector2(0.5f, 0.5f), new Vector2(Knob, Knob), Vector2.Zero);
+        var knob = Image(handle, null, Palette.Ink, ImageStyle.RoundedPanel, Knob * 0.5f, hits: false);
+        var slider = rect.Owner.AddComponent<Slider>();
+        slider.TargetGraphic = knob;
+        slider.FillRect = fill;
+        slider.HandleRect = handle;
+        slider.MinValue = min;
+        slider.MaxValue = max;
+        slider.WholeNumbers = true;
+        return slider;
+    }
+
+    /// <summary>An on/off switch in the catalogue's look: a rounded track, accent while on, with a white knob that slides.</summary>
+    public static Switch Switch(Transform parent, string name, Vector2 anchor, Vector2 position)
+    {
+        var size = new Vector2(150f, 80f);
+        var rect = Rect(parent, name, anchor, size, position);
+        var track = Image(rect, null, Palette.Track, ImageStyle.RoundedPanel, size.Y * 0.5f);
+        var knobRect = Rect(rect.Transform, "Knob", new Vector2(0.25f, 0.5f), new Vector2(62f, 62f), Vector2.Zero);
+        var knob = Image(knobRect, null, Palette.Ink, ImageStyle.RoundedPanel, 31f, hits: false);
+        var control = rect.Owner.AddComponent<Switch>();
+        control.TargetGraphic = knob;
+        control.Track = track;
+        control.Knob = knobRect;
+        control.OnColor = Palette.Accent;
+        control.OffColor = Palette.Track;
+        control.KnobOff = 0.25f;
+        control.KnobOn = 0.75f;
+        return control;
+    }
 }

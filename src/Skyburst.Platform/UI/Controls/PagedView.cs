@@ -129,6 +129,7 @@ public class PagedView : UIComponent, IBeginDragHandler, IEndDragHandler
         page = System.Math.Clamp(page, 0, System.Math.Max(0, PageCount - 1));
         if (page == _page) return;
         _page = page;
+        if (Engine.Trace.Enabled) Engine.Trace.Write("page-changed", Owner, ("page", page));
         OnPageChanged.Invoke(page);
     }
 

@@ -21,7 +21,8 @@ namespace Skyburst.Platform.UI;
 /// pressed object, that object gets its up at once. A release sends up to the pressed object, then the click (down
 /// and up on the same object, no drag) or, after a drag, the drop to the object under the pointer, then the end of
 /// the drag to the dragged object. A press on something that is not the selected object (or a child of it) clears
-/// the selection first.
+/// the selection first. While two or more fingers are down, a press on a 3D object can no longer click: a pinch that
+/// starts on a device leaves it alone.
 /// </remarks>
 public sealed partial class EventSystem : IFrameSystem
 {
@@ -97,6 +98,21 @@ public sealed partial class EventSystem : IFrameSystem
             _dispatch.Execute<IUpdateSelectedHandler, object?>(selected, null, static (h, _) => h.OnUpdateSelected());
         ProcessTouches(engine);
         if (MouseEnabled) ProcessMouse(engine);
+        if (engine.Input.TouchCount >= 2) CancelClicks();
+    }
+
+    /// <summary>A press on the 3D scene that becomes part of a gesture of several fingers (a pinch) is no tap: it clicks nothing on release.</summary>
+    /// <remarks>Presses on interface elements keep their clicks: two fingers may press two buttons at once.</remarks>
+    void CancelClicks()
+    {
+        foreach (var rec in _touches) CancelWorldClick(rec);
+        // The emulated fingers are the mouse itself, so the mouse's press is part of the same gesture.
+        if (TouchesMirrorMouse && _mouse is { } mouse) CancelWorldClick(mouse);
+    }
+
+    static void CancelWorldClick(PointerRecord rec)
+    {
+        if (rec.Data.RawPointerPress is { } pressed && pressed.GetComponent<RectTransform>() is null) rec.Data.EligibleForClick = false;
     }
 
     PointerRecord? Find(int pointerId)

@@ -16,6 +16,9 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution = new(1080f, 1920f);
     /// <summary>Keep the canvas no wider than the reference shape (centred), instead of stretching over a wide window.</summary>
     public bool LimitToReferenceAspect = true;
+    /// <summary>In a window wider than tall, lay out on the reference turned on its side (1920 x 1080 for 1080 x 1920),
+    /// so the interface keeps the size it has in an upright window of the same height and spans the whole width.</summary>
+    public bool TurnInLandscape;
     public int SortOrder;
 
     /// <summary>Screen pixels per canvas unit for this window.</summary>
@@ -36,16 +39,23 @@ public sealed class Canvas : Component
         get { RectMath.ScreenSize(Owner, out int w, out int h); return ScreenRectFor(w, h); }
     }
 
-    public float ScaleFor(int screenW, int screenH) =>
-        ReferenceResolution.Y <= 0f || screenH <= 0 ? 1f : screenH / ReferenceResolution.Y;
+    public float ScaleFor(int screenW, int screenH)
+    {
+        float height = Reference(screenW, screenH).Y;
+        return height <= 0f || screenH <= 0 ? 1f : screenH / height;
+    }
 
     public Vector2 SizeFor(int screenW, int screenH)
     {
         float scale = ScaleFor(screenW, screenH);
         float width = screenW / scale;
-        if (LimitToReferenceAspect) width = MathF.Min(width, ReferenceResolution.X);
+        if (LimitToReferenceAspect) width = MathF.Min(width, Reference(screenW, screenH).X);
         return new Vector2(width, screenH / scale);
     }
+
+    /// <summary>The reference layout in force for a window: turned on its side in a landscape one when asked.</summary>
+    public Vector2 Reference(int screenW, int screenH) =>
+        TurnInLandscape && screenW > screenH ? new Vector2(ReferenceResolution.Y, ReferenceResolution.X) : ReferenceResolution;
 
     public Rect ScreenRectFor(int screenW, int screenH)
     {

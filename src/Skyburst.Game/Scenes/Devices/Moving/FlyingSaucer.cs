@@ -38,7 +38,7 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, Below, new DeviceView(Start: -1.4f, Near: -0.8f, Far: -6f, StartAngle: 26f));
-        SkyView.Apply(pyro, BurstHeight, BurstWidth * 0.5f + 2f);
+        SkyView.Framing(BurstHeight, BurstWidth * 0.5f + 2f).Apply(pyro);
         var voice = DeviceParts.BangSource(root);
         var body = DeviceParts.Child(root, "Disc", new Vector3(0f, Top - Thick * 0.5f, 0f));
         DeviceParts.Renderer(body, CylinderMesh.Build(Radius, Thick, 40, caps: true, "Disc"), new Material("Disc") { Color = Disc, Specular = 0.25f });

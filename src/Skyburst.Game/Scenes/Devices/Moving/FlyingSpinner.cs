@@ -33,7 +33,7 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
     {
         float thick = Wheel.Coil.Radius;
         var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -6f, StartAngle: 30f));
-        SkyView.Apply(pyro, BurstHeight, BurstWidth * 0.5f + 6f);
+        SkyView.Framing(BurstHeight, BurstWidth * 0.5f + 6f).Apply(pyro);
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
         DeviceParts.BangSource(root);
         DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.8f);

@@ -53,7 +53,7 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, StickLength, new DeviceView(Start: -2.4f, Near: -1.4f, Far: -6f, StartAngle: 18f));
-        SkyView.Apply(pyro, BurstHeight, Diameter * 0.55f + 2f);
+        SkyView.Framing(BurstHeight, Diameter * 0.55f + 2f).Apply(pyro);
         DeviceParts.BangSource(root);
         Body(kit, root);
         DeviceParts.TapTarget(root, Tube.Radius + 0.08f, Tube.Length + 0.4f);

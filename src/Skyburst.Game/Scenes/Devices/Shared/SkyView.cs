@@ -3,35 +3,38 @@ using Skyburst.Game.Shell;
 
 namespace Skyburst.Game.Scenes.Devices.Shared;
 
-/// <summary>The far view of a device that bursts in the sky: the automatic zoom pulls the camera back and low, looking
-/// up, until both the launch site and the burst stand in the frame.</summary>
-public static class SkyView
+/// <summary>The far view of a device that bursts in the sky: the camera backs off and rises, looking up, so that
+/// everything from the device on the ground to the highest break shows.</summary>
+/// <param name="Height">The pivot's height in the far view, in metres.</param>
+/// <param name="Distance">How far back the camera stands.</param>
+/// <param name="LookUp">Degrees the camera looks up from level.</param>
+/// <param name="Nearer">How much nearer the player may pinch in.</param>
+/// <param name="Farther">How much farther the player may pinch out.</param>
+public sealed record SkyView(float Height, float Distance, float LookUp, float Nearer = 20f, float Farther = 30f)
 {
     // The camera's vertical field of view is 60 degrees; the burst and the ground keep 2 degrees from the edges.
     const float HalfSpan = 28f;
 
-    /// <param name="burstHeight">Height of the burst's centre above the ground, in metres.</param>
-    /// <param name="burstSpread">How far the burst reaches from its centre (half its width, plus any drift).</param>
-    public static void Apply(Pyrotechnics pyro, float burstHeight, float burstSpread)
+    /// <summary>Gives the descriptor its far view; the automatic zoom at the fuse's burn-out then switches to it.</summary>
+    public void Apply(Pyrotechnics pyro)
     {
-        var (eye, distance, up) = Frame(burstHeight, burstSpread);
         pyro.CamFarMode = true;
-        pyro.ViewPos = new Vector3(0f, eye, distance);
-        pyro.FarStartAngle = 360f - up;
-        // The player may zoom from half as far again to half as near.
-        pyro.ZoomMin = -0.5f * distance;
-        pyro.ZoomMax = -0.5f * distance;
+        pyro.ViewPos = new Vector3(0f, Height, Distance);
+        pyro.ZoomMin = Nearer;
+        pyro.ZoomMax = Farther;
+        pyro.FarStartAngle = 360f - LookUp;
     }
 
-    /// <summary>The eye height, the distance back and the upward look (degrees) that frame the ground and the burst.</summary>
-    public static (float Eye, float Distance, float Up) Frame(float burstHeight, float burstSpread)
+    /// <summary>The nearest view that frames the launch site and a burst whose centre is <paramref name="burstHeight"/>
+    /// up and which reaches <paramref name="burstSpread"/> from it (half its width, plus any drift).</summary>
+    public static SkyView Framing(float burstHeight, float burstSpread)
     {
         float top = burstHeight + burstSpread;
         float eye = MathF.Max(1.5f, burstHeight * 0.45f);
         float distance = 5f;
         while (Deg(MathF.Atan((top - eye) / distance)) + Deg(MathF.Atan(eye / distance)) > 2f * HalfSpan) distance += 0.5f;
         float up = 0.5f * (Deg(MathF.Atan((top - eye) / distance)) - Deg(MathF.Atan(eye / distance)));
-        return (eye, distance, up);
+        return new SkyView(eye, distance, up, Nearer: 0.5f * distance, Farther: 0.5f * distance);
     }
 
     static float Deg(float radians) => radians * 57.29578f;

@@ -1,0 +1,107 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Raylib_cs;
+using Skyburst.Desktop.Rendering;
+using Skyburst.Desktop.Rendering.Particles;
+using Skyburst.Game.Scenes;
+using Skyburst.Game.Scenes.Devices.Salvo;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Particles;
+using Skyburst.Platform.Services;
+using Engine = Skyburst.Platform.Core.Engine;
+
+namespace Skyburst.Bench.Rendering;
+
+/// <summary>Frame time in a real window (run under Xvfb) at the finale of the largest battery, against the empty night stage.</summary>
+/// <remarks>
+/// The battery is placed and tapped through the menu of the game scene and run to the moment its finale bursts are
+/// fullest; from then on each frame redraws that moment (a frame time of 0 keeps it), so every iteration measures the
+/// same sky. The live particle count is printed at the end ("// finale stats"). Run with:
+/// xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Skyburst.Bench -- --filter '*SalvoFinale*'
+/// </remarks>
+[SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8, invocationCount: 24)]
+public class SalvoFinaleBenchmarks
+{
+    const int Width = 720, Height = 1280;
+    Engine _engine = null!;
+    SceneRenderer _renderer = null!;
+    ParticlePass _particles = null!;
+    float _dt;
+
+    [GlobalSetup(Target = nameof(EmptyScene))]
+    public void SetUpEmpty() => SetUp(e =>
+    {
+        e.RegisterScene(0, "bench", BenchStage.Empty);
+        e.LoadScene(0);
+    });
+
+    [GlobalSetup(Target = nameof(LargestBatteryFinale))]
+    public void SetUpFinale() => SetUp(RunToFinale);
+
+    void SetUp(Action<Engine> build)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Width, Height, "Skyburst bench");
+        Raylib.SetTargetFPS(0);
+        _engine = new Engine(3, new AppServices(settings: new Settings()));
+        _engine.Services.ScreenWidth = Width;
+        _engine.Services.ScreenHeight = Height;
+        _renderer = new SceneRenderer(NightLook.Default, bloom: false);
+        _particles = new ParticlePass(_engine, _renderer);
+        _renderer.ParticlePass = _particles;
+        _dt = 1f / 60f;
+        build(_engine);
+        _dt = 0f;
+        for (int i = 0; i < 10; i++) Frame();
+    }
+
+    static void RunToFinale(Engine engine)
+    {
+        SceneRegistry.RegisterAll(engine);
+        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
+        for (int i = 0; i < 72; i++) engine.Step(1f / 60f);
+        int k = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue.Rows[i] is Battery)
+                          .MaxBy(i => ((Battery)Catalogue.Rows[i]).ShotCount);
+        engine.Services.Automation!.TryPlace(k);
+        engine.Step(1f / 60f);
+        engine.Services.Automation!.TryTap();
+        // Half a second after the last shell has burst: the finale's bursts spread out over the sky.
+        var battery = (Battery)Catalogue.Rows[k];
+        var device = engine.Scene.Find(battery.Name)!.Transform;
+        var shapes = battery.Bursts.Select(b => b.Shape.ToString()).ToHashSet();
+        int BurstCount()
+        {
+            int n = 0;
+            for (int i = 0; i < device.ChildCount; i++) if (shapes.Contains(device.GetChild(i).Owner.Name)) n++;
+            return n;
+        }
+        for (int f = 0; f < 60 * 45 && BurstCount() < battery.ShotCount; f++) engine.Step(1f / 60f);
+        for (int f = 0; f < 30; f++) engine.Step(1f / 60f);
+    }
+
+    [Benchmark(Baseline = true, Description = "empty night stage")]
+    public void EmptyScene() => Frame();
+
+    [Benchmark(Description = "largest battery at its finale")]
+    public void LargestBatteryFinale() => Frame();
+
+    void Frame()
+    {
+        _engine.Step(_dt);
+        Raylib.BeginDrawing();
+        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
+        Raylib.EndDrawing();
+    }
+
+    [GlobalCleanup]
+    public void CleanUp()
+    {
+        int live = _engine.GetSystem<ParticleSimulation>()?.ParticleCount ?? 0;
+        Console.WriteLine($"// finale stats: {live} live particles, {_particles.QuadCount} quads, " +
+                          $"{_renderer.Stats.DrawCalls} draw calls");
+        _particles.Dispose();
+        _renderer.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Math;
+
+namespace Skyburst.Game.Scenes.Devices.Ground;
+
+/// <summary>A smoke bomb (<see cref="SMOKE"/>): a squat can with a fuse on top that, once the fuse is out, pours thick
+/// coloured smoke for a while.</summary>
+/// <param name="Smoke">The smoke's colour.</param>
+/// <param name="MinSeconds">Shortest smoking time.</param>
+/// <param name="MaxSeconds">Longest smoking time.</param>
+public sealed record SmokeBomb(string Name, PaperTube Can, Color Smoke, float FuseSeconds, float MinSeconds, float MaxSeconds,
+                               uint Seed) : DeviceKind(Name)
+{
+    public override string Kind => "smoke bomb";
+    public override DeviceCard Card => new(Can.Paper, Smoke);
+
+    public DeviceView View { get; init; } = new(Start: -1.6f, Near: -0.8f, Far: -6f, StartAngle: 20f);
+    public float SmokeScale { get; init; } = 1f;
+    public float Volume { get; init; } = 0.8f;
+
+    public override Pyrotechnics Build(DeviceKit kit)
+    {
+        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Can, Seed, 1, View, bangSource: true,
+                                                  new BangerBody.Fuse(0.17f, Wait: 0.8f, FlameOut: 0.4f), FuseSeconds);
+        // The can's source plays the smoke's hiss for as long as it smokes.
+        root.Transform.GetChild(1).Owner.GetComponent<Skyburst.Platform.Audio.AudioSource>()!.Loop = true;
+
+        var s = root.AddComponent<SMOKE>();
+        s.LifeTimeMin = MinSeconds;
+        s.LifeTimeMax = MaxSeconds;
+        s.part = DeviceParts.Attach(root, QuietGroundLooks.SmokeBomb(kit.Particles, Smoke, SmokeScale),
+                                    new Vector3(0.006f, Can.HalfLength + 0.005f, 0f));
+        s.sound = kit.Sounds.SmokeHiss;
+        s.volume = Volume;
+        fuse.FitilStop.Add(s.Boom);
+        return pyro;
+    }
+}

@@ -1,0 +1,27 @@
+namespace Skyburst.Game.Scenes.Devices.Salvo;
+
+/// <summary>How a salvo device's shells fly: launch speed, flight time, slowing and the rate they curve at.</summary>
+/// <remarks>Straight up, a shell breaks at speed × time − slowing × time² / 2: a cake's shells at 22 to 38 m, a candle's
+/// stars at 10 to 25 m.</remarks>
+/// <param name="Turn">The largest turn rate about either axis, degrees per second (for the wobbling shell: the launch slant).</param>
+public sealed record ShellFlight(float SpeedMin, float SpeedMax, float LifeMin, float LifeMax, float Slowing, float Turn)
+{
+    /// <summary>A consumer cake's shell: breaks near 30 m after about two seconds.</summary>
+    public static readonly ShellFlight Cake = new(21f, 25f, 1.9f, 2.2f, 8f, 14f);
+
+    /// <summary>A wobbling shell (its slowing is fixed at 10): breaks near 30 m after about 1.6 s.</summary>
+    public static readonly ShellFlight Wobbling = new(25f, 29f, 1.5f, 1.7f, 10f, 8f);
+
+    /// <summary>A Roman candle's star: breaks at 15 to 23 m.</summary>
+    public static readonly ShellFlight Candle = new(19f, 23f, 1.2f, 1.5f, 10f, 8f);
+
+    /// <summary>The height of a straight flight at the middle of both ranges.</summary>
+    public float MidHeight
+    {
+        get
+        {
+            float v = (SpeedMin + SpeedMax) * 0.5f, t = (LifeMin + LifeMax) * 0.5f;
+            return v * t - Slowing * t * t * 0.5f;
+        }
+    }
+}

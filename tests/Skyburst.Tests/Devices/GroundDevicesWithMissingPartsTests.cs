@@ -1,0 +1,55 @@
+using Skyburst.Game.Devices.Ground;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Tests.Devices;
+
+public class GroundDevicesWithMissingPartsTests
+{
+    static Pyrotechnics Bare(string name, Action<SceneObject> parts)
+    {
+        var root = new SceneObject(name);
+        root.AddComponent<Pyrotechnics>()._height = 0.05f;
+        parts(root);
+        return root.GetComponent<Pyrotechnics>()!;
+    }
+
+    public static TheoryData<string> Kinds() => new() { "smoke bomb", "confetti popper", "sparkler" };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_device_missing_the_child_or_material_it_uses_logs_it_and_runs_without_throwing(string kind)
+    {
+        var template = kind switch
+        {
+            // No child at all: neither the level child nor the sound's child 1.
+            "smoke bomb" => Bare("Bare smoke", root => root.AddComponent<SMOKE>().LifeTimeMax = 0.5f),
+            // Only the level child: no cap to throw off.
+            "confetti popper" => Bare("Bare popper", root =>
+            {
+                var level = DeviceStage.Child(root, "Level");
+                root.AddComponent<CONFETI>().zalp = DeviceStage.ChildEmitter(level, "confetti", looping: false);
+            }),
+            // One material where the burning surface is the third.
+            _ => Bare("Bare sparkler", root =>
+            {
+                root.AddComponent<MeshRenderer>().SharedMaterials = [new Material("coat")];
+                root.AddComponent<BENGAL>().fire = DeviceStage.ChildEmitter(root, "sparks");
+            }),
+        };
+        var log = new StringWriter();
+        Skyburst.Platform.Diagnostics.Log.Capture = log;
+        try
+        {
+            var stage = new DeviceStage();
+            var device = stage.Place(template);
+            device.activ = true;
+            device.GetComponent<SMOKE>()?.Boom();
+            stage.StepSeconds(1f);
+            Assert.True(device.GetComponent<SMOKE>()?.stop ?? device.GetComponent<CONFETI>()?.zalpa ?? device.GetComponent<BENGAL>()!.stop);
+        }
+        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
+        Assert.Contains("warn", log.ToString());
+    }
+}
