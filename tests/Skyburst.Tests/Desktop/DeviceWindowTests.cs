@@ -88,11 +88,7 @@ public class DeviceWindowTests : IDisposable
     /// <summary>When, in a seeded run, the device was lit, first moved, and burst (its first free-standing effect played).</summary>
     internal static (double Lit, double Moved, double Burst) Flight(string display, int k, string dir, string[] folders)
     {
-        var trace = Path.Combine(dir, $"flight-{k}.jsonl");
-        int code = GameProcess.Run(display, Limit, out var log,
-            [.. folders, "--headless", "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", "16", "--place", $"{k}", "--tap", "--trace", trace]);
-        Assert.True(code == 0, log);
-        var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var lines = Events(display, k, dir, folders, 16);
         string Str(JsonElement e, string key) => e.TryGetProperty(key, out var v) ? v.GetString() ?? "" : "";
         var lit = lines.First(l => Str(l, "ev") == "device-lit");
         double moved = lines.First(l => Str(l, "ev") == "pose" && Str(l, "path") == Str(lit, "path")).GetProperty("t").GetDouble();
@@ -389,37 +385,16 @@ public class DeviceSoundTests : IDisposable
     public void The_rocket_roars_off_bursts_with_a_bang_and_crackles_after_it_through_the_sound_device()
     {
         const int slot = 33;
-        using var display = new VirtualDisplay();
-        var (_, moved, burst) = DeviceWindowTests.Flight(display.Name, slot, _dir, Folders);
-        using var server = new SoundServer();
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        using var recording = new MonitorRecording(clock);
-        recording.WaitUntilRecording();
-        int code = GameProcess.Run(display.Name, Limit, out var log,
-            [.. Folders, "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(burst + 3), "--place", $"{slot}", "--tap"]);
-        Assert.True(code == 0, log);
-        var (stereo, _) = recording.Finish();
-
-        // 50 ms windows of loudness, and of the crackle's sharp edges (the change from sample to sample).
-        const int window = MonitorRecording.Rate / 20 * 2;
-        var peaks = new List<float>();
-        var rms = new List<double>();
-        var edges = new List<double>();
-        for (int i = 2; i + window <= stereo.Length; i += window)
+        double moved = 0, burst = 0;
+        var stereo = Record(slot, display =>
         {
-            float peak = 0f;
-            double sum = 0, edge = 0;
-            for (int j = i; j < i + window; j += 2)
-            {
-                peak = MathF.Max(peak, MathF.Abs(stereo[j]));
-                sum += stereo[j] * stereo[j];
-                double d = stereo[j] - stereo[j - 2];
-                edge += d * d;
-            }
-            peaks.Add(peak);
-            rms.Add(Math.Sqrt(sum / (window / 2)));
-            edges.Add(Math.Sqrt(edge / (window / 2)));
-        }
+            (_, moved, burst) = DeviceWindowTests.Flight(display, slot, _dir, Folders);
+            return burst + 3;
+        });
+
+        // 50 ms windows of loudness, and of the crackle's sharp edges.
+        var (peaks, rms) = Windows(stereo, 0.05);
+        var edges = Edges(stereo, 0.05);
         int bang = peaks.IndexOf(peaks.Max());
         Assert.True(peaks[bang] > 0.2f, $"no bang in the recording (loudest peak {peaks[bang]:0.000})");
         // The motor roars off: the first half of the flight is never quiet (the rest fades as the rocket climbs away).
@@ -431,5 +406,24 @@ public class DeviceSoundTests : IDisposable
         double tail = edges.Skip(bang + 6).Take(3).Average();
         double crackle = edges.Skip(bang + 11).Take(50).Max();
         Assert.True(crackle > 1.5 * tail, $"no crackle after the bang: edges {tail:0.0000} in the tail, {crackle:0.0000} after");
+    }
+
+    /// <summary>How sharp each window of the left channel is: the RMS of its change from sample to sample, which pops and
+    /// crackles raise far more than a low rumble does.</summary>
+    static List<double> Edges(float[] stereo, double seconds)
+    {
+        int window = (int)(MonitorRecording.Rate * seconds) * 2;
+        var edges = new List<double>();
+        for (int i = 0; i + window <= stereo.Length; i += window)
+        {
+            double sum = 0;
+            for (int j = Math.Max(2, i); j < i + window; j += 2)
+            {
+                double d = stereo[j] - stereo[j - 2];
+                sum += d * d;
+            }
+            edges.Add(Math.Sqrt(sum / (window / 2)));
+        }
+        return edges;
     }
 }
