@@ -419,10 +419,14 @@ public class DeviceSoundTests : IDisposable
         var edges = Edges(stereo, 0.05);
         int bang = peaks.IndexOf(peaks.Max());
         Assert.True(peaks[bang] > 0.2f, $"no bang in the recording (loudest peak {peaks[bang]:0.000})");
-        // The motor roars off: the first half of the flight is never quiet (the rest fades as the rocket climbs away).
+        // The motor roars off: through the first half of the flight (the rest fades as the rocket climbs away) it stays
+        // well over the night's ambience, the quietest tenth of what the game sounded.
+        var heard = rms.Where(r => r > 0.0005).Order().ToList();
+        double ambience = heard[heard.Count / 10];
         int flight = (int)((burst - moved) * 20);
         var roar = rms.Skip(Math.Max(0, bang - flight + 2)).Take(Math.Max(1, flight / 2)).ToList();
-        Assert.True(roar.Count > 10 && roar.Min() > 0.003, $"no steady lift-off sound before the burst (quietest {roar.DefaultIfEmpty(0).Min():0.0000} RMS)");
+        Assert.True(roar.Count > 10 && roar.Min() > 2 * ambience,
+                    $"no steady lift-off sound before the burst (quietest {roar.DefaultIfEmpty(0).Min():0.0000} RMS, ambience {ambience:0.0000})");
         // The crackle follows the bang by 0.75 s of game time (up to twice that of real time when the window falls
         // behind a fixed frame time), sharper than the bang's fading tail just before it.
         double tail = edges.Skip(bang + 6).Take(3).Average();
