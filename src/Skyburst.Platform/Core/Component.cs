@@ -59,14 +59,20 @@ public abstract class Component
     public SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
         Scene.Instantiate(template, parent);
 
+    /// <summary>Copies a template at a world position; a free-standing copy made by a followed device is followed too
+    /// (see <see cref="Diagnostics.PoseTracked"/>).</summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Scene.Instantiate(template, position, rotation, parent);
+        Diagnostics.PoseTracked.Inherit(this, Scene.Instantiate(template, position, rotation, parent));
 
     public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component =>
         Scene.Instantiate(templateComponent, parent);
 
-    public T Instantiate<T>(T templateComponent, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
-        Scene.Instantiate(templateComponent, position, rotation, parent);
+    public T Instantiate<T>(T templateComponent, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        var copy = Scene.Instantiate(templateComponent, position, rotation, parent);
+        Diagnostics.PoseTracked.Inherit(this, copy.Owner);
+        return copy;
+    }
 
     /// <summary>Destroys an object and its children at the end of this frame.</summary>
     public void Destroy(SceneObject obj) => Scene.Destroy(obj);

@@ -170,6 +170,19 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void List_devices_json_lists_the_spinners_the_saucer_and_the_rockets_in_slots_22_to_36()
+    {
+        var (code, output, _) = Run("--list-devices", "json");
+        Assert.Equal(0, code);
+        var rows = System.Text.Json.JsonDocument.Parse(output).RootElement.EnumerateArray()
+            .Where(e => e.GetProperty("index").GetInt32() is >= 22 and <= 36).ToList();
+        string[] kinds = [.. Enumerable.Repeat("ground spinner", 3), "wandering spinner", "flying spinner", "flying spinner", "flying saucer",
+                          .. Enumerable.Repeat("rocket", 8)];
+        Assert.Equal(kinds, rows.Select(e => e.GetProperty("kind").GetString()));
+        Assert.Equal(15, rows.Select(e => e.GetProperty("name").GetString()).Distinct().Count());
+    }
+
+    [Fact]
     public void List_devices_without_a_format_lists_the_game_catalogue_as_text()
     {
         var (code, output, _) = Run("--list-devices");

@@ -85,6 +85,47 @@ public class DeviceWindowTests : IDisposable
         Assert.True(Luma(after.Mean(0, H / 3, W, H / 3)) < lumaBang, "the light of the bang never fades");
     }
 
+    /// <summary>When, in a seeded run, the device was lit, first moved, and burst (its first free-standing effect played).</summary>
+    internal static (double Lit, double Moved, double Burst) Flight(string display, int k, string dir, string[] folders)
+    {
+        var lines = Events(display, k, dir, folders, 16);
+        string Str(JsonElement e, string key) => e.TryGetProperty(key, out var v) ? v.GetString() ?? "" : "";
+        var lit = lines.First(l => Str(l, "ev") == "device-lit");
+        double moved = lines.First(l => Str(l, "ev") == "pose" && Str(l, "path") == Str(lit, "path")).GetProperty("t").GetDouble();
+        double burst = lines.First(l => Str(l, "ev") == "emitter-played" && Str(l, "tag") == "Exp").GetProperty("t").GetDouble();
+        return (lit.GetProperty("t").GetDouble(), moved, burst);
+    }
+
+    [Theory]
+    [InlineData(31, true)]  // a willow rocket
+    [InlineData(34, true)]  // a steady ring rocket
+    [InlineData(28, true)]  // the flying saucer
+    [InlineData(22, false)] // a ground spinner
+    public void A_tapped_moving_device_flies_or_spins_with_fire_and_bursts_brightly_in_the_frame(int k, bool inTheSky)
+    {
+        using var display = new VirtualDisplay();
+        var (lit, moved, burst) = Flight(display.Name, k, _dir, Folders);
+        string Shot(string name) => Path.Combine(_dir, $"{k}-{name}.png");
+        int code = GameProcess.Run(display.Name, Limit, out var log,
+            [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(burst + 0.7), "--place", $"{k}", "--tap",
+             "--screenshot", Shot("before"), "--at", S(lit),
+             "--screenshot", Shot("moving"), "--at", S(moved + 0.5),
+             "--screenshot", Shot("burst"), "--at", S(burst + 0.5)]);
+        Assert.True(code == 0, log);
+
+        var before = new Screenshot(Shot("before"));
+        var moving = new Screenshot(Shot("moving"));
+        var atBurst = new Screenshot(Shot("burst"));
+        // Warm sparks and flames; the white interface icons are left out.
+        bool Fiery((int R, int G, int B) p) => p.R > 170 && p.G > 90 && p.B < 160;
+        int fireBefore = before.Count(0, 0, W, H, Fiery), fireMoving = moving.Count(0, 0, W, H, Fiery);
+        Assert.True(fireMoving > fireBefore + 15, $"no fire as it moves: {fireBefore} fiery pixels before, {fireMoving} then");
+        // A burst in the sky shows in the top third of the far view, where the near view before showed only the horizon.
+        int h = inTheSky ? H / 3 : H;
+        int brightBefore = before.Count(0, 0, W, h, Bright), brightBurst = atBurst.Count(0, 0, W, h, Bright);
+        Assert.True(brightBurst > brightBefore + 150, $"no bright burst in the frame: {brightBefore} bright pixels before, {brightBurst} at the burst");
+    }
+
     /// <summary>When, in a seeded headless run of <paramref name="seconds"/>, the device was lit and each of its aerial bursts went off.</summary>
     internal static (double Lit, List<double> Bursts) SalvoTimeline(string display, int k, string dir, string[] folders, int w, int h, double seconds)
     {
@@ -360,6 +401,56 @@ public class DeviceSoundTests : IDisposable
         // The first shot stands alone two seconds before the first burst; later shots and bursts overlap now and then.
         Assert.True(onsets >= heard + 1, $"{onsets} onsets in a recording of {heard} bursts and the shots before them");
         Assert.True(peaks.Max() > 0.2f, $"the bursts are faint (loudest peak {peaks.Max():0.000})");
+    }
+
+    [Fact]
+    public void The_rocket_roars_off_bursts_with_a_bang_and_crackles_after_it_through_the_sound_device()
+    {
+        const int slot = 33;
+        double moved = 0, burst = 0;
+        var stereo = Record(slot, display =>
+        {
+            (_, moved, burst) = DeviceWindowTests.Flight(display, slot, _dir, Folders);
+            return burst + 3;
+        });
+
+        // 50 ms windows of loudness, and of the crackle's sharp edges.
+        var (peaks, rms) = Windows(stereo, 0.05);
+        var edges = Edges(stereo, 0.05);
+        int bang = peaks.IndexOf(peaks.Max());
+        Assert.True(peaks[bang] > 0.2f, $"no bang in the recording (loudest peak {peaks[bang]:0.000})");
+        // The motor roars off: through the first half of the flight (the rest fades as the rocket climbs away) it stays
+        // well over the night's ambience, the quietest tenth of what the game sounded.
+        var heard = rms.Where(r => r > 0.0005).Order().ToList();
+        double ambience = heard[heard.Count / 10];
+        int flight = (int)((burst - moved) * 20);
+        var roar = rms.Skip(Math.Max(0, bang - flight + 2)).Take(Math.Max(1, flight / 2)).ToList();
+        Assert.True(roar.Count > 10 && roar.Min() > 2 * ambience,
+                    $"no steady lift-off sound before the burst (quietest {roar.DefaultIfEmpty(0).Min():0.0000} RMS, ambience {ambience:0.0000})");
+        // The crackle follows the bang by 0.75 s of game time (up to twice that of real time when the window falls
+        // behind a fixed frame time), sharper than the bang's fading tail just before it.
+        double tail = edges.Skip(bang + 6).Take(3).Average();
+        double crackle = edges.Skip(bang + 11).Take(50).Max();
+        Assert.True(crackle > 1.5 * tail, $"no crackle after the bang: edges {tail:0.0000} in the tail, {crackle:0.0000} after");
+    }
+
+    /// <summary>How sharp each window of the left channel is: the RMS of its change from sample to sample, which pops and
+    /// crackles raise far more than a low rumble does.</summary>
+    static List<double> Edges(float[] stereo, double seconds)
+    {
+        int window = (int)(MonitorRecording.Rate * seconds) * 2;
+        var edges = new List<double>();
+        for (int i = 0; i + window <= stereo.Length; i += window)
+        {
+            double sum = 0;
+            for (int j = Math.Max(2, i); j < i + window; j += 2)
+            {
+                double d = stereo[j] - stereo[j - 2];
+                sum += d * d;
+            }
+            edges.Add(Math.Sqrt(sum / (window / 2)));
+        }
+        return edges;
     }
 
     [Fact]
