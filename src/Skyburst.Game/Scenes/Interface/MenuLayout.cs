@@ -123,6 +123,13 @@ public static class MenuLayout
         return panel.Owner;
     }
 
+    /// <summary>The game panel's speed indicator, top centre between the back and zoom buttons; empty at normal speed.</summary>
+    public static Label BuildSpeedLabel(Transform gamePanel)
+    {
+        var rect = UiBuilder.Rect(gamePanel, "Speed", Top, new Vector2(560f, 70f), new Vector2(0f, -100f));
+        return UiBuilder.Label(rect, "", 44f, Palette.Accent);
+    }
+
     public static Label BuildFpsLabel(Transform canvas)
     {
         var rect = UiBuilder.Rect(canvas, "FPS", TopLeft, new Vector2(260f, 60f), new Vector2(300f, -40f));

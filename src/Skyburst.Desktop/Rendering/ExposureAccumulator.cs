@@ -1,0 +1,119 @@
+namespace Skyburst.Desktop.Rendering;
+
+/// <summary>A long exposure: gathers the light of many 8-bit RGBA frames in floats and tone-maps the sum into one picture.</summary>
+/// <remarks>
+/// Each pixel keeps the sum of its linear light over all frames and its darkest value in any frame. What stays the
+/// same in every frame (the ground, a lit device standing still) is that darkest value, and the picture shows it as
+/// one frame would; the light that came and went on top of it (sparks, stars, the flash of a bang) adds up as on
+/// film, then an extended Reinhard curve whose white point is the brightest 0.1 % of the added light rolls it off
+/// towards white. A still scene therefore gives back its frame, a moving light draws its path at its own brightness
+/// where it crossed once, and the core of a burst that lit the same pixels for a hundred frames does not burn out.
+/// The first frame sets the size and allocates the buffers; later frames of that size allocate nothing.
+/// </remarks>
+public sealed class ExposureAccumulator
+{
+    /// <summary>Share of the pixels whose added light may reach white.</summary>
+    const double WhiteShare = 0.001;
+    static readonly float[] s_linear = BuildLinear();
+
+    float[] _sum = [];
+    byte[] _darkest = [];
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public int Frames { get; private set; }
+
+    /// <summary>Forgets the frames gathered; the buffers are kept for the next exposure of the same size.</summary>
+    public void Reset() => Frames = 0;
+
+    /// <summary>Adds one frame, four bytes a pixel; false (and nothing added) when its size differs from the first frame's.</summary>
+    public bool Add(ReadOnlySpan<byte> rgba, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) throw new ArgumentException("a frame of four bytes a pixel expected", nameof(rgba));
+        if (Frames == 0)
+        {
+            if (_sum.Length != width * height * 3)
+            {
+                _sum = new float[width * height * 3];
+                _darkest = new byte[width * height * 3];
+            }
+            Width = width;
+            Height = height;
+            Array.Clear(_sum);
+            Array.Fill(_darkest, (byte)255);
+        }
+        else if (width != Width || height != Height) return false;
+
+        var sum = _sum.AsSpan();
+        var darkest = _darkest.AsSpan();
+        var linear = s_linear;
+        for (int p = 0, c = 0; c < sum.Length; p += 4, c += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                byte v = rgba[p + k];
+                sum[c + k] += linear[v];
+                if (v < darkest[c + k]) darkest[c + k] = v;
+            }
+        }
+        Frames++;
+        return true;
+    }
+
+    /// <summary>The exposure as 8-bit RGBA (opaque), in the rows' order as given; at least one frame is needed.</summary>
+    public void Resolve(Span<byte> rgba)
+    {
+        if (Frames == 0) throw new InvalidOperationException("a long exposure needs at least one frame");
+        if (rgba.Length < Width * Height * 4) throw new ArgumentException("the picture is too small for the exposure", nameof(rgba));
+        int n = Width * Height;
+        var added = new float[n * 3];
+        var brightest = new float[n];
+        for (int i = 0; i < n * 3; i++)
+        {
+            float b = s_linear[_darkest[i]];
+            float headroom = MathF.Max(1f - b, 1e-4f);
+            // What a still pixel adds is rounding only; it must not lift the frame.
+            float light = _sum[i] - Frames * b;
+            added[i] = light > 1e-3f ? light / headroom : 0f;
+            brightest[i / 3] = MathF.Max(brightest[i / 3], added[i]);
+        }
+        float white = MathF.Max(1f, Percentile(brightest, 1.0 - WhiteShare));
+        float inverseWhite2 = 1f / (white * white);
+        for (int i = 0, p = 0; i < n * 3; i += 3, p += 4)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                float b = s_linear[_darkest[i + k]];
+                float x = added[i + k];
+                float curve = MathF.Min(1f, x * (1f + x * inverseWhite2) / (1f + x));
+                rgba[p + k] = Encode(b + (1f - b) * curve);
+            }
+            rgba[p + 3] = 255;
+        }
+    }
+
+    static float Percentile(float[] values, double q)
+    {
+        var sorted = (float[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[(int)System.Math.Clamp(q * (sorted.Length - 1), 0, sorted.Length - 1)];
+    }
+
+    static float[] BuildLinear()
+    {
+        var table = new float[256];
+        for (int i = 0; i < 256; i++)
+        {
+            float c = i / 255f;
+            table[i] = c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        }
+        return table;
+    }
+
+    static byte Encode(float linear)
+    {
+        float l = System.Math.Clamp(linear, 0f, 1f);
+        float c = l <= 0.0031308f ? l * 12.92f : 1.055f * MathF.Pow(l, 1f / 2.4f) - 0.055f;
+        return (byte)MathF.Round(c * 255f);
+    }
+}
