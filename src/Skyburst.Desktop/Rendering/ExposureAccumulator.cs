@@ -2,22 +2,26 @@ namespace Skyburst.Desktop.Rendering;
 
 /// <summary>A long exposure: gathers the light of many 8-bit RGBA frames in floats and tone-maps the sum into one picture.</summary>
 /// <remarks>
-/// Each pixel keeps the sum of its linear light over all frames and its darkest value in any frame. What stays the
-/// same in every frame (the ground, a lit device standing still) is that darkest value, and the picture shows it as
-/// one frame would; the light that came and went on top of it (sparks, stars, the flash of a bang) adds up as on
-/// film, then an extended Reinhard curve whose white point is the brightest 0.1 % of the added light rolls it off
-/// towards white. A still scene therefore gives back its frame, a moving light draws its path at its own brightness
-/// where it crossed once, and the core of a burst that lit the same pixels for a hundred frames does not burn out.
+/// Each pixel keeps the sum of its linear light over all frames and its darkest and brightest value in any frame.
+/// What stays the same in every frame (the ground, a device standing still) is the darkest value, and the picture
+/// shows it as one frame would. The light that came and went on top of it (sparks, stars, the glow of a burst) adds
+/// up as on film, scaled so that the brightest 0.02 % of pixels reach white and lifted by a gentle curve; a pixel is
+/// never shown darker than its brightest moment. So a still scene gives back its frame, a light that crossed a pixel
+/// once draws its path at its own brightness, and the core of a burst that lit the same pixels for a hundred frames
+/// keeps its structure instead of burning out. Adding a light made pure film additive burn a whole show to white in
+/// a few seconds; averaging the frames instead left a single spark at a hundredth of its brightness.
 /// The first frame sets the size and allocates the buffers; later frames of that size allocate nothing.
 /// </remarks>
 public sealed class ExposureAccumulator
 {
     /// <summary>Share of the pixels whose added light may reach white.</summary>
-    const double WhiteShare = 0.001;
+    const double WhiteShare = 0.0002;
+    /// <summary>Below 1, lifts the summed glow of long-lit pixels against the brightest ones.</summary>
+    const float Lift = 0.8f;
     static readonly float[] s_linear = BuildLinear();
 
     float[] _sum = [];
-    byte[] _darkest = [];
+    byte[] _darkest = [], _brightest = [];
 
     public int Width { get; private set; }
     public int Height { get; private set; }
@@ -36,16 +40,19 @@ public sealed class ExposureAccumulator
             {
                 _sum = new float[width * height * 3];
                 _darkest = new byte[width * height * 3];
+                _brightest = new byte[width * height * 3];
             }
             Width = width;
             Height = height;
             Array.Clear(_sum);
             Array.Fill(_darkest, (byte)255);
+            Array.Clear(_brightest);
         }
         else if (width != Width || height != Height) return false;
 
         var sum = _sum.AsSpan();
         var darkest = _darkest.AsSpan();
+        var brightest = _brightest.AsSpan();
         var linear = s_linear;
         for (int p = 0, c = 0; c < sum.Length; p += 4, c += 3)
         {
@@ -54,6 +61,14 @@ public sealed class ExposureAccumulator
                 byte v = rgba[p + k];
                 sum[c + k] += linear[v];
                 if (v < darkest[c + k]) darkest[c + k] = v;
+            }
+            // The brightest moment is kept whole, by its luminance: the brightest red of one star and the brightest
+            // green of another would make a white that no frame showed.
+            if (Luma(rgba[p], rgba[p + 1], rgba[p + 2]) > Luma(brightest[c], brightest[c + 1], brightest[c + 2]))
+            {
+                brightest[c] = rgba[p];
+                brightest[c + 1] = rgba[p + 1];
+                brightest[c + 2] = rgba[p + 2];
             }
         }
         Frames++;
@@ -78,19 +93,20 @@ public sealed class ExposureAccumulator
             brightest[i / 3] = MathF.Max(brightest[i / 3], added[i]);
         }
         float white = MathF.Max(1f, Percentile(brightest, 1.0 - WhiteShare));
-        float inverseWhite2 = 1f / (white * white);
         for (int i = 0, p = 0; i < n * 3; i += 3, p += 4)
         {
             for (int k = 0; k < 3; k++)
             {
                 float b = s_linear[_darkest[i + k]];
-                float x = added[i + k];
-                float curve = MathF.Min(1f, x * (1f + x * inverseWhite2) / (1f + x));
-                rgba[p + k] = Encode(b + (1f - b) * curve);
+                float peak = s_linear[_brightest[i + k]];
+                float glow = MathF.Pow(MathF.Min(1f, added[i + k] / white), Lift);
+                rgba[p + k] = Encode(MathF.Max(peak, b + (1f - b) * glow));
             }
             rgba[p + 3] = 255;
         }
     }
+
+    static int Luma(byte r, byte g, byte b) => 54 * r + 183 * g + 19 * b;
 
     static float Percentile(float[] values, double q)
     {
