@@ -5,8 +5,8 @@ namespace Skyburst.Desktop.Rendering;
 /// Each pixel keeps the sum of its linear light over all frames and its darkest and brightest value in any frame.
 /// What stays the same in every frame (the ground, a device standing still) is the darkest value, and the picture
 /// shows it as one frame would. The light that came and went on top of it (sparks, stars, the glow of a burst) adds
-/// up as on film, scaled so that the brightest 0.02 % of pixels reach white and lifted by a gentle curve; a pixel is
-/// never shown darker than its brightest moment. So a still scene gives back its frame, a light that crossed a pixel
+/// up as on film, then rolls off along 1 − e^(−kx) so that the brightest 0.02 % of pixels come to 90 % of the way
+/// to white and nothing reaches it; a pixel is never shown darker than its brightest moment. So a still scene gives back its frame, a light that crossed a pixel
 /// once draws its path at its own brightness, and the core of a burst that lit the same pixels for a hundred frames
 /// keeps its structure instead of burning out. Adding a light made pure film additive burn a whole show to white in
 /// a few seconds; averaging the frames instead left a single spark at a hundredth of its brightness.
@@ -16,8 +16,8 @@ public sealed class ExposureAccumulator
 {
     /// <summary>Share of the pixels whose added light may reach white.</summary>
     const double WhiteShare = 0.0002;
-    /// <summary>Below 1, lifts the summed glow of long-lit pixels against the brightest ones.</summary>
-    const float Lift = 0.8f;
+    /// <summary>The roll-off's steepness: the brightest pixels' added light comes to 90 % of the headroom, never quite to white.</summary>
+    static readonly float Shoulder = MathF.Log(10f);
     static readonly float[] s_linear = BuildLinear();
 
     float[] _sum = [];
@@ -92,14 +92,15 @@ public sealed class ExposureAccumulator
             added[i] = light > 1e-3f ? light / headroom : 0f;
             brightest[i / 3] = MathF.Max(brightest[i / 3], added[i]);
         }
-        float white = MathF.Max(1f, Percentile(brightest, 1.0 - WhiteShare));
+        // Never steeper than 1 − e^(−x): a light that crossed a pixel once shows as its frame did, twice brighter.
+        float white = MathF.Max(Shoulder, Percentile(brightest, 1.0 - WhiteShare));
         for (int i = 0, p = 0; i < n * 3; i += 3, p += 4)
         {
             for (int k = 0; k < 3; k++)
             {
                 float b = s_linear[_darkest[i + k]];
                 float peak = s_linear[_brightest[i + k]];
-                float glow = MathF.Pow(MathF.Min(1f, added[i + k] / white), Lift);
+                float glow = 1f - MathF.Exp(-Shoulder * added[i + k] / white);
                 rgba[p + k] = Encode(MathF.Max(peak, b + (1f - b) * glow));
             }
             rgba[p + 3] = 255;
