@@ -14,6 +14,18 @@ public static class BenchStage
 
     public static void Empty(Scene scene) => NightStage.Build(scene);
 
+    /// <summary>The night stage as it was before its props and fine grass: what they cost is the difference to <see cref="Empty"/>.</summary>
+    public static void Plain(Scene scene)
+    {
+        NightStage.Build(scene);
+        scene.Destroy(scene.Find(NightStage.SlabName)!);
+        scene.Destroy(scene.Find(NightStage.FenceName)!);
+        var ground = scene.Find(NightStage.GroundName)!.GetComponent<MeshRenderer>()!.SharedMaterials[0];
+        ground.MainTexture = Skyburst.Game.Assets.Textures.GroundTexture.Build(512, 7);
+        ground.MainTextureScale = new Vector2(200f, 200f);
+        ground.DetailScale = 0f;
+    }
+
     /// <summary>200 lit meshes (boxes, cylinders, spheres) in a grid around the stage centre, and 8 coloured lights circling them.</summary>
     public static void Lit(Scene scene)
     {

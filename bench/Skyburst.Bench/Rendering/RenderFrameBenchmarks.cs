@@ -25,6 +25,9 @@ public class RenderFrameBenchmarks
     [GlobalSetup(Target = nameof(EmptySceneWithoutBloom))]
     public void SetUpEmptyNoBloom() => SetUp(BenchStage.Empty, bloom: false);
 
+    [GlobalSetup(Target = nameof(PlainStageWithoutBloom))]
+    public void SetUpPlainNoBloom() => SetUp(BenchStage.Plain, bloom: false);
+
     [GlobalSetup(Target = nameof(LitScene))]
     public void SetUpLit() => SetUp(BenchStage.Lit, bloom: true);
 
@@ -42,6 +45,9 @@ public class RenderFrameBenchmarks
 
     [Benchmark(Description = "empty night stage, no bloom")]
     public void EmptySceneWithoutBloom() => _window.Frame();
+
+    [Benchmark(Description = "plain stage (coarse grass, no fine layer, no props), no bloom")]
+    public void PlainStageWithoutBloom() => _window.Frame();
 
     [Benchmark(Description = "8 moving lights, 200 lit meshes")]
     public void LitScene() => _window.Frame();

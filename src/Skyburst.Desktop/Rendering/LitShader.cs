@@ -8,7 +8,7 @@ namespace Skyburst.Desktop.Rendering;
 sealed class LitShader : IDisposable
 {
     readonly GlProgram _program;
-    readonly int _mvp, _model, _normal, _uv, _bias, _baseColor, _emission, _specular, _lit, _alphaTest;
+    readonly int _mvp, _model, _normal, _uv, _bias, _baseColor, _emission, _specular, _lit, _alphaTest, _detail;
     readonly int _ambientSky, _ambientGround, _moonDir, _moonColor, _lightCount, _lightPos, _lightColor, _cameraPos, _fogColor, _fogDensity, _texture;
     readonly Vector4[] _positions = new Vector4[LightSelection.MaxLights];
     readonly Vector4[] _colors = new Vector4[LightSelection.MaxLights];
@@ -28,6 +28,7 @@ sealed class LitShader : IDisposable
         _specular = _program.Location("specular");
         _lit = _program.Location("lit");
         _alphaTest = _program.Location("alphaTest");
+        _detail = _program.Location("detailScale");
         _ambientSky = _program.Location("ambientSky");
         _ambientGround = _program.Location("ambientGround");
         _moonDir = _program.Location("moonDirection");
@@ -93,6 +94,7 @@ sealed class LitShader : IDisposable
         var e = material.Emission;
         GlProgram.SetVec3(_emission, new Vector3(e.R, e.G, e.B) * e.A);
         GlProgram.SetFloat(_specular, material.Specular);
+        GlProgram.SetFloat(_detail, material.DetailScale);
         GlProgram.SetInt(_lit, material.Shading == ShadingKind.Unlit ? 0 : 1);
         GlProgram.SetInt(_alphaTest, material.Shading is ShadingKind.Lit or ShadingKind.Unlit ? 1 : 0);
     }

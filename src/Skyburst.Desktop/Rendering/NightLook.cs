@@ -3,14 +3,23 @@ using System.Numerics;
 namespace Skyburst.Desktop.Rendering;
 
 /// <summary>The colours of the night the renderer paints around the scene: sky, horizon glow, fog, ambient light, bloom.</summary>
-/// <remarks>The fog colour is the sky's colour at the horizon, so the ground fades into the sky with no visible edge.</remarks>
+/// <remarks>The fog colour is the sky shader's colour at the foot of the skyline, so the ground fades into it with no visible edge.</remarks>
 public sealed record NightLook
 {
     public Vector3 Zenith { get; init; } = new(0.006f, 0.01f, 0.035f);
     public Vector3 Sky { get; init; } = new(0.025f, 0.045f, 0.11f);
     public Vector3 Horizon { get; init; } = new(0.075f, 0.095f, 0.17f);
     public Vector3 HorizonGlow { get; init; } = new(0.05f, 0.045f, 0.06f);
-    public Vector3 MoonDisc { get; init; } = new(0.92f, 0.94f, 1.0f);
+    public Vector3 MoonDisc { get; init; } = new(1.0f, 0.93f, 0.8f);
+
+    /// <summary>Where the moon's disc stands: low over the rooftops ahead of the camera's first view, a little left.</summary>
+    /// <remarks>Stagecraft: the moonlight itself comes over the camera's shoulder, so the devices show their lit side.</remarks>
+    public Vector3 MoonDiscDirection { get; init; } = Vector3.Normalize(new Vector3(-0.24f, 0.115f, 0.96f));
+
+    /// <summary>The trees and roofs along the horizon, a shade darker than the sky behind them, and the warm glow of
+    /// the town's lights over the roofs.</summary>
+    public Vector3 Skyline { get; init; } = new(0.012f, 0.016f, 0.03f);
+    public Vector3 TownGlow { get; init; } = new(0.07f, 0.045f, 0.03f);
 
     public Vector3 AmbientSky { get; init; } = new(0.20f, 0.24f, 0.36f);
     public Vector3 AmbientGround { get; init; } = new(0.05f, 0.055f, 0.065f);
@@ -21,8 +30,9 @@ public sealed record NightLook
     public float BloomThreshold { get; init; } = 0.72f;
     public float BloomStrength { get; init; } = 0.9f;
 
-    /// <summary>The fog's colour: the sky at the horizon, glow included.</summary>
-    public Vector3 Fog => Horizon + HorizonGlow;
+    /// <summary>The fog's colour: the dark foot of the skyline lightened a third of the way to the sky at the horizon
+    /// (the sky shader mixes the same), so the far ground melts into the trees and roofs.</summary>
+    public Vector3 Fog => Vector3.Lerp(Skyline, Horizon + HorizonGlow, 0.35f);
 
     public static NightLook Default { get; } = new();
 }

@@ -33,8 +33,14 @@ public readonly struct RenderView
 
     public float Aspect => Height <= 0 ? 1f : (float)Width / Height;
 
-    public static RenderView ForCamera(Camera camera, int width, int height, float time) =>
-        Create(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, width, height, time, camera.Scene);
+    public static RenderView ForCamera(Camera camera, int width, int height, float time)
+    {
+        var rotation = camera.Transform.Rotation;
+        var shake = camera.ShakeDegrees;
+        if (shake != Vector3.Zero)
+            rotation *= Quaternion.CreateFromYawPitchRoll(shake.Y * Euler.Deg2Rad, shake.X * Euler.Deg2Rad, shake.Z * Euler.Deg2Rad);
+        return Create(camera.Transform.Position, rotation, camera.FieldOfView, camera.NearClip, camera.FarClip, width, height, time, camera.Scene);
+    }
 
     public static RenderView Create(Vector3 position, Quaternion rotation, float fieldOfView, float near, float far,
                                     int width, int height, float time = 0f, Scene? scene = null)

@@ -225,8 +225,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     void DrawSky(in RenderView view)
     {
-        var towardMoon = _moonStrength > 0f ? -_moonDirection : -s_fallbackMoon;
-        _sky.Draw(view, _look, towardMoon, Stats);
+        _sky.Draw(view, _look, _look.MoonDiscDirection, Stats);
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -12,7 +12,7 @@ namespace Skyburst.Desktop.Rendering;
 sealed class SkyPass : IDisposable
 {
     readonly Shader _shader;
-    readonly int _resolution, _right, _up, _forward, _pixelAngle, _time, _zenith, _sky, _horizon, _glow, _moonDir, _moonColor;
+    readonly int _resolution, _right, _up, _forward, _pixelAngle, _time, _zenith, _sky, _horizon, _glow, _moonDir, _moonColor, _skyline, _town;
 
     public SkyPass()
     {
@@ -30,6 +30,8 @@ sealed class SkyPass : IDisposable
         _glow = Raylib.GetShaderLocation(_shader, "glowColor");
         _moonDir = Raylib.GetShaderLocation(_shader, "moonDirection");
         _moonColor = Raylib.GetShaderLocation(_shader, "moonColor");
+        _skyline = Raylib.GetShaderLocation(_shader, "skylineColor");
+        _town = Raylib.GetShaderLocation(_shader, "townGlow");
     }
 
     /// <param name="towardMoon">Unit direction from the stage to the moon; below the horizon hides the disc.</param>
@@ -48,6 +50,8 @@ sealed class SkyPass : IDisposable
         Set(_glow, look.HorizonGlow, ShaderUniformDataType.Vec3);
         Set(_moonDir, towardMoon, ShaderUniformDataType.Vec3);
         Set(_moonColor, look.MoonDisc, ShaderUniformDataType.Vec3);
+        Set(_skyline, look.Skyline, ShaderUniformDataType.Vec3);
+        Set(_town, look.TownGlow, ShaderUniformDataType.Vec3);
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, view.Width, view.Height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

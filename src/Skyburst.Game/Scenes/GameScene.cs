@@ -19,7 +19,7 @@ public static class GameScene
 
     public static void Build(Scene scene)
     {
-        NightStage.Build(scene);
+        NightStage.Build(scene, Devices.Shared.DeviceKit.Shared.Sounds.NightAmbience);
         var rig = BuildRig(scene);
         var canvas = BuildCanvas(scene, "Canvas", sortOrder: 0);
         // The game panel and the settings span the whole window, turned to its shape; the catalogue keeps its upright column.
@@ -88,6 +88,8 @@ public static class GameScene
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
         camera.Transform.LocalRotation = Quaternion.Identity;
         camera.AddComponent<AudioListener>();
+        camera.AddComponent<CameraShake>();
+        camera.AddComponent<ScreenFit>();
         pivot.Transform.Position = new Vector3(0f, 0.6f, 0f);
         pivot.Transform.EulerAngles = new Vector3(18f, 0f, 0f);
         return rig;

@@ -83,6 +83,7 @@ public sealed partial class ParticleEmitter
         float damping = Drag > 0f ? MathF.Exp(-Drag * dt) : 1f;
         if (Turbulence > 0f) ParticleKernels.Turbulence(b, dt, Turbulence, TurbulenceFrequency, _simTime);
         ParticleKernels.Step(b, dt, gravity * dt, damping, VelocityOverLifetime, CurrentShade());
+        if (GroundBounce > 0f && SimulationSpace == SimulationSpace.World) ParticleKernels.Bounce(b, GroundBounce, BounceFriction, BounceLifeLoss);
         bool deaths = false;
         foreach (var sub in SubEmitters)
         {

@@ -53,6 +53,10 @@ public sealed partial class ParticleEmitter : Component
     /// <summary>Strength of a cheap swirl in m/s², and how tight it is in waves per metre.</summary>
     public float Turbulence;
     public float TurbulenceFrequency = 1f;
+    /// <summary>World-space particles that fall to the ground (y = 0) bounce up with this share of their falling speed; 0 lets them pass.</summary>
+    public float GroundBounce;
+    /// <summary>Share of the sideways speed a bounce keeps, and share of its whole life a bounce takes from a particle.</summary>
+    public float BounceFriction = 0.5f, BounceLifeLoss = 0.3f;
     /// <summary>Spin of each particle in radians per second.</summary>
     public MinMax RotationOverLifetime = 0f;
     public bool ColorOverLifetimeEnabled;

@@ -65,6 +65,21 @@ internal static class ParticleKernels
         }
     }
 
+    /// <summary>Bounces world-space particles off the ground plane y = 0: each hit reflects and damps the fall, slows the
+    /// slide and ages the particle by a share of its life, so sparks skip a few times and die on the ground.</summary>
+    public static void Bounce(ParticleBuffer b, float restitution, float friction, float lifeLoss)
+    {
+        for (int i = 0; i < b.Count; i++)
+        {
+            if (b.PY[i] >= 0f || b.VY[i] >= 0f) continue;
+            b.PY[i] = -b.PY[i] * restitution;
+            b.VY[i] = -b.VY[i] * restitution;
+            b.VX[i] *= friction;
+            b.VZ[i] *= friction;
+            b.Age[i] += lifeLoss / b.InvLifetime[i];
+        }
+    }
+
     /// <summary>Sets size and colour of particle i from its start values and its age fraction.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static void Shade(ParticleBuffer b, int i, in ShadeParams p)

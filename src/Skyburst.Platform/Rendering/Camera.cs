@@ -15,6 +15,9 @@ public sealed class Camera : Component
     public float NearClip = 0.1f;
     public float FarClip = 2000f;
     public Color Background = new(0.01f, 0.015f, 0.04f);
+    /// <summary>A small turn of the picture in degrees (pitch, yaw, roll) added when the view is drawn, leaving the
+    /// object's placement alone: a camera shake.</summary>
+    public Vector3 ShakeDegrees;
 
     /// <summary>The camera of the scene's object tagged "MainCamera", or null.</summary>
     public static Camera? FindMain(Scene scene)

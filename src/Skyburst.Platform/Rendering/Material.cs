@@ -33,10 +33,14 @@ public sealed class Material
     /// <summary>How shiny the surface is under the lights, 0 for paper and earth.</summary>
     public float Specular { get; set; }
     public bool DoubleSided { get; set; }
+    /// <summary>How many times finer a second copy of the texture repeats, laid over the first near the camera (grass
+    /// blades at one's feet); 0 for none.</summary>
+    public float DetailScale { get; set; }
 
     public Material Copy(string? name = null) => new(name ?? Name)
     {
         Color = Color, Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset,
         MainTextureScale = MainTextureScale, Shading = Shading, Specular = Specular, DoubleSided = DoubleSided,
+        DetailScale = DetailScale,
     };
 }

@@ -7,7 +7,8 @@ public class SoundBankTests
 {
     static readonly SoundBank Bank = SoundBank.Synthesize();
 
-    static readonly string[] Loops = [SoundRecipes.FuseHiss, SoundRecipes.SparklerFizz, SoundRecipes.FountainRoar, SoundRecipes.GerbRoar, SoundRecipes.SmokeHiss];
+    static readonly string[] Loops = [SoundRecipes.FuseHiss, SoundRecipes.SparklerFizz, SoundRecipes.FountainRoar, SoundRecipes.GerbRoar, SoundRecipes.SmokeHiss,
+        SoundRecipes.NightAmbience, SoundRecipes.JetRoar];
 
     [Fact]
     public void Every_family_the_devices_pick_from_has_its_variants()

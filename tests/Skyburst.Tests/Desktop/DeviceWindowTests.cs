@@ -199,6 +199,25 @@ public class DeviceWindowTests : IDisposable
                 break;
         }
     }
+
+    [Fact]
+    public void The_flash_bangers_light_swells_after_the_bang_and_brightens_the_whole_picture()
+    {
+        const int k = 9;
+        using var display = new VirtualDisplay();
+        var (_, bang) = Timeline(display.Name, k, _dir, Folders);
+        string Shot(string name) => Path.Combine(_dir, $"{k}-{name}.png");
+        // The light holds its full swell from a quarter of a second to a second after the bang, then fades by 1.35 s;
+        // by 0.7 s the bang's own flash has long died away.
+        int code = GameProcess.Run(display.Name, Limit, out var log,
+            [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(bang + 2.2), "--place", $"{k}", "--tap",
+             "--screenshot", Shot("swell"), "--at", S(bang + 0.7),
+             "--screenshot", Shot("after"), "--at", S(bang + 1.8)]);
+        Assert.True(code == 0, log);
+        double swell = Luma(new Screenshot(Shot("swell")).Mean(0, 0, W, H));
+        double after = Luma(new Screenshot(Shot("after")).Mean(0, 0, W, H));
+        Assert.True(swell > after * 1.15 + 2.0, $"the swell does not light the scene: mean {swell:0.0} at its peak, {after:0.0} after it");
+    }
 }
 
 /// <summary>The sound of a device through the real output into the null sink, alone on the sound server while it records.</summary>
@@ -338,5 +357,48 @@ public class DeviceSoundTests : IDisposable
         // The first shot stands alone two seconds before the first burst; later shots and bursts overlap now and then.
         Assert.True(onsets >= heard + 1, $"{onsets} onsets in a recording of {heard} bursts and the shots before them");
         Assert.True(peaks.Max() > 0.2f, $"the bursts are faint (loudest peak {peaks.Max():0.000})");
+    }
+
+    [Fact]
+    public void The_heavy_firecracker_hisses_roars_in_its_flame_stage_and_bangs_far_over_the_hiss()
+    {
+        const int k = 3;
+        var kind = (Skyburst.Game.Scenes.Devices.Ground.HeavyFirecracker)Skyburst.Game.Scenes.Catalogue.Rows[k];
+        var body = kind.Build(Skyburst.Game.Scenes.Devices.Shared.DeviceKit.Shared).GetComponent<Skyburst.Game.Devices.Ground.BlackDeath>()!;
+        float flameStage = body.WaitStopFire + body.WaitStartFlame;
+        using var display = new VirtualDisplay();
+        var (lit, bang) = DeviceWindowTests.Timeline(display.Name, k, _dir, Folders);
+        using var server = new SoundServer();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var recording = new MonitorRecording(clock);
+        recording.WaitUntilRecording();
+        int code = GameProcess.Run(display.Name, Limit, out var log,
+            [.. Folders, "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(bang + 1.5), "--place", $"{k}", "--tap"]);
+        Assert.True(code == 0, log);
+        var (stereo, _) = recording.Finish();
+
+        // 50 ms windows. The night ambience starts with the game scene, so its onset in the recording is the
+        // scene's load time in the run's timeline, and the loudest window is the bang. Under a busy software GL the
+        // game's clock can fall behind the sound's, so times in between are placed pro rata between the two.
+        var (peaks, rms) = Windows(stereo, 0.05);
+        double loaded = File.ReadLines(Path.Combine(_dir, $"timeline-{k}.jsonl")).Select(l => JsonDocument.Parse(l).RootElement)
+            .First(l => l.GetProperty("ev").GetString() == "scene-loaded" && l.GetProperty("scene").GetString() == "Game").GetProperty("t").GetDouble();
+        int onset = rms.FindIndex(r => r > 0.002);
+        Assert.True(onset >= 0, "nothing recorded");
+        int loudest = peaks.IndexOf(peaks.Max());
+        Assert.True(loudest > onset, "the loudest sound comes before the game started");
+        double windowsPerSecond = (loudest - onset) / (bang - loaded);
+        int At(double t) => Math.Clamp(onset + (int)Math.Round((t - loaded) * windowsPerSecond), 0, rms.Count - 1);
+        static double Median(IEnumerable<double> v) { var s = v.Order().ToList(); return s.Count == 0 ? 0 : s[s.Count / 2]; }
+        double hiss = Median(rms.Skip(At(lit + 0.5)).Take(At(lit + flameStage - 0.4) - At(lit + 0.5)));
+        double roar = Median(rms.Skip(At(lit + flameStage + 0.4)).Take(At(bang - 0.3) - At(lit + flameStage + 0.4)));
+        float bangPeak = peaks[loudest];
+        double bangDb = 20 * Math.Log10(bangPeak / hiss);
+        double roarDb = 20 * Math.Log10(roar / hiss);
+        Console.WriteLine($"heavy firecracker: hiss {hiss:0.0000} RMS, flame-stage roar {roar:0.0000} RMS ({roarDb:+0.0} dB), bang peak {bangPeak:0.000} ({bangDb:+0.0} dB over the hiss); the game's clock ran at {20 / windowsPerSecond:P0} of the sound's");
+        Assert.True(hiss > 0.001, $"no hiss before the flame stage ({hiss:0.0000} RMS)");
+        Assert.InRange(windowsPerSecond, 14, 21);
+        Assert.True(roarDb > 4, $"the flame stage does not roar over the hiss: {roar:0.0000} against {hiss:0.0000} RMS");
+        Assert.True(bangDb >= 25, $"the bang is only {bangDb:0.0} dB over the hiss");
     }
 }

@@ -57,14 +57,30 @@ public class WindowTests : IDisposable
         Assert.InRange(Luma(near), 8, 90);
         Assert.True(far.B - far.G > near.B - near.G, $"no fog towards the horizon: far {far}, near {near}");
 
-        // The ground's edge never shows: row means change smoothly through the horizon.
-        double previous = Luma(s.Mean(0, H / 5, W, 1));
-        for (int y = H / 5 + 1; y < H / 2; y++)
+        // The horizon's row, from the stage camera's pitch and its 60-degree vertical view.
+        var look = Skyburst.Game.Scenes.NightStage.CameraTarget - Skyburst.Game.Scenes.NightStage.CameraPosition;
+        double pitch = Math.Atan2(-look.Y, Math.Sqrt(look.X * look.X + look.Z * look.Z));
+        int horizon = (int)Math.Round(H / 2.0 * (1 - Math.Tan(pitch) / Math.Tan(Math.PI / 6)));
+        // Trees and roofs stand on the horizon as a dark band a few degrees high, darker than the sky over them.
+        int band = (int)Math.Ceiling(H / 2.0 * 0.04 / Math.Tan(Math.PI / 6));
+        var skyline = s.Mean(0, horizon - band / 2, W, band / 3);
+        var over = s.Mean(0, horizon - 3 * band, W, band / 2);
+        Assert.True(Luma(skyline) + 4 < Luma(over), $"no skyline on the horizon: {skyline} under a sky of {over}");
+
+        // The ground's edge never shows: row means change smoothly from the foot of the skyline down, and the sky
+        // smoothly down to the skyline's top.
+        void Smooth(int from, int to)
         {
-            double current = Luma(s.Mean(0, y, W, 1));
-            Assert.True(Math.Abs(current - previous) < 4, $"a hard edge at row {y}: {previous:0.0} then {current:0.0}");
-            previous = current;
+            double previous = Luma(s.Mean(0, from, W, 1));
+            for (int y = from + 1; y < to; y++)
+            {
+                double current = Luma(s.Mean(0, y, W, 1));
+                Assert.True(Math.Abs(current - previous) < 4, $"a hard edge at row {y}: {previous:0.0} then {current:0.0}");
+                previous = current;
+            }
         }
+        Smooth(H / 5, horizon - band - 2);
+        Smooth(horizon, H / 2);
     }
 
     [Fact]

@@ -71,7 +71,8 @@ public class CatalogueRunTests
                 engine.Step(Dt);
                 int live = particles.ParticleCount;
                 peak = Math.Max(peak, live);
-                bool sounding = engine.Scene.AllObjects().Any(o => o.GetComponent<AudioSource>() is { IsPlaying: true });
+                // The night's own ambience plays all the time; only the device's sounds count.
+                bool sounding = engine.Scene.AllObjects().Any(o => o.Name != NightStage.AmbienceName && o.GetComponent<AudioSource>() is { IsPlaying: true });
                 bool quiet = live == 0 && !sounding && particles.Emitters.All(e => !e.IsPlaying);
                 quietSince = quiet ? (quietSince < 0 ? frames : quietSince) : -1;
                 // Ended: nothing burns, smokes or sounds for a whole second.

@@ -39,6 +39,30 @@ public class GameSceneTests
         Assert.NotNull(engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Menu>());
     }
 
+    [Fact]
+    public void The_night_ambience_plays_under_the_menu_and_the_game_and_through_the_return()
+    {
+        var trace = new StringWriter();
+        var engine = Boot(trace);
+        Run(engine, 1.2f);
+        var ambience = engine.Scene.Find(NightStage.AmbienceName)!.GetComponent<Skyburst.Platform.Audio.AudioSource>()!;
+        Assert.Equal(Skyburst.Game.Assets.Sounds.SoundRecipes.NightAmbience, ambience.Clip!.Name);
+        Assert.True(ambience.IsPlaying, "silent under the menu");
+        Assert.True(ambience.Loop);
+        Assert.Contains("\"clip\":\"night-ambience\"", trace.ToString());
+
+        var automation = engine.Services.Automation!;
+        Assert.True(automation.TryPlace(3));
+        engine.Step(Dt);
+        Assert.True(automation.TryTap());
+        Run(engine, 12f);
+        Assert.True(ambience.IsPlaying, "silent after a device has banged");
+        var menu = engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Menu>()!;
+        menu.GoMenu();
+        Run(engine, 0.5f);
+        Assert.True(ambience.IsPlaying, "silent after the return to the menu");
+    }
+
     public static TheoryData<int> DistinctDevices() => new() { 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11 };
 
     [Theory]

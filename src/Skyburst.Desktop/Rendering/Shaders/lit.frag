@@ -12,6 +12,7 @@ uniform vec3 emission;
 uniform float specular;
 uniform int lit;
 uniform int alphaTest;
+uniform float detailScale;
 
 uniform vec3 ambientSky;
 uniform vec3 ambientGround;
@@ -34,6 +35,16 @@ void main()
 
     vec3 toCamera = cameraPosition - fragPosition;
     float distance = length(toCamera);
+    // Near the camera a finer copy of the texture lays its light and dark over the colour (blades at one's feet),
+    // measured against the coarse sample itself; past 5 units it is gone and costs nothing (one fetch on llvmpipe
+    // is a real share of a ground pixel's cost).
+    if (detailScale > 0.0 && distance < 5.0)
+    {
+        const vec3 luma = vec3(0.3, 0.59, 0.11);
+        float fine = dot(texture(texture0, fragTexCoord * detailScale).rgb, luma);
+        float coarse = dot(albedo.rgb, luma);
+        albedo.rgb *= mix(1.0, clamp(fine / max(coarse, 0.02), 0.4, 1.8), 0.8 * (1.0 - distance / 5.0));
+    }
     vec3 v = toCamera / max(distance, 1e-5);
     vec3 color = albedo.rgb;
     if (lit == 1)
@@ -65,6 +76,11 @@ void main()
                 shine += radiance * pow(max(dot(n, normalize(ld + v)), 0.0), 32.0) * specular;
         }
         color = albedo.rgb * diffuse + shine;
+        // Over-lit surfaces burn out towards white, as film and eyes do, instead of clipping to a saturated hue
+        // (a flash on green grass reads amber-white, not lime).
+        float peak = max(color.r, max(color.g, color.b));
+        float over = max(peak - 0.6, 0.0);
+        color = mix(color, vec3(peak), over / (over + 0.9));
     }
     color += emission;
     float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));

@@ -1,7 +1,8 @@
 #version 330
 // The night sky seen through each pixel: a gradient from a deep zenith to a faint glow at the horizon, stars fixed
 // on the sky (one or none per cell of a grid over directions, drawn as soft dots about a pixel wide), a faint band of
-// the galaxy and the moon. Below the horizon the colour is the fog's, so the ground's far edge melts into it.
+// the galaxy, the moon, and a skyline of trees and roofs in silhouette along the horizon with the town's glow over it.
+// Below the horizon the colour is the fog's, so the ground's far edge melts into it.
 in vec2 fragTexCoord;
 
 uniform vec2 resolution;
@@ -16,6 +17,8 @@ uniform vec3 horizonColor;
 uniform vec3 glowColor;
 uniform vec3 moonDirection;  // towards the moon
 uniform vec3 moonColor;
+uniform vec3 skylineColor;
+uniform vec3 townGlow;
 
 out vec4 finalColor;
 
@@ -51,6 +54,43 @@ vec3 stars(vec3 dir, float grid, float density)
     return tint * brightness * twinkle * exp(-d * d / (2.0 * size * size));
 }
 
+float hash1(float x) { return fract(sin(x * 127.1) * 43758.5453); }
+
+float noise1(float x)
+{
+    float i = floor(x), f = fract(x);
+    return mix(hash1(i), hash1(i + 1.0), f * f * (3.0 - 2.0 * f));
+}
+
+// How much of the skyline is town at an azimuth: three stretches of roofs, one of them ahead of the first view.
+float townShare(float azimuth)
+{
+    return smoothstep(0.0, 0.015, 0.05 - abs(azimuth - 0.44)) + smoothstep(0.0, 0.02, 0.08 - abs(azimuth - 0.72))
+         + smoothstep(0.0, 0.02, 0.06 - abs(azimuth - 0.12));
+}
+
+// The skyline's height above the horizon (radians) at an azimuth, and in town the share of it that is roofs.
+// Azimuth runs a full turn in 0..1; every cell pattern below repeats a whole number of times in a turn, so the
+// skyline has no seam behind the camera.
+float skyline(float azimuth, out float town, out float window)
+{
+    float a = azimuth * 360.0;
+    // Tree crowns: rounded bumps of a few sizes, over a low hedge of scrub.
+    float trees = 0.012 + 0.014 * noise1(a * 0.9) + 0.007 * noise1(a * 3.1) + 0.003 * noise1(a * 11.0);
+    // The town: two stretches of roofs, each house a cell with its own height and a pitched roof, some with a chimney.
+    town = clamp(townShare(azimuth), 0.0, 1.0);
+    float cell = floor(a * 0.8), f = fract(a * 0.8);
+    float wall = 0.016 + 0.014 * hash1(cell);
+    float roof = wall + 0.02 * (0.5 - abs(f - 0.5)) * step(0.35, hash1(cell + 7.0));
+    float chimney = step(0.7, hash1(cell + 3.0)) * step(abs(f - 0.3), 0.05) * 0.006;
+    float house = max(roof, wall + chimney) * step(0.08, f) * step(f, 0.94);
+    window = step(0.82, hash1(floor(a * 6.0))) * step(0.3, fract(a * 6.0)) * step(fract(a * 6.0), 0.7);
+    float sky = mix(trees, max(house, trees * 0.45), town);
+    // Lit windows sit in the lower part of a wall.
+    window *= town * step(0.0001, house - trees * 0.45);
+    return sky;
+}
+
 void main()
 {
     vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
@@ -62,7 +102,24 @@ void main()
     color = mix(color, zenithColor, smoothstep(0.25, 1.0, h));
     color += glowColor * exp(-h * 16.0);
 
-    if (e > 0.0)
+    // The far ground fades into the dark foot of the skyline, not into the bright sky above it.
+    vec3 fog = mix(skylineColor, horizonColor + glowColor, 0.35);
+    // The town's glow and the skyline hug the horizon; higher up the sky skips their cost.
+    float town, window, top = 0.0;
+    if (h < 0.3)
+    {
+        float azimuth = atan(dir.x, dir.z) / 6.2831853 + 0.5;
+        color += townGlow * exp(-h * 14.0) * (0.35 + 0.65 * clamp(townShare(azimuth), 0.0, 1.0));
+        if (e < 0.06) top = skyline(azimuth, town, window);
+    }
+    if (e > 0.0 && e < top)
+    {
+        color = mix(fog, skylineColor, smoothstep(0.0, 0.004, e));
+        // A few windows still lit: small warm rectangles low in the walls.
+        float row = step(0.004, e) * step(e, 0.0075);
+        color += vec3(0.5, 0.36, 0.16) * window * row;
+    }
+    else if (e > 0.0)
     {
         float fade = smoothstep(0.0, 0.08, e);
         // The galaxy: a soft, clumpy band along a tilted great circle.
@@ -81,15 +138,15 @@ void main()
         if (moonDirection.y > 0.0)
         {
             float angle = acos(clamp(m, -1.0, 1.0));
-            float disc = 1.0 - smoothstep(0.021 - pixelAngle, 0.021 + pixelAngle, angle);
-            float maria = 0.82 + 0.18 * noise(dir * 260.0);
+            float disc = 1.0 - smoothstep(0.012 - pixelAngle, 0.012 + pixelAngle, angle);
+            float maria = 0.8 + 0.2 * noise(dir * 420.0);
             color = mix(color, moonColor * maria, disc);
             color += moonColor * 0.22 * exp(-angle * 9.0) * (1.0 - disc);
         }
     }
-    else
+    else if (e <= 0.0)
     {
-        color = horizonColor + glowColor;
+        color = fog;
     }
     finalColor = vec4(color, 1.0);
 }

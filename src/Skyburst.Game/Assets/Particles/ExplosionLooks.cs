@@ -1,86 +1,80 @@
-using System.Numerics;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Particles;
 using static Skyburst.Game.Assets.Particles.LookLayers;
 
 namespace Skyburst.Game.Assets.Particles;
 
-/// <summary>Bangs on the ground: the flash of the blast, and the paper debris and smoke it throws out.</summary>
+/// <summary>Bangs on the ground: the fireball and flash of the blast with its sparks, and (in the other half of this
+/// type) the paper, smoke, dust and grass it throws out.</summary>
 /// <remarks>
-/// At scale 1 they fit a firecracker of about 5 cm (a flash half a metre wide, smoke a metre or two across); a heavy
-/// banger takes 2 to 4. They go off once when played, or by themselves when <c>playOnStart</c> is set.
+/// At scale 1 they fit a firecracker of about 5 cm (a fireball half a metre wide, sparks out to a metre or two, smoke a
+/// metre or two across); a heavy banger takes 2 to 4. They go off once when played, or by themselves when
+/// <c>playOnStart</c> is set. Counts grow with the scale but stay in the low hundreds: software GL pays per particle.
 /// </remarks>
-public static class ExplosionLooks
+public static partial class ExplosionLooks
 {
-    /// <summary>A blinding white-orange flash with a spray of fast sparks, gone in a fifth of a second.</summary>
+    /// <summary>An over-bright white-amber fireball for a frame or two, a wide dim flash lighting the air round it,
+    /// a spray of fast sparks of mixed length that skip on the ground, and a few slow embers.</summary>
     public static ParticleEmitter Flash(ParticleTextureSet textures, float scale = 1f, bool playOnStart = false)
     {
         var e = Root("ExplosionFlash");
         Glow(e, textures.Glow);
-        OneShot(e, 3f, playOnStart);
-        e.StartLifetime = MinMax.Between(0.06f, 0.12f);
-        e.StartSpeed = 0f;
-        e.StartSize = MinMax.Between(0.4f, 0.7f) * scale;
-        e.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f), new Color(1f, 0.75f, 0.4f));
-        e.Shape = EmitterShape.Sphere(0.02f * scale);
-        e.SizeOverLifetime = new Curve((0f, 0.6f), (0.25f, 1f), (1f, 1.2f));
-        e.AlphaOverLifetime = new Curve((0f, 1f), (0.4f, 0.8f), (1f, 0f));
+        // Several cores on top of each other burn out to white under additive blending: brighter than anything else.
+        OneShot(e, 6f, playOnStart);
+        e.StartLifetime = MinMax.Between(0.06f, 0.13f);
+        e.StartSpeed = MinMax.Between(0f, 0.6f) * scale;
+        e.StartSize = MinMax.Between(0.5f, 0.9f) * scale;
+        e.StartColor = ColorRange.Between(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.8f, 0.5f));
+        e.Shape = EmitterShape.Sphere(0.04f * scale);
+        e.SizeOverLifetime = new Curve((0f, 0.7f), (0.3f, 1.1f), (1f, 1.4f));
+        e.AlphaOverLifetime = new Curve((0f, 1f), (0.5f, 0.9f), (1f, 0f));
 
-        var sparks = Layer(e, "Sparks");
-        Streaks(sparks, textures.Spark, 0.02f);
-        OneShot(sparks, MinMax.Between(35f, 50f), false);
-        sparks.StartLifetime = MinMax.Between(0.1f, 0.3f);
-        sparks.StartSpeed = MinMax.Between(3f, 8f) * scale;
-        sparks.StartSize = MinMax.Between(0.008f, 0.015f) * scale;
-        sparks.StartColor = ColorRange.Between(new Color(1f, 0.9f, 0.6f), new Color(1f, 0.6f, 0.25f));
-        sparks.Shape = EmitterShape.Sphere(0.02f * scale, even: true);
-        sparks.Drag = 3f;
-        sparks.GravityModifier = 0.5f;
-        sparks.AlphaOverLifetime = Curve.Linear(1f, 0f);
-        return e;
-    }
+        var air = Layer(e, "Air");
+        Glow(air, textures.Glow);
+        OneShot(air, 2f, false);
+        air.StartLifetime = MinMax.Between(0.1f, 0.16f);
+        air.StartSpeed = 0f;
+        air.StartSize = MinMax.Between(2.4f, 3.2f) * scale;
+        air.StartColor = ColorRange.Between(new Color(0.7f, 0.46f, 0.2f), new Color(0.6f, 0.38f, 0.16f));
+        air.Shape = EmitterShape.Point();
+        air.AlphaOverLifetime = new Curve((0f, 1f), (0.3f, 0.6f), (1f, 0f));
 
-    /// <summary>Torn red paper flung up and out, falling and tumbling, inside a rolling cloud of grey smoke.</summary>
-    public static ParticleEmitter DebrisAndSmoke(ParticleTextureSet textures, float scale = 1f, bool playOnStart = false)
-    {
-        var e = Root("ExplosionDebris", FacingUp);
-        e.Texture = textures.Confetti;
-        e.TextureSheetColumns = e.TextureSheetRows = 4;
-        // Frames 0 and 13 of the sheet are the reds of firecracker paper.
-        e.TextureSheetStartFrame = 0f;
-        e.Blend = ParticleBlend.Alpha;
-        e.SimulationSpace = SimulationSpace.World;
-        OneShot(e, MinMax.Between(25f, 40f), playOnStart);
-        e.StartLifetime = MinMax.Between(0.8f, 1.6f);
-        e.StartSpeed = MinMax.Between(1.5f, 4f) * scale;
-        e.StartSize = MinMax.Between(0.01f, 0.022f) * scale;
-        e.StartRotation = MinMax.Between(0f, 6.2831855f);
-        e.RotationOverLifetime = MinMax.Between(-12f, 12f);
-        e.StartColor = ColorRange.Between(new Color(0.55f, 0.1f, 0.08f), new Color(0.8f, 0.25f, 0.15f));
-        e.Shape = EmitterShape.Cone(55f, 0.01f * scale);
-        e.GravityModifier = 1f;
-        e.Drag = 1.5f;
-        e.AlphaOverLifetime = new Curve((0f, 1f), (0.8f, 1f), (1f, 0f));
+        // The hemisphere opens along +z; the layer turns it to the sky (the root stands level).
+        var sparks = Layer(e, "Sparks", FacingUp);
+        Streaks(sparks, textures.Spark, 0.03f);
+        OneShot(sparks, MinMax.Between(60f + 50f * scale, 80f + 60f * scale), false);
+        sparks.StartLifetime = MinMax.Between(0.15f, 0.8f);
+        sparks.StartSpeed = MinMax.Between(2f, 9f) * scale;
+        sparks.StartSize = MinMax.Between(0.006f, 0.016f) * scale;
+        sparks.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.75f), new Color(1f, 0.65f, 0.25f));
+        sparks.ColorOverLifetimeEnabled = true;
+        sparks.ColorOverLifetime = new Gradient(
+            [(0f, Color.White), (0.4f, new Color(1f, 0.75f, 0.4f)), (1f, new Color(0.8f, 0.3f, 0.08f))],
+            [(0f, 1f), (0.6f, 0.9f), (1f, 0f)]);
+        sparks.Shape = EmitterShape.Hemisphere(0.03f * scale);
+        sparks.Drag = 2.8f;
+        sparks.GravityModifier = 0.8f;
+        sparks.GroundBounce = 0.35f;
+        sparks.BounceFriction = 0.55f;
+        sparks.BounceLifeLoss = 0.3f;
 
-        var smoke = Layer(e, "Smoke");
-        smoke.Texture = textures.Smoke;
-        smoke.Blend = ParticleBlend.Alpha;
-        smoke.SimulationSpace = SimulationSpace.World;
-        OneShot(smoke, MinMax.Between(10f, 14f), false);
-        smoke.StartLifetime = MinMax.Between(2f, 3.5f);
-        smoke.StartSpeed = MinMax.Between(0.3f, 0.9f) * scale;
-        smoke.StartSize = MinMax.Between(0.15f, 0.3f) * scale;
-        smoke.StartRotation = MinMax.Between(0f, 6.2831855f);
-        smoke.RotationOverLifetime = MinMax.Between(-0.4f, 0.4f);
-        smoke.StartColor = ColorRange.Between(new Color(0.45f, 0.45f, 0.47f), new Color(0.62f, 0.62f, 0.64f));
-        smoke.Shape = EmitterShape.Sphere(0.05f * scale);
-        smoke.Drag = 2.5f;
-        smoke.GravityModifier = -0.03f;
-        smoke.Turbulence = 0.2f * scale;
-        smoke.TurbulenceFrequency = 2f / scale;
-        smoke.VelocityOverLifetime = new Vector3(0.08f, 0.02f, 0.03f) * scale;
-        smoke.SizeOverLifetime = new Curve((0f, 0.5f), (0.2f, 1.4f), (1f, 3f));
-        smoke.AlphaOverLifetime = PuffAlpha(0.55f);
+        var embers = Layer(e, "Embers", FacingUp);
+        Glow(embers, textures.Ember);
+        OneShot(embers, MinMax.Between(10f + 10f * scale, 14f + 14f * scale), false);
+        embers.StartLifetime = MinMax.Between(0.8f, 1.8f);
+        embers.StartSpeed = MinMax.Between(1f, 3.5f) * scale;
+        embers.StartSize = MinMax.Between(0.012f, 0.024f) * scale;
+        embers.StartColor = ColorRange.Between(new Color(1f, 0.7f, 0.3f), new Color(0.95f, 0.45f, 0.12f));
+        embers.Shape = EmitterShape.Cone(60f, 0.03f * scale);
+        embers.Drag = 1.5f;
+        embers.GravityModifier = 0.7f;
+        embers.GroundBounce = 0.25f;
+        embers.BounceFriction = 0.4f;
+        embers.BounceLifeLoss = 0.15f;
+        embers.StrobeFrequency = 7f;
+        embers.StrobeDuty = 0.7f;
+        embers.StrobeOffAlpha = 0.45f;
+        embers.AlphaOverLifetime = new Curve((0f, 1f), (0.7f, 0.8f), (1f, 0f));
         return e;
     }
 }

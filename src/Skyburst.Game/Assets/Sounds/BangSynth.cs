@@ -29,7 +29,8 @@ public static class BangSynth
         Mastering.RemoveDc(buffer, rate);
         Mastering.FadeOut(buffer, MathF.Min(0.3f, s.Length * 0.25f), rate);
         Mastering.Normalize(buffer, s.Peak);
-        return buffer;
+        // Past its last echo a bang is silence (-60 dB); a source holding it would still count as sounding.
+        return Mastering.TrimTail(buffer, rate);
     }
 
     /// <summary>Low noise that swells after the blast and rolls in slow, uneven waves, as thunder does over open ground.</summary>

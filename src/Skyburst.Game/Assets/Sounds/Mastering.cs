@@ -53,6 +53,17 @@ public static class Mastering
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= scale;
     }
 
+    /// <summary>Cuts off the silent end: everything after the last sample above a share of the peak, less a short fade
+    /// so the cut never clicks. A clip that rings out in one second is then one second long, not two.</summary>
+    public static float[] TrimTail(float[] buffer, int rate, float share = 0.001f, float fadeSeconds = 0.05f)
+    {
+        int end = System.Math.Min(buffer.Length, (int)MathF.Ceiling(Duration(buffer, rate, share) * rate) + 1);
+        if (end >= buffer.Length) return buffer;
+        var trimmed = buffer.AsSpan(0, System.Math.Max(1, end)).ToArray();
+        FadeOut(trimmed, fadeSeconds, rate);
+        return trimmed;
+    }
+
     /// <summary>The seconds from the start to the last sample above a share of the peak: how long a sound really rings.</summary>
     public static float Duration(ReadOnlySpan<float> samples, int rate, float share = 0.01f)
     {

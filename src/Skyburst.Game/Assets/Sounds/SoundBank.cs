@@ -77,6 +77,8 @@ public sealed class SoundBank
     public AudioClip FountainRoar => this[SoundRecipes.FountainRoar];
     public AudioClip GerbRoar => this[SoundRecipes.GerbRoar];
     public AudioClip SmokeHiss => this[SoundRecipes.SmokeHiss];
+    public AudioClip NightAmbience => this[SoundRecipes.NightAmbience];
+    public AudioClip JetRoar => this[SoundRecipes.JetRoar];
 
     public AudioClip ConfettiPop => this[SoundRecipes.ConfettiPop];
 

@@ -10,7 +10,8 @@ public static class SoundRecipes
     public const string Crack = "crack", Bang = "bang", Boom = "boom", ShellBurst = "shell-burst", Crackle = "crackle",
         RocketLaunch = "rocket-launch", WhistleRise = "whistle-rise", WhistleFall = "whistle-fall", ShellLift = "shell-lift",
         MortarShot = "mortar-shot", FuseHiss = "fuse-hiss", SparklerFizz = "sparkler-fizz", FountainRoar = "fountain-roar",
-        GerbRoar = "gerb-roar", SmokeHiss = "smoke-hiss", ConfettiPop = "confetti-pop";
+        GerbRoar = "gerb-roar", SmokeHiss = "smoke-hiss", ConfettiPop = "confetti-pop", NightAmbience = "night-ambience",
+        JetRoar = "jet-roar";
 
     // The shapes come first: static fields are set in the order they are written, and the table below uses them.
     static readonly BangShape SmallCrack = new()
@@ -105,6 +106,14 @@ public static class SoundRecipes
             PopDecay = 0.002f, PopLowHz = 800f, PopHighHz = 3000f, SpitsPerSecond = 1.5f, SpitLevel = 0.4f, Rms = 0.07f, Peak = 0.4f,
         }, seed, rate)),
         new(ConfettiPop, ConfettiPop, (seed, rate) => CrackleSynth.ConfettiPop(1f, 0.7f, seed, rate)),
+        new(NightAmbience, NightAmbience, (seed, rate) => AmbienceSynth.NightLoop(12f, 4, 0.05f, seed, rate)),
+        // The heavy firecracker's flame jet: a deep, rough blowtorch roar, lower and heavier than a fountain.
+        new(JetRoar, JetRoar, (seed, rate) => HissSynth.Render(new HissShape
+        {
+            Length = 3f, HighPassHz = 60f, LowPassHz = 3500f, PeakHz = 700f, PeakDb = 6f, BodyHz = 90f, BodyLevel = 0.55f,
+            SurgeRate = 6f, SurgeDepth = 0.35f, FlickerRate = 22f, FlickerDepth = 0.3f, PopsPerSecond = 40f, PopLevel = 0.9f,
+            PopDecay = 0.002f, PopLowHz = 600f, PopHighHz = 3000f, SpitsPerSecond = 4f, SpitLevel = 0.6f, Rms = 0.2f, Peak = 0.8f,
+        }, seed, rate)),
         .. BurstSoundRecipes.All,
     ];
 

@@ -3,7 +3,7 @@ using Skyburst.Platform.Rendering;
 namespace Skyburst.Game.Assets.Textures;
 
 /// <summary>A tileable night-ground texture: short dark grass with patches of bare earth and a few pale stones.</summary>
-/// <remarks>A pure function of its size and seed. Colours are chosen for moonlight: dark, slightly blue-green grass.</remarks>
+/// <remarks>A pure function of its size and seed. Colours are chosen for moonlight: dark olive grass with dry tufts.</remarks>
 public static class GroundTexture
 {
     public static Texture Build(int size = 512, ulong seed = 7)
@@ -24,12 +24,17 @@ public static class GroundTexture
             // Large soft patches decide grass against earth; a finer layer breaks their edges up.
             float patch = ValueNoise.Fractal(u, v, 3, 4, seed);
             float detail = ValueNoise.Fractal(u, v, 32, 3, seed + 101);
-            // Blades: very fine noise stretched along one axis reads as grass at a glance.
-            float blades = ValueNoise.Sample(u * 256f, v * 96f, 256, seed + 202) * 0.6f
-                         + ValueNoise.Sample(u * 128f, v * 40f, 128, seed + 303) * 0.4f;
+            // Blades: very fine noise stretched along one axis reads as grass at a glance. Each axis wraps at its own
+            // cell count, so the texture tiles without a seam.
+            int fine = size / 2, coarse = size / 4;
+            float blades = ValueNoise.Sample(u * fine, v * (fine * 3 / 8), fine, fine * 3 / 8, seed + 202) * 0.6f
+                         + ValueNoise.Sample(u * coarse, v * (coarse * 5 / 16), coarse, coarse * 5 / 16, seed + 303) * 0.4f;
             float earth = Smooth(0.6f, 0.72f, patch + (detail - 0.5f) * 0.25f) * 0.8f;
+            // Dry, straw-coloured tufts among the green: the warm light of a flash shows warm on them, not lime.
+            float straw = Smooth(0.5f, 0.8f, ValueNoise.Fractal(u, v, 64, 2, seed + 505)) * 0.35f;
 
-            float gr = 0.11f + 0.10f * blades, gg = 0.23f + 0.17f * blades, gb = 0.10f + 0.07f * blades;
+            float gr = 0.12f + 0.09f * blades, gg = 0.17f + 0.12f * blades, gb = 0.09f + 0.05f * blades;
+            gr += (0.22f + 0.08f * blades - gr) * straw; gg += (0.2f + 0.06f * blades - gg) * straw; gb += (0.11f - gb) * straw;
             float er = 0.15f + 0.06f * detail, eg = 0.15f + 0.05f * detail, eb = 0.11f + 0.04f * detail;
             float r = gr + (er - gr) * earth, g = gg + (eg - gg) * earth, b = gb + (eb - gb) * earth;
 

@@ -17,15 +17,20 @@ public static class ValueNoise
     }
 
     /// <summary>Smooth noise in [0, 1) at a point, repeating every <paramref name="period"/> lattice cells.</summary>
-    public static float Sample(float x, float y, int period, ulong seed)
+    public static float Sample(float x, float y, int period, ulong seed) => Sample(x, y, period, period, seed);
+
+    /// <summary>Value noise whose lattice repeats every <paramref name="periodX"/> cells across and
+    /// <paramref name="periodY"/> cells down: stretched noise tiles only when each axis wraps at its own count.</summary>
+    public static float Sample(float x, float y, int periodX, int periodY, ulong seed)
     {
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         float fx = x - x0, fy = y - y0;
         float sx = fx * fx * (3 - 2 * fx), sy = fy * fy * (3 - 2 * fy);
-        float a = Hash(Wrap(x0, period), Wrap(y0, period), seed);
-        float b = Hash(Wrap(x0 + 1, period), Wrap(y0, period), seed);
-        float c = Hash(Wrap(x0, period), Wrap(y0 + 1, period), seed);
-        float d = Hash(Wrap(x0 + 1, period), Wrap(y0 + 1, period), seed);
+        int xa = Wrap(x0, periodX), xb = Wrap(x0 + 1, periodX), ya = Wrap(y0, periodY), yb = Wrap(y0 + 1, periodY);
+        float a = Hash(xa, ya, seed);
+        float b = Hash(xb, ya, seed);
+        float c = Hash(xa, yb, seed);
+        float d = Hash(xb, yb, seed);
         return a + (b - a) * sx + (c - a) * sy + (a - b - c + d) * sx * sy;
     }
 

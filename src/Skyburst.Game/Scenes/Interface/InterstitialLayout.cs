@@ -20,11 +20,13 @@ public static class InterstitialLayout
         UiBuilder.Label(tag, "SKYBURST PRESENTS", 40f, Palette.InkDim);
         var headline = UiBuilder.Rect(card.Transform, "Headline", new Vector2(0.5f, 0.5f), new Vector2(780f, 600f), new Vector2(0f, 80f));
         host.Headline = UiBuilder.Label(headline, "", 72f, Palette.Accent);
+        // Only what the game already has: an advert never promises a feature that is still to come.
         host.Headlines =
         [
-            "Compose your own ten-charge show in the show creator",
-            "Light the heavy firecracker and hear it thunder across the field",
-            "Turn on auto zoom and the camera pulls back just before the bang",
+            "Compose a ten-charge show in the show creator and fire it",
+            "Light the heavy firecracker and hear its flame jet roar",
+            "Turn on auto zoom and the camera pulls back for the bang",
+            "Drag to circle the firework and wheel to zoom in close",
         ];
         UiBuilder.TextButton(card.Transform, "Close", new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(420f, 130f), "Close", 56f,
                              Palette.Accent, Palette.AccentInk, host.Close);

@@ -15,16 +15,17 @@ public sealed record Dynamite(string Name, PaperTube Tube, float FuseSeconds, fl
     public override string Kind => "dynamite";
     public override DeviceCard Card => new(Tube.Paper, Tube.Band);
 
-    public DeviceView View { get; init; } = new(Start: -1f, Near: -0.8f, Far: -7f);
+    // The blast reaches about 1.3 m for each unit of its size; the dust ring of the twin half as far again.
+    public DeviceView View { get; init; } = new(Start: -1f, Near: -0.8f, Far: DeviceView.FarFor((SecondBlast ? 1.8f : 1.3f) * BangSize), StartAngle: 15f);
     public int LabelStars { get; init; } = 1;
-    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.5f, Wait: 1.4f, FlameOut: 0.6f);
+    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.5f, Wait: 1.1f, FlameOut: 1.1f - DeviceView.ZoomLead);
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: true, Fuse, FuseSeconds);
 
         var d = root.AddComponent<DYNAMIT>();
-        d.boom_part = BangParts.Explosion(kit, Name + " blast", BangSize, BangParts.Glow, 7f * BangSize, 10f * BangSize);
+        d.boom_part = BangParts.Explosion(kit, Name + " blast", BangSize, BangParts.Glow, 14f * BangSize, 7.5f * BangSize);
         if (SecondBlast) d.boom_part2 = BangParts.DustRing(kit, Name + " dust", BangSize * 1.4f);
         d._boom_sled = BangParts.Scorch(kit);
         d._boomSledSise = 0.5f * BangSize;

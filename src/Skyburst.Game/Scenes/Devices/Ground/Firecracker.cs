@@ -16,7 +16,8 @@ public sealed record Firecracker(string Name, PaperTube Tube, float Countdown, f
     public override string Kind => "firecracker";
     public override DeviceCard Card => new(Tube.Paper, Tube.Band);
 
-    public DeviceView View { get; init; } = new(Start: -0.7f, Near: -0.45f, Far: -3.2f);
+    // The bang's sparks, smoke and dust reach about 1.3 m for each unit of the bang's scale (1.4 × BangSize).
+    public DeviceView View { get; init; } = new(Start: -0.7f, Near: -0.45f, Far: DeviceView.FarFor(1.3f * 1.4f * BangSize), StartAngle: 15f);
     public int LabelStars { get; init; } = 2;
     public CrackerBody.Stub Stub { get; init; } = new(Height: 0.035f, Share: 0.18f, TapSlack: 0.12f);
 
@@ -31,12 +32,13 @@ public sealed record Firecracker(string Name, PaperTube Tube, float Countdown, f
         DeviceParts.FlameLight(k.flame_part, new Color(1f, 0.6f, 0.22f), 1.4f, 0.4f, 1f);
         k.smoke_part = DeviceParts.Attach(root, FuseLooks.Smoke(kit.Particles, 0.5f), tip + new Vector3(0f, 0.02f, 0f));
         k.iskr_part = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 0.9f), tip);
-        k.boomd = BangParts.Explosion(kit, Name + " bang", 1.4f * BangSize, BangParts.Glow, 6f * BangSize, 7f * BangSize);
+        k.boomd = BangParts.Explosion(kit, Name + " bang", 1.4f * BangSize, BangParts.Glow, 12f * BangSize, 6f * BangSize);
         k.boom_sled = BangParts.Scorch(kit);
         k.boomSledSize = 0.5f * BangSize;
         k.Wait = Countdown;
         k.Wait_smoke = Countdown * 0.3f;
-        k.Wait_iskr = Countdown * 0.22f;
+        // The sparks stop, and the automatic zoom is asked for, just soon enough for the pull-back to land on the bang.
+        k.Wait_iskr = DeviceView.ZoomLead;
         k.Expl = kit.BangsOfSize(BangSize);
         return pyro;
     }

@@ -19,20 +19,23 @@ public sealed record FlashBanger(string Name, PaperTube Tube, float FuseSeconds,
     public override string Kind => "flash banger";
     public override DeviceCard Card => new(Tube.Paper, Tube.Band);
 
-    public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: -7f);
+    // The swelling light shows best on the ground it lights: about 2 m round for each unit of the bang's size.
+    public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: DeviceView.FarFor(2f * BangSize), StartAngle: 15f);
     public int LabelStars { get; init; } = 3;
-    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.35f, Wait: 1.2f, FlameOut: 0.5f);
+    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.35f, Wait: 1f, FlameOut: 1f - DeviceView.ZoomLead);
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: false, Fuse, FuseSeconds);
-        var svet = DeviceParts.Child(root, SceneNames.Svet, new Vector3(0f, 0.4f, 0f)).AddComponent<Light>();
+        // The light swells after the bang, when the body has sunk a metre (the light with it): it stands that much
+        // higher, so that it then hangs about 1.6 m over the ground, where it lights the whole yard, not one spot.
+        var svet = DeviceParts.Child(root, SceneNames.Svet, new Vector3(0f, 2.6f, 0f)).AddComponent<Light>();
         svet.Color = new Color(0.9f, 0.93f, 1f);
         svet.Range = 14f * BangSize;
         svet.Intensity = 0f;
 
         var f = root.AddComponent<Flash>();
-        f.boom_part = BangParts.Explosion(kit, Name + " flash", BangSize, White, 8f * BangSize, 10f * BangSize);
+        f.boom_part = BangParts.Explosion(kit, Name + " flash", BangSize, White, 14f * BangSize, 8f * BangSize);
         f._boom_sled = BangParts.Scorch(kit);
         f._boom_sled.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         f._boomSledSise = 0.6f * BangSize;

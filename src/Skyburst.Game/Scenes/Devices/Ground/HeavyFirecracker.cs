@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Devices.Ground;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Math;
@@ -17,7 +18,8 @@ public sealed record HeavyFirecracker(string Name, PaperTube Tube, float Countdo
     public override string Kind => "heavy firecracker";
     public override DeviceCard Card => new(Tube.Paper, Tube.Band);
 
-    public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: -6f);
+    // The flame jet and the bang reach about 1.5 m for each unit of the bang's size.
+    public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: DeviceView.FarFor(1.5f * BangSize), StartAngle: 15f);
     public int LabelStars { get; init; } = 1;
     public CrackerBody.Stub Stub { get; init; } = new(Height: 0.05f, Share: 0.16f, TapSlack: 0.15f);
 
@@ -34,11 +36,16 @@ public sealed record HeavyFirecracker(string Name, PaperTube Tube, float Countdo
         // The flame stage sets this smoke's start size to over a metre; grown like fuse smoke it would hide the scene.
         b.smoke_part.SizeOverLifetime = new Curve((0f, 0.35f), (1f, 1f));
         b.SparksPart = DeviceParts.Attach(root, FuseLooks.Sparks(kit.Particles, 1.2f), tip);
-        b.boomd = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 6f * BangSize, 8f * BangSize);
+        // The jet's sparks burn only in the flame stage: their emitter carries the jet's roar.
+        var roar = DeviceParts.Hiss(b.SparksPart.Owner, kit.Sounds.JetRoar, volume: 0.4f);
+        roar.Loop = true;
+        b.SparksPart.Owner.AddComponent<EmitterSound>();
+        b.boomd = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 12f * BangSize, 7f * BangSize);
         b.boom_sled = BangParts.Scorch(kit);
         b.boomSledSize = 0.4f * BangSize;
-        b.WaitStopFire = Countdown * 0.35f;
-        b.WaitStartFlame = Countdown * 0.15f;
+        // The fuse flame goes out, the camera pulls back, and the roaring jet starts as the pull-back lands.
+        b.WaitStopFire = Countdown * 0.45f;
+        b.WaitStartFlame = DeviceView.ZoomLead;
         b.WaitBoom = Countdown;
         b.Expl = kit.BangsOfSize(BangSize);
         return pyro;

@@ -5,6 +5,7 @@ using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
 
 namespace Skyburst.Game.Scenes.Devices.Ground;
 
@@ -17,9 +18,10 @@ public sealed record TwoStageBanger(string Name, PaperTube Tube, float FuseSecon
     public override string Kind => "two-stage banger";
     public override DeviceCard Card => new(Tube.Paper, Tube.Band);
 
-    public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: -7f);
+    // The fountain throws its sparks about 1.8 m round for each unit of the bang's size, further than the bang.
+    public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: DeviceView.FarFor(1.8f * BangSize), StartAngle: 15f);
     public int LabelStars { get; init; } = 2;
-    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.4f, Wait: 1.2f, FlameOut: 0.5f);
+    public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.4f, Wait: 1f, FlameOut: 1f - DeviceView.ZoomLead);
 
     /// <summary>How long the fire burst out of the top lasts before the bang.</summary>
     public float BurstSeconds { get; init; } = 1.6f;
@@ -32,9 +34,17 @@ public sealed record TwoStageBanger(string Name, PaperTube Tube, float FuseSecon
         var burst = FuseLooks.Sparks(kit.Particles, 2.2f * BangSize);
         burst.Looping = false;
         burst.Duration = BurstSeconds;
+        // A fountain, not a fuse's spitting: a dense jet of long-lived sparks that arcs over and skips on the ground.
+        burst.RateOverTime = MinMax.Between(150f, 210f);
+        burst.StartLifetime = MinMax.Between(0.4f, 1f);
+        burst.StartSpeed = MinMax.Between(2.5f, 5f) * BangSize;
+        burst.StartSize = MinMax.Between(0.008f, 0.014f) * BangSize;
+        burst.Shape = EmitterShape.Cone(22f, 0.01f);
+        burst.GroundBounce = 0.3f;
+        burst.MaxParticles = 260;
         z.fire_part = DeviceParts.Attach(root, burst, new Vector3(0f, Tube.HalfLength, 0f));
         DeviceParts.FlameLight(z.fire_part, new Color(1f, 0.7f, 0.3f), 3f, 1f, 2.4f);
-        z.boom_part2 = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 6f * BangSize, 8f * BangSize);
+        z.boom_part2 = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 12f * BangSize, 7f * BangSize);
         z._boom_sled = BangParts.Scorch(kit);
         // Clip 0 is the burst's roar, clip 1 the bang.
         z.Expl = new List<AudioClip> { kit.Sounds.FountainRoar, kit.Sounds.MediumBangs[0], kit.Sounds.BigBooms[0] };

@@ -12,8 +12,11 @@ namespace Skyburst.Game.Scenes.Devices.Shared;
 /// <remarks>Both carry the tag "Exp", so that they go when the player returns to the menu.</remarks>
 public static class BangParts
 {
-    /// <summary>The standard warm glow of a bang's light.</summary>
-    public static readonly Color Glow = new(1f, 0.78f, 0.45f);
+    /// <summary>The standard warm amber-white glow of a bang's light.</summary>
+    public static readonly Color Glow = new(1f, 0.84f, 0.62f);
+
+    /// <summary>Bangs from this size on jolt the camera; the jolt grows with the size.</summary>
+    public const float ShakeFromScale = 1.4f;
 
     /// <summary>The free-standing bang: a white-hot flash with sparks, debris and smoke, and a light that lights the ground.</summary>
     public static ParticleEmitter Explosion(DeviceKit kit, string name, float scale, Color glow, float lightPeak, float lightRange)
@@ -31,6 +34,7 @@ public static class BangParts
         var burst = flash.Owner.AddComponent<BurstLight>();
         burst.Peak = lightPeak;
         burst.Fade = 0.25f + 0.1f * scale;
+        if (scale >= ShakeFromScale) flash.Owner.AddComponent<BangShake>().Strength = 0.5f * (scale - 0.8f);
         return flash;
     }
 

@@ -21,8 +21,9 @@ public sealed class DeviceKit
     {
         Sounds = SoundBank.Synthesize();
         // A device's one source plays the hiss and then its bang, so it cannot loop: the hiss is long enough instead.
-        // It is also quieter than the bank's hiss, since the source plays the bang at full volume afterwards.
-        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.4f);
+        // It is also well under the bank's hiss, since the source plays the bang at full volume afterwards: a bang
+        // stands 25 dB and more over the hiss in the mix.
+        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.2f);
         Particles = new ParticleTextureSet(seed);
         FuseAtlas = DeviceTextures.FuseAtlas((uint)seed);
         FuseCord = DeviceTextures.FuseCord((uint)seed);

@@ -75,8 +75,8 @@ public static class DeviceParts
         source.Loop = false;
         source.Volume = volume;
         source.SpatialBlend = 1f;
-        // Full loudness around the device, so that a bang on this source is not thinned by the camera's zoom.
-        source.MinDistance = 5f;
+        // Full loudness at the near views (1 to 3 m); the far views (5 to 8 m) are heard 3 to 7 dB further off.
+        source.MinDistance = 3.5f;
         source.MaxDistance = 80f;
         return source;
     }
