@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Skyburst.Desktop.Rendering;
@@ -44,14 +43,6 @@ public sealed unsafe class FrameGrab
             bottomUp.Slice((height - 1 - y) * stride, stride).CopyTo(into.Slice(y * stride, stride));
     }
 
-    static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glReadPixels", out var entry))
-                return (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)entry;
-        return null;
-    }
+    static delegate* unmanaged<int, int, int, int, uint, uint, void*, void> Resolve() =>
+        (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)GlLibrary.Find("glReadPixels");
 }
