@@ -1,6 +1,6 @@
 namespace Skyburst.Tests.Desktop;
 
-/// <summary>Long exposures and frame recordings of the real window on an X display.</summary>
+/// <summary>Long exposures, frame recordings and the time keys in the real window on an X display.</summary>
 [Collection(DisplayCollection.Name)]
 public class CaptureWindowTests : IDisposable
 {
@@ -45,5 +45,38 @@ public class CaptureWindowTests : IDisposable
         }
         Assert.True(off < 50, $"{off} pixels of the still ground differ");
         Assert.True(darker < 50, $"{darker} pixels are darker than the frame");
+    }
+
+    [Fact]
+    public void The_bracket_and_space_keys_show_the_speed_and_the_pause_at_the_top_of_the_window_and_P_hides_it()
+    {
+        var script = Path.Combine(_dir, "keys.txt");
+        File.WriteAllText(script, """
+            1.4 key LeftBracket
+            1.5 key LeftBracket
+            2.0 key Space
+            2.5 key P
+            """);
+        string Shot(string name) => Path.Combine(_dir, name + ".png");
+        int code = GameProcess.Run(_display.Name, Limit, out var log,
+            "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--size", "360x640", "--mute",
+            "--dt", "0.0166667", "--seconds", "2.8", "--place", "0", "--input", script,
+            "--screenshot", Shot("normal"), "--at", "1.3", "--screenshot", Shot("slow"), "--at", "1.8",
+            "--screenshot", Shot("paused"), "--at", "2.3", "--screenshot", Shot("photo"), "--at", "2.7");
+        Assert.True(code == 0, log);
+
+        // The label stands between the back and zoom buttons, in the game's warm accent over the dark sky.
+        static int Label(Screenshot s) => s.Count(s.Width / 4, 0, s.Width / 2, s.Height / 12, p => p.R > 150 && p.R > p.B + 60);
+        var normal = new Screenshot(Shot("normal"));
+        int slow = Label(new Screenshot(Shot("slow"))), paused = Label(new Screenshot(Shot("paused")));
+        Assert.True(Label(normal) < 5, $"{Label(normal)} label pixels at normal speed");
+        Assert.True(slow > 40, $"{slow} label pixels at a quarter speed");
+        Assert.True(paused > slow, $"'Paused' adds to the label: {paused} against {slow}");
+        var photo = new Screenshot(Shot("photo"));
+        Assert.True(Label(photo) < 5, "photo mode hides the label");
+        // The hint along the bottom, light text over the dark grass, is gone too.
+        static int Hint(Screenshot s) => s.Count(0, s.Height * 92 / 100, s.Width, s.Height * 6 / 100, p => p.R + p.G + p.B > 400);
+        Assert.True(Hint(normal) > 50, $"{Hint(normal)} hint pixels");
+        Assert.Equal(0, Hint(photo));
     }
 }
