@@ -10,7 +10,8 @@ namespace Skyburst.Game.Shell;
 /// Sits on an always-active object and sets the engine's time scale, which the simulation, the routines, the delayed
 /// calls and the sound follow; the camera and the interface run on real time. Only the game panel is slowed: the
 /// menu always runs at normal speed, and going back to it ends a pause (the chosen speed is kept for the next device).
-/// <see cref="Indicator"/> shows the speed in the game panel whenever it is not the normal one, and nothing at normal speed.
+/// <see cref="Indicator"/> shows the speed in the game panel whenever it is not the normal one, and nothing at normal speed;
+/// it also says when a long exposure (L) is being gathered.
 /// </remarks>
 public sealed class TimeControl : Component
 {
@@ -21,6 +22,8 @@ public sealed class TimeControl : Component
     public Label? Indicator;
     public float Speed = 1f;
     public bool Paused;
+
+    (bool, bool, float, bool) _shown = (false, false, 1f, false);
 
     protected override void Start()
     {
@@ -74,8 +77,13 @@ public sealed class TimeControl : Component
     void ShowSpeed(bool inGame)
     {
         if (Indicator is null) return;
+        // The text is made again only when what it says changes, so a slowed frame allocates nothing.
+        var shown = (inGame, Paused, Speed, Engine.Services.LongExposure);
+        if (shown == _shown) return;
+        _shown = shown;
         // An empty text draws nothing, and keeps the label out of the trace's activations.
         string text = !inGame || !Paused && Speed == 1f ? "" : Paused ? "Paused  ·  " + Describe(Speed) : "Speed " + Describe(Speed);
+        if (inGame && Engine.Services.LongExposure) text = text.Length == 0 ? "Exposing" : text + "  ·  exposing";
         if (Indicator.Text != text) Indicator.Text = text;
     }
 }

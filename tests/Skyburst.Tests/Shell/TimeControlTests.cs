@@ -64,6 +64,13 @@ public class TimeControlTests
             (0f, "Paused  ·  1/4x"), (0.25f, "Speed 1/4x"), (0.5f, "Speed 1/2x"), (1f, ""), (2f, "Speed 2x"), (2f, "Speed 2x"),
         }, seen);
         Assert.False(control.Paused);
+
+        stage.Key(Key.L);
+        Assert.True(stage.Services.LongExposure);
+        Assert.Equal("Speed 2x  ·  exposing", Indicator(stage).Text);
+        stage.Key(Key.L);
+        Assert.False(stage.Services.LongExposure);
+        Assert.Equal("Speed 2x", Indicator(stage).Text);
     }
 
     [Fact]
