@@ -180,7 +180,10 @@ public class DeviceWindowTests : IDisposable
             case "sparks":
                 int sparksBefore = before.Count(0, top, W, tall, Spark), sparks = playing.Count(0, top, W, tall, Spark);
                 Assert.True(sparks > sparksBefore + 25, $"no sparks: {sparksBefore} bright pixels before, {sparks} while it plays");
-                Assert.True(later.Count(0, top, W, tall, Spark) * 4 < sparks, "the sparks never end");
+                // The moon and the lit windows of the skyline are bright before, during and after: count what the sparkler adds.
+                int sparksLater = later.Count(0, top, W, tall, Spark);
+                Assert.True((sparksLater - sparksBefore) * 4 < sparks - sparksBefore,
+                            $"the sparks never end: {sparksBefore} bright pixels before, {sparks} while it burns, {sparksLater} after");
                 break;
             case "flashes":
                 double dark = Luma(before.Mean(0, H / 3, W, H / 3)), flashing = Luma(playing.Mean(0, H / 3, W, H / 3));
