@@ -26,6 +26,10 @@ public sealed record RunOptions
     public int? Preset { get; init; }
     public bool Tap { get; init; }
     public bool NoBloom { get; init; }
+    /// <summary>Speed of game time for the devices (--time-scale): 0.25 is slow motion.</summary>
+    public float TimeScale { get; init; } = 1f;
+    /// <summary>A long exposure or frame recording over a stretch of the run (--long-exposure, --record).</summary>
+    public CaptureRequest? Capture { get; init; }
 
     /// <summary>Adds a lit box with a collider and a caption to the stage: the window tests aim at it.</summary>
     public bool Probe { get; init; }

@@ -14,7 +14,8 @@ namespace Skyburst.Desktop.Hosting;
 /// <summary>Runs the game in its window: read input, step, draw, until the window closes or the run's end is reached.</summary>
 /// <remarks>
 /// With --dt every frame steps that fixed time whatever the wall clock says, so a windowed run repeats a headless
-/// one exactly. F11 toggles fullscreen, F12 saves a screenshot into the data folder; the game's own keys (Esc, F3) are the game's.
+/// one exactly. F11 toggles fullscreen, F12 saves a screenshot into the data folder; the game's own keys (Esc, F3, Space, [, ], P, L) are the
+/// game's, and the long exposure that L asks for is gathered here and written into the data folder.
 /// </remarks>
 public static class WindowRunner
 {
@@ -41,6 +42,7 @@ public static class WindowRunner
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
+        var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
         var keysBefore = new bool[(int)Key.Count];
         int targetFps = int.MinValue;
 
@@ -99,6 +101,7 @@ public static class WindowRunner
             renderer.RenderThumbnails(services.Thumbnails, budget: 4,
                 milliseconds: options.FixedDelta is null ? ThumbnailMilliseconds - stepMs : double.PositiveInfinity);
             renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
+            capture.AfterDraw(session.Clock, services.LongExposure);
             // Requests stay in command-line order; every one that is due is taken now.
             for (int i = 0; i < shots.Count; i++)
             {
@@ -117,6 +120,8 @@ public static class WindowRunner
         }
 
         session.Finish(reason);
+        bool captured = capture.Finish(session.Clock);
+        if (!captured) return CommandLineApp.Failed;
         if (shots.Count > 0)
         {
             foreach (var shot in shots) Log.Error($"screenshot {shot.File} was not taken: the run ended at {session.Clock:0.###} s, before {shot.At:0.###} s");

@@ -113,9 +113,9 @@ public class DeviceWindowTests : IDisposable
              "--screenshot", Shot("burst"), "--at", S(burst + 0.5)]);
         Assert.True(code == 0, log);
 
-        var before = new Screenshot(Shot("before"));
-        var moving = new Screenshot(Shot("moving"));
-        var atBurst = new Screenshot(Shot("burst"));
+        var before = PixelGrid.Load(Shot("before"));
+        var moving = PixelGrid.Load(Shot("moving"));
+        var atBurst = PixelGrid.Load(Shot("burst"));
         // Warm sparks and flames; the white interface icons are left out.
         bool Fiery((int R, int G, int B) p) => p.R > 170 && p.G > 90 && p.B < 160;
         int fireBefore = before.Count(0, 0, W, H, Fiery), fireMoving = moving.Count(0, 0, W, H, Fiery);

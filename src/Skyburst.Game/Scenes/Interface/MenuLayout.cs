@@ -123,6 +123,14 @@ public static class MenuLayout
         return panel.Owner;
     }
 
+    /// <summary>The game panel's speed indicator, top centre between the back and zoom buttons; empty at normal speed.</summary>
+    public static Label BuildSpeedLabel(Transform gamePanel)
+    {
+        var rect = UiBuilder.Rect(gamePanel, "Speed", Top, new Vector2(560f, 70f), new Vector2(0f, -100f));
+        return UiBuilder.Label(rect, "", 44f, Palette.Accent);
+    }
+
+
     /// <summary>The F3 overlay at the left, under the back button and clear of the title: the frame-time graph (lines at
     /// 60 and 30 frames a second) under its two texts.</summary>
     public static FPS BuildFrameGraph(Transform canvas)
