@@ -2,7 +2,9 @@ using System.Text;
 using Skyburst.Desktop.Automation;
 using Skyburst.Desktop.Input;
 using Skyburst.Platform.Audio;
+using Skyburst.Game.Creator;
 using Skyburst.Platform.Services;
+using Skyburst.Platform.Storage;
 
 namespace Skyburst.Fuzz;
 
@@ -15,6 +17,8 @@ public static class FuzzTargets
         new("input-script", InputScriptReplay, typeof(FormatException)),
         new("wav", bytes => WavFile.Read(bytes, "fuzz"), typeof(InvalidDataException)),
         new("ogg", bytes => AudioFile.ReadOgg(bytes, "fuzz", "fuzz.ogg"), typeof(InvalidDataException)),
+        new("save-file", SaveFileRoundTrip),
+        new("show-json", ShowJsonRoundTrip),
     ];
 
     public static FuzzTarget Named(string name) =>
@@ -43,6 +47,31 @@ public static class FuzzTargets
                 throw new InvalidOperationException("the settings did not survive a write and a read");
         }
         finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    /// <summary>The save file either refuses with a reason or gives records that encode back to the same bytes' records.</summary>
+    static void SaveFileRoundTrip(byte[] bytes)
+    {
+        if (!SaveFileFormat.TryDecode(bytes, ShowGrid.Values, out var records, out var reason))
+        {
+            if (string.IsNullOrEmpty(reason)) throw new InvalidOperationException("refused without saying why");
+            return;
+        }
+        if (!SaveFileFormat.TryDecode(SaveFileFormat.Encode(records, ShowGrid.Values), ShowGrid.Values, out var again, out _)
+            || again.Count != records.Count)
+            throw new InvalidOperationException("the records did not survive an encode and a decode");
+    }
+
+    /// <summary>A show file either is refused with a message or gives a show that writes and reads back the same.</summary>
+    static void ShowJsonRoundTrip(byte[] bytes)
+    {
+        if (!ShowJson.TryRead(bytes, out var show, out var error))
+        {
+            if (string.IsNullOrEmpty(error)) throw new InvalidOperationException("refused without saying why");
+            return;
+        }
+        if (!ShowJson.TryRead(Encoding.UTF8.GetBytes(ShowJson.Write(show!)), out var again, out _) || again!.Name != show!.Name)
+            throw new InvalidOperationException("the show did not survive a write and a read");
     }
 
     /// <summary>Parses a script and replays every event of it into a window-sized input.</summary>

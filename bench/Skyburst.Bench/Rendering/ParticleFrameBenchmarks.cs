@@ -13,7 +13,7 @@ namespace Skyburst.Bench.Rendering;
 /// the renderer's allocations per frame are printed at the end of each run ("// frame stats"). Run with:
 /// xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Skyburst.Bench -- --filter '*ParticleFrame*'
 /// </remarks>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MedianColumn, MinColumn]
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8, invocationCount: 48)]
 public class ParticleFrameBenchmarks
 {

@@ -12,7 +12,8 @@ using Engine = Skyburst.Platform.Core.Engine;
 
 namespace Skyburst.Bench.Rendering;
 
-/// <summary>Frame time in a real window (run under Xvfb) at the finale of the largest battery, against the empty night stage.</summary>
+/// <summary>Frame time in a real window (run under Xvfb) at the finale of the largest battery and at the densest moment of
+/// the mortar show, against the empty night stage.</summary>
 /// <remarks>
 /// The battery is placed and tapped through the menu of the game scene and run to the moment its finale bursts are
 /// fullest; from then on each frame redraws that moment (a frame time of 0 keeps it), so every iteration measures the
@@ -37,6 +38,9 @@ public class SalvoFinaleBenchmarks
 
     [GlobalSetup(Target = nameof(LargestBatteryFinale))]
     public void SetUpFinale() => SetUp(RunToFinale);
+
+    [GlobalSetup(Target = nameof(MortarShowDensest))]
+    public void SetUpShow() => SetUp(RunShowToItsDensest);
 
     void SetUp(Action<Engine> build)
     {
@@ -79,6 +83,42 @@ public class SalvoFinaleBenchmarks
         for (int f = 0; f < 60 * 45 && BurstCount() < battery.ShotCount; f++) engine.Step(1f / 60f);
         for (int f = 0; f < 30; f++) engine.Step(1f / 60f);
     }
+
+    /// <summary>Fires built-in show 1 from the mortar launcher and stops at the frame with the most live particles,
+    /// found in a first run of the same seed.</summary>
+    static void RunShowToItsDensest(Engine engine)
+    {
+        int densest = 0, most = -1;
+        var probe = new Engine(3, new AppServices(settings: new Settings()));
+        for (int f = 0, frames = StartShow(probe); f < frames; f++)
+        {
+            probe.Step(1f / 60f);
+            int live = probe.GetSystem<ParticleSimulation>()!.ParticleCount;
+            if (live > most) (most, densest) = (live, f);
+        }
+        StartShow(engine);
+        for (int f = 0; f <= densest; f++) engine.Step(1f / 60f);
+        Console.WriteLine($"// show stats: densest at {densest / 60f:0.00} s after the tap, {most} live particles");
+    }
+
+    /// <summary>Loads the game, built-in show 1 and the launcher, taps it; returns the frames the show lasts.</summary>
+    static int StartShow(Engine engine)
+    {
+        SceneRegistry.RegisterAll(engine);
+        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
+        for (int i = 0; i < 72; i++) engine.Step(1f / 60f);
+        var automation = engine.Services.Automation!;
+        automation.TryLoadPreset(1);
+        automation.TryPlace(Catalogue.ShowLauncherIndex);
+        engine.Step(1f / 60f);
+        automation.TryTap();
+        var grid = Skyburst.Game.Creator.ShowPresets.Grid(1);
+        float end = Enumerable.Range(0, 10).Max(r => (grid[r, 4] + grid[r, 5]) / 10f);
+        return (int)((end + 1.5f) * 60f);
+    }
+
+    [Benchmark(Description = "mortar show (built-in show 1) at its densest")]
+    public void MortarShowDensest() => Frame();
 
     [Benchmark(Baseline = true, Description = "empty night stage")]
     public void EmptyScene() => Frame();

@@ -97,16 +97,23 @@ public static class CommandLineApp
             HelpName = "FILE",
         };
         public readonly Option<int> IconSize = new("--icon-size") { Description = "Side of the --export-icon PNG in pixels", HelpName = "N", DefaultValueFactory = _ => 256 };
+        readonly Option<string?> _timeScale = new("--time-scale") { Description = "Speed of the devices' time, from 0.01 to 4 (0.25 is slow motion; the camera keeps real time)", HelpName = "S" };
+        readonly Option<string?> _longExposure = new("--long-exposure") { Description = "Gather the light of every frame from --from to --to into one PNG, as a camera on a tripod would", HelpName = "FILE" };
+        readonly Option<string?> _record = new("--record") { Description = "Write every frame from --from to --to as numbered PNGs into DIR (fixed frame time: --dt, else 1/60)", HelpName = "DIR" };
+        readonly Option<string?> _from = new("--from") { Description = "Run time at which --long-exposure or --record starts (default 0)", HelpName = "T" };
+        readonly Option<string?> _to = new("--to") { Description = "Run time at which --long-exposure or --record ends (default: the end of the run)", HelpName = "T" };
         readonly Option<bool> _probe = new("--probe") { Hidden = true };
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
         readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
         readonly Option<int?> _soak = new("--soak") { Hidden = true };
+        readonly Option<bool> _traceFrames = new("--trace-frames") { Hidden = true };
 
         public Definitions()
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom, _probe, _showcase, _burstStage, _soak })
+                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom,
+                                                  _timeScale, _longExposure, _record, _from, _to, _probe, _showcase, _burstStage, _soak, _traceFrames })
                 Root.Add(option);
             Root.Add(ExportIcon);
             Root.Add(IconSize);
@@ -184,6 +191,11 @@ public static class CommandLineApp
             if (errors.Count > 0) return null;
 
             if (p.GetValue(_soak) is < 1) errors.Add("--soak wants a number of cycles above 0");
+            double? timeScale = Number(p.GetValue(_timeScale), "--time-scale", 0.01, 4, errors, "a speed");
+            var capture = CaptureRequest.Read(p.GetValue(_longExposure), p.GetValue(_record), Number(p.GetValue(_from), "--from", 0, 1e7, errors),
+                                               Number(p.GetValue(_to), "--to", 0, 1e7, errors), headless, errors);
+            // Recorded frames are one fixed frame time apart, so a video made of them runs at the game's own pace.
+            if (capture?.RecordDir is not null) dt ??= RunOptions.HeadlessDelta;
             if (errors.Count > 0) return null;
             bool scripted = headless || dt is not null || frames is not null || seconds is not null || script is not null;
             return new RunOptions
@@ -211,15 +223,18 @@ public static class CommandLineApp
                 Showcase = p.GetValue(_showcase),
                 BurstStage = bursts,
                 Soak = p.GetValue(_soak),
+                TraceFrames = p.GetValue(_traceFrames),
+                TimeScale = (float)(timeScale ?? 1),
+                Capture = capture,
             };
         }
 
-        static double? Number(string? text, string name, double min, double max, List<string> errors)
+        static double? Number(string? text, string name, double min, double max, List<string> errors, string what = "a number of seconds")
         {
             if (text is null) return null;
             if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) && double.IsFinite(v) && v >= min && v <= max)
                 return v;
-            errors.Add($"{name} wants a number of seconds from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; got '{text}'");
+            errors.Add($"{name} wants {what} from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; got '{text}'");
             return null;
         }
     }

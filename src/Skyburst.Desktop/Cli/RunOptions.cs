@@ -26,6 +26,10 @@ public sealed record RunOptions
     public int? Preset { get; init; }
     public bool Tap { get; init; }
     public bool NoBloom { get; init; }
+    /// <summary>Speed of game time for the devices (--time-scale): 0.25 is slow motion.</summary>
+    public float TimeScale { get; init; } = 1f;
+    /// <summary>A long exposure or frame recording over a stretch of the run (--long-exposure, --record).</summary>
+    public CaptureRequest? Capture { get; init; }
 
     /// <summary>Adds a lit box with a collider and a caption to the stage: the window tests aim at it.</summary>
     public bool Probe { get; init; }
@@ -38,6 +42,9 @@ public sealed record RunOptions
 
     /// <summary>Cycles of place, tap and back through the catalogue, then quit (scripts/soak).</summary>
     public int? Soak { get; init; }
+
+    /// <summary>Writes a "frame" line with each windowed frame's wall-clock duration and live particles into the trace: the start-up and load measurements use it.</summary>
+    public bool TraceFrames { get; init; }
 
     /// <summary>Frame time of a headless run when none is given.</summary>
     public const float HeadlessDelta = 1f / 60f;

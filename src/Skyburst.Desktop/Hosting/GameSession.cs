@@ -39,7 +39,7 @@ public sealed class GameSession : IDisposable
         var settings = new Settings(paths.SettingsFile, writable);
         if (!writable) Log.Info($"a headless run reads the settings from {paths.SettingsFile} but writes no change (give --config-dir to keep them)");
         settings.Written += path => Log.Info($"settings written to {path}");
-        var services = new AppServices(paths, settings) { FpsDisplay = options.FpsDisplay };
+        var services = new AppServices(paths, settings) { FpsDisplay = options.FpsDisplay, StartTimeScale = options.TimeScale };
         if (options.Size is { } size)
         {
             services.ScreenWidth = size.Width;

@@ -14,7 +14,8 @@ namespace Skyburst.Desktop.Hosting;
 /// <summary>Runs the game in its window: read input, step, draw, until the window closes or the run's end is reached.</summary>
 /// <remarks>
 /// With --dt every frame steps that fixed time whatever the wall clock says, so a windowed run repeats a headless
-/// one exactly. F11 toggles fullscreen, F12 saves a screenshot into the data folder; the game's own keys (Esc, F3) are the game's.
+/// one exactly. F11 toggles fullscreen, F12 saves a screenshot into the data folder; the game's own keys (Esc, F3, Space, [, ], P, L) are the
+/// game's, and the long exposure that L asks for is gathered here and written into the data folder.
 /// </remarks>
 public static class WindowRunner
 {
@@ -23,6 +24,9 @@ public static class WindowRunner
 
     /// <summary>The particle splatting setting: 1 on, 0 off; without it splatting is on where GL runs in software.</summary>
     public const string SplatSetting = "render.splat";
+
+    /// <summary>Milliseconds of a frame, step included, that catalogue pictures may fill; each costs a few on a software GL.</summary>
+    const double ThumbnailMilliseconds = 8;
 
     public static int Run(RunOptions options)
     {
@@ -38,6 +42,7 @@ public static class WindowRunner
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
+        var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
         var keysBefore = new bool[(int)Key.Count];
         int targetFps = int.MinValue;
 
@@ -51,8 +56,17 @@ public static class WindowRunner
         session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
+        var frameClock = System.Diagnostics.Stopwatch.StartNew();
         while (reason is null)
         {
+            if (options.TraceFrames && session.FramesRun > 0)
+            {
+                // The wall-clock length of the last whole frame (input, step, draw, swap) and the particles it drew,
+                // for start-up and load measurements.
+                int live = session.Engine.GetSystem<Platform.Particles.ParticleSimulation>()?.ParticleCount ?? 0;
+                session.Engine.Trace.Write("frame", null, ("ms", System.Math.Round(frameClock.Elapsed.TotalMilliseconds, 2)), ("particles", live));
+            }
+            frameClock.Restart();
             if (window.CloseRequested) { reason = "window closed"; break; }
             window.Track();
             services.ScreenWidth = window.Width;
@@ -64,7 +78,9 @@ public static class WindowRunner
             }
             if (!session.Scripted) RaylibInput.Read(session.Raw);
             if (options.FixedDelta is null) TuneBudget(session.Engine);
+            long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
             session.Frame(options.FixedDelta ?? Raylib.GetFrameTime());
+            double stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             reason = session.StopReason;
 
             var raw = session.Raw;
@@ -79,9 +95,13 @@ public static class WindowRunner
 
             Raylib.BeginDrawing();
             fonts.BeginFrame();
-            // Catalogue pictures are drawn a few a frame, so the menu never stalls for all of them at once.
-            renderer.RenderThumbnails(services.Thumbnails, budget: 4);
+            // Catalogue pictures are drawn a few a frame, within what a long step (a scene being built) left of the frame,
+            // so the menu never stalls for all of them at once. A run with a fixed frame time keeps to the count alone,
+            // so its screenshots show the same pictures at the same moment on any machine.
+            renderer.RenderThumbnails(services.Thumbnails, budget: 4,
+                milliseconds: options.FixedDelta is null ? ThumbnailMilliseconds - stepMs : double.PositiveInfinity);
             renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
+            capture.AfterDraw(session.Clock, services.LongExposure);
             // Requests stay in command-line order; every one that is due is taken now.
             for (int i = 0; i < shots.Count; i++)
             {
@@ -100,6 +120,8 @@ public static class WindowRunner
         }
 
         session.Finish(reason);
+        bool captured = capture.Finish(session.Clock);
+        if (!captured) return CommandLineApp.Failed;
         if (shots.Count > 0)
         {
             foreach (var shot in shots) Log.Error($"screenshot {shot.File} was not taken: the run ended at {session.Clock:0.###} s, before {shot.At:0.###} s");

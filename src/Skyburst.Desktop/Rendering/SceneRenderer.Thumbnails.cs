@@ -21,14 +21,19 @@ public sealed partial class SceneRenderer
         return obj;
     });
 
-    /// <summary>Renders waiting thumbnail requests, at most <paramref name="budget"/> of them, into their textures.</summary>
-    public int RenderThumbnails(List<ThumbnailRequest> requests, int budget)
+    /// <summary>Renders waiting thumbnail requests into their textures: at most <paramref name="budget"/> of them, and
+    /// none once <paramref name="milliseconds"/> have gone on them this frame (none at all when it is not positive).</summary>
+    /// <remarks>A picture costs a few milliseconds on a software GL; a fixed count alone made the frames that showed the
+    /// catalogue first run past 33 ms.</remarks>
+    public int RenderThumbnails(List<ThumbnailRequest> requests, int budget, double milliseconds = double.PositiveInfinity)
     {
         int done = 0;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         foreach (var request in requests)
         {
             if (request.Rendered) continue;
-            if (done++ == budget) break;
+            if (done == budget || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds) break;
+            done++;
             RenderThumbnail(request);
         }
         return done;

@@ -110,7 +110,7 @@ public sealed partial class CameraController
     void CoastStep()
     {
         if (CamMove || t >= 1f) return;
-        t += Inertia * Time.DeltaTime;
+        t += Inertia * Time.UnscaledDeltaTime;
         float s = Smoothstep(t);
         PointSpeedX = StopSpeedX * (1f - s);
         PointSpeedY = StopSpeedY * (1f - s);
@@ -119,8 +119,8 @@ public sealed partial class CameraController
 
     public void CameraMove(Vector2 d)
     {
-        PointSpeedX = d.X * AR * RotSpeed * Time.DeltaTime;
-        PointSpeedY = d.Y * AnglSpeed * Time.DeltaTime;
+        PointSpeedX = d.X * AR * RotSpeed * Time.UnscaledDeltaTime;
+        PointSpeedY = d.Y * AnglSpeed * Time.UnscaledDeltaTime;
         Move();
     }
 

@@ -12,6 +12,7 @@ namespace Skyburst.Game.CameraRig;
 /// Each frame: the input step (only while <see cref="Enabled"/>), coasting, the zoom transition, the far transition.
 /// Offsets are the arm's local z, negative behind the pivot, so every offset clamp runs from ZClampMax (far) to
 /// ZClampMin (near). Expects the scene's main camera and, for touch control, the interface event system.
+/// The rig moves on real time, so slow motion and pause leave the player's view as quick to turn as ever.
 /// </remarks>
 public sealed partial class CameraController : Component
 {
@@ -218,7 +219,7 @@ public sealed partial class CameraController : Component
     void ZoomStep()
     {
         if (!ZoomMove) return;
-        t3 += 4f * Time.DeltaTime;
+        t3 += 4f * Time.UnscaledDeltaTime;
         float target = ZoomCondtn ? ZoomClampMax : ZoomStart;
         Arm.LocalPosition = new Vector3(0f, 0f, Lerp(ZoomStartPos, target, Smoothstep(t3)));
         if (t3 >= 1f) { ZoomMove = false; Enabled = true; }
@@ -227,7 +228,7 @@ public sealed partial class CameraController : Component
     void FarStep()
     {
         if (!FarMove) return;
-        t3 += 2f * Time.DeltaTime;
+        t3 += 2f * Time.UnscaledDeltaTime;
         float s = Smoothstep(t3);
         float offset, armPitch, height, pivotPitch;
         if (FarCondtn)

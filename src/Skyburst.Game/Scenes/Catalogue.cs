@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Scenes.Devices;
 using Skyburst.Game.Scenes.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Scenes.Devices.Show;
@@ -60,22 +61,23 @@ public static class Catalogue
         new SmokeBomb("Sunset Cloud", new PaperTube(Orange, Black, Length: 0.11f, Radius: 0.036f), new Color(0.98f, 0.5f, 0.15f), FuseSeconds: 3.5f, MinSeconds: 20f, MaxSeconds: 26f, Seed: 20) { SmokeScale = 1.2f },
         new ConfettiPopper("Party Popper", new PaperTube(Blue, Gold, Length: 0.14f, Radius: 0.024f), ConfettiPopper.Party, PieceSize: 0.8f, Cap: Gold, Seed: 21),
         new ConfettiPopper("Golden Jubilee", new PaperTube(White, Gold, Length: 0.18f, Radius: 0.03f), ConfettiPopper.Jubilee, PieceSize: 1.3f, Cap: Silver, Seed: 22),
-        // Slots whose kinds are still to come hold colour variants of the bangers above until they land.
-        new TwoStageBanger("Two-Stage Banger II", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 122),
-        new TwoStageBanger("Two-Stage Inferno II", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 123),
-        new Firecracker("Corsair III", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 124),
-        new Firecracker("Corsair Gold III", new PaperTube(Purple, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 125),
-        new Firecracker("Thunder Stick III", new PaperTube(Green, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 126),
-        new HeavyFirecracker("Black Death III", new PaperTube(Orange, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 127),
-        new HeavyFirecracker("Black Death Max III", new PaperTube(Blue, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 128),
-        new Dynamite("Dynamite III", new PaperTube(Cream, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 129, SecondBlast: false),
-        new Dynamite("Dynamite Twin III", new PaperTube(Teal, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 130, SecondBlast: true),
-        new Dynamite("Quarry Stick III", new PaperTube(Purple, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 131, SecondBlast: false),
-        new FlashBanger("Flash Banger III", new PaperTube(Green, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 132),
-        new FlashBanger("Flash Banger Max III", new PaperTube(Orange, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 133),
-        new TwoStageBanger("Two-Stage Banger III", new PaperTube(Blue, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 134),
-        new TwoStageBanger("Two-Stage Inferno III", new PaperTube(Cream, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 135),
-        new Firecracker("Corsair IV", new PaperTube(Teal, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 136),
+        // Slots 22-28: spinners and the flying saucer.
+        new GroundSpinner("Whirlwind", new SpinnerWheel(new PaperTube(Red, Gold, Length: 0f, Radius: 0.009f), Radius: 0.055f), Spark: ParticlePalette.Gold, Burst: ParticlePalette.Red, TopSpin: 1800f, SpinUp: 1200f, SpinSeconds: 5f, BurstSeconds: 6.5f, Seed: 22),
+        new GroundSpinner("Silver Wheel", new SpinnerWheel(new PaperTube(Blue, Silver, Length: 0f, Radius: 0.008f), Radius: 0.045f), Spark: ParticlePalette.Silver, Burst: ParticlePalette.Green, TopSpin: 2400f, SpinUp: 1800f, SpinSeconds: 4f, BurstSeconds: 5.5f, Seed: 23) { Fade = 900f },
+        new GroundSpinner("Grand Sun Disc", new SpinnerWheel(new PaperTube(Gold, Red, Length: 0f, Radius: 0.012f), Radius: 0.08f), Spark: ParticlePalette.Orange, Burst: ParticlePalette.Gold, TopSpin: 1500f, SpinUp: 800f, SpinSeconds: 6.5f, BurstSeconds: 8.5f, Seed: 24) { BurstWidth = 4f, Fade = 400f, DriftFrom = 0.45f },
+        new WanderingSpinner("Mad Beetle", new SpinnerWheel(new PaperTube(Black, Orange, Length: 0f, Radius: 0.007f), Radius: 0.03f), Spark: ParticlePalette.Gold, Burst: ParticlePalette.White, Seed: 25),
+        new FlyingSpinner("Hummingbird", new SpinnerWheel(new PaperTube(Green, Gold, Length: 0f, Radius: 0.007f), Radius: 0.035f), Wings: new Color(0.2f, 0.75f, 0.3f), Shape: BurstShape.Glitter, Spark: ParticlePalette.Silver, Burst: ParticlePalette.Silver, Seed: 26),
+        new FlyingSpinner("Sky Screamer", new SpinnerWheel(new PaperTube(Red, White, Length: 0f, Radius: 0.008f), Radius: 0.04f), Wings: new Color(0.85f, 0.15f, 0.1f), Shape: BurstShape.Peony, Spark: ParticlePalette.Gold, Burst: ParticlePalette.Red, Seed: 27) { BurstWidth = 14f },
+        new FlyingSaucer("Star Saucer", Disc: Silver, Rim: Teal, Shape: BurstShape.Ring, Spark: ParticlePalette.Gold, Burst: ParticlePalette.Green, Seed: 28),
+        // Slots 29-36: rockets, smallest first.
+        new Rocket("Comet Dart", new PaperTube(Red, Gold, Length: 0.2f, Radius: 0.018f), BurstShape.Peony, ParticlePalette.Red, Diameter: 24f, Forward: 26f, MaxSpeed: 30f, FlightMin: 1.6f, Crackle: false, Steady: false, Seed: 29),
+        new Rocket("Night Lark", new PaperTube(Blue, Gold, Length: 0.22f, Radius: 0.02f), BurstShape.Chrysanthemum, ParticlePalette.Gold, Diameter: 28f, Forward: 30f, MaxSpeed: 34f, FlightMin: 1.7f, Crackle: false, Steady: true, Seed: 30) { Whistle = true },
+        new Rocket("Willow Queen", new PaperTube(Purple, Gold, Length: 0.26f, Radius: 0.022f), BurstShape.Willow, ParticlePalette.Gold, Diameter: 28f, Forward: 30f, MaxSpeed: 35f, FlightMin: 1.8f, Crackle: false, Steady: false, Seed: 31),
+        new Rocket("Royal Palm", new PaperTube(Green, Cream, Length: 0.26f, Radius: 0.024f), BurstShape.Palm, ParticlePalette.Orange, Diameter: 28f, Forward: 32f, MaxSpeed: 36f, FlightMin: 1.8f, Crackle: false, Steady: false, Seed: 32),
+        new Rocket("Crackling Dragon", new PaperTube(Black, Red, Length: 0.28f, Radius: 0.024f), BurstShape.Crackle, ParticlePalette.Gold, Diameter: 32f, Forward: 30f, MaxSpeed: 35f, FlightMin: 1.9f, Crackle: true, Steady: false, Seed: 33),
+        new Rocket("Blue Halo", new PaperTube(White, Blue, Length: 0.26f, Radius: 0.022f), BurstShape.Ring, ParticlePalette.Blue, Diameter: 32f, Forward: 28f, MaxSpeed: 34f, FlightMin: 1.9f, Crackle: false, Steady: true, Seed: 34),
+        new Rocket("Thunder Cross", new PaperTube(Silver, Black, Length: 0.3f, Radius: 0.026f), BurstShape.Crossette, ParticlePalette.Silver, Diameter: 32f, Forward: 30f, MaxSpeed: 34f, FlightMin: 1.9f, Crackle: true, Steady: false, Seed: 35) { Whistle = true },
+        new Rocket("Autumn Finale", new PaperTube(Orange, Purple, Length: 0.32f, Radius: 0.028f), BurstShape.FallingLeaves, ParticlePalette.Purple, Diameter: 34f, Forward: 30f, MaxSpeed: 34f, FlightMin: 1.85f, Crackle: false, Steady: false, Seed: 36),
         // Page 7: Roman candles and batteries.
         new RomanCandle("Comet Candle", new PaperTube(Blue, Gold, Length: 0.5f, Radius: 0.016f),
             [new(BurstShape.Peony, P.Red, 9f), new(BurstShape.Peony, P.Green, 9f), new(BurstShape.Peony, P.Blue, 9f), new(BurstShape.Peony, P.Yellow, 9f)],
@@ -130,7 +132,16 @@ public static class Catalogue
 
     /// <summary>Starts making the templates (sounds, textures, meshes) on a worker thread, so the game scene finds them ready.</summary>
     /// <remarks>The templates are pure functions of fixed data and seeds, so where they are made changes nothing in them.</remarks>
-    public static void PrepareInBackground() => Task.Run(() => s_built.Value);
+    public static void PrepareInBackground()
+    {
+        Task.Run(() => s_built.Value);
+        Task.Run(() =>
+        {
+            // The game scene's other pictures: the buttons' icons and the show creator's effect pictures.
+            Assets.Icons.IconTextures.Prepare();
+            Creator.ShowEffects.Pictures();
+        });
+    }
 
     /// <summary>The 48 device templates and the show launcher after them, with pictures that the engine's front end is asked to render.</summary>
     public static List<Pyrotechnics> Templates(Engine engine)
@@ -152,14 +163,20 @@ public static class Catalogue
         return built.ToList();
     }
 
+    // One row per work item, on all cores: each row's template is a pure function of its row and the kit, so the
+    // order they are made in changes nothing, and the array keeps the rows' order.
     static Pyrotechnics[] BuildAll()
     {
         var kit = DeviceKit.Shared;
-        return Rows.Append(ShowLauncher).Select(row =>
+        var rows = Rows.Append(ShowLauncher).ToArray();
+        var built = new Pyrotechnics[rows.Length];
+        Parallel.For(0, rows.Length, i =>
         {
+            var row = rows[i];
             var template = row.Build(kit);
             template._sprite = new Sprite(row.Card.Picture(row.Name));
-            return template;
-        }).ToArray();
+            built[i] = template;
+        });
+        return built;
     }
 }

@@ -48,11 +48,18 @@ public static class GameScene
         var overlay = BuildCanvas(scene, "AdvertCanvas", sortOrder: 10);
         InterstitialLayout.Build(overlay.Transform);
 
-        var fps = MenuLayout.BuildFpsLabel(canvas.Transform);
+        var fps = MenuLayout.BuildFrameGraph(canvas.Transform);
         var keys = menuObj.AddComponent<DesktopKeys>();
         keys.Menu = menu;
         keys.FpsDisplay = fps.Owner;
         keys.Settings = settings;
+        var time = menuObj.AddComponent<TimeControl>();
+        time.Menu = menu;
+        time.Indicator = MenuLayout.BuildSpeedLabel(gamePanel.Transform);
+        var photo = menuObj.AddComponent<PhotoMode>();
+        photo.Menu = menu;
+        photo.Rig = rig;
+        photo.Hide = [canvas.Owner, hud.Owner];
         var services = scene.Engine.Services;
         fps.Owner.SetActive(services.FpsDisplay || services.Settings.GetInt(DesktopKeys.FpsSetting, 0) == 1);
         scene.Engine.Services.Automation = new ShellAutomation(menu);

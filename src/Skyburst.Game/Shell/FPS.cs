@@ -1,19 +1,71 @@
+using System.Globalization;
 using Skyburst.Platform.Core;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
 using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Shell;
 
-/// <summary>Shows the average frame rate since the start as "58 FPS"; the game scene keeps it hidden until F3.</summary>
+/// <summary>The F3 overlay: a bar graph of the last frames' real durations, the smoothed frame time and rate, and the
+/// particles live under the budget's cap; the game scene keeps it hidden until F3.</summary>
+/// <remarks>
+/// Reads the engine's frame-time history and the particle simulation's budget (when there is one). The bars are laid
+/// out once; each frame only their heights and colours change, and the two texts come from caches keyed by their
+/// rounded values, so a steady frame allocates nothing.
+/// </remarks>
 public sealed class FPS : Component
 {
+    /// <summary>One bar a frame, oldest on the left.</summary>
+    public RectTransform[] bars = [];
+    public Image[] barImages = [];
     public Label? text;
-    public int avgFrameRate;
+    public Label? particles;
+    /// <summary>Height of the graph in canvas units, and the frame time that fills it, in seconds.</summary>
+    public float graphHeight = 70f;
+    public float fullScale = 0.05f;
+    public Color quick = new(0.45f, 0.95f, 0.5f), slow = new(1f, 0.78f, 0.25f), late = new(1f, 0.3f, 0.25f);
+
+    static readonly Dictionary<int, string> s_frameTexts = new(), s_particleTexts = new();
 
     protected override void Update()
     {
-        // Before any time has passed there is no rate to show yet.
-        float seconds = Time.UnscaledTime;
-        avgFrameRate = seconds > 0f ? (int)(Time.FrameCount / seconds) : 0;
-        text!.Text = avgFrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FPS";
+        var times = Engine.FrameTimes;
+        for (int i = 0; i < bars.Length; i++)
+        {
+            float seconds = times.Back(bars.Length - 1 - i);
+            var bar = bars[i];
+            bar.SizeDelta = new System.Numerics.Vector2(bar.SizeDelta.X, MathF.Max(1f, MathF.Min(seconds / fullScale, 1f) * graphHeight));
+            if (i < barImages.Length) barImages[i].Color = seconds <= 1f / 55f ? quick : seconds <= 1f / 28f ? slow : late;
+        }
+        if (text is not null) text.Text = FrameText(times.Smoothed);
+        if (particles is not null && Engine.GetSystem<ParticleSimulation>() is { } simulation)
+            particles.Text = ParticleText(simulation.Budget.Live, simulation.Budget.Cap);
+    }
+
+    // Tenths of a millisecond: at most ten thousand texts, each made once.
+    static string FrameText(float seconds)
+    {
+        int tenths = System.Math.Clamp((int)MathF.Round(seconds * 10_000f), 0, 9_999);
+        if (!s_frameTexts.TryGetValue(tenths, out var text))
+        {
+            float ms = tenths / 10f;
+            int fps = ms > 0f ? (int)MathF.Round(1000f / ms) : 0;
+            text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps} FPS");
+            s_frameTexts[tenths] = text;
+        }
+        return text;
+    }
+
+    // Live particles in hundreds and the cap in thousands, as "12.3k / 250k particles".
+    static string ParticleText(int live, int cap)
+    {
+        int hundreds = System.Math.Clamp(live / 100, 0, 99_999), thousands = System.Math.Clamp(cap / 1000, 0, 9_999);
+        int key = hundreds * 10_000 + thousands;
+        if (!s_particleTexts.TryGetValue(key, out var text))
+        {
+            text = string.Create(CultureInfo.InvariantCulture, $"{hundreds / 10f:0.0}k / {thousands}k particles");
+            s_particleTexts[key] = text;
+        }
+        return text;
     }
 }

@@ -18,6 +18,8 @@ public sealed unsafe class Mixer
     public const int RampFrames = 240;
     /// <summary>Fastest change of a voice's delay in air, as a share of elapsed time: it bounds the Doppler shift to ±50%.</summary>
     const float MaxDelaySlew = 0.5f;
+    /// <summary>Fastest glide of the time scale's speed, in natural-log units a frame: a halving or doubling takes 50 ms.</summary>
+    const float MaxSpeedGlide = 0.6931472f / 2400f;
 
     readonly Voice[] _voices;
     readonly float[] _left = new float[BlockFrames], _right = new float[BlockFrames];
@@ -27,6 +29,9 @@ public sealed unsafe class Mixer
     Vector3 _listener;
     Quaternion _listenerInverse = Quaternion.Identity;
     float _timeScale = 1f, _masterVolume = 1f, _masterNow;
+    // The speed the voices play at now, gliding after the time scale; it holds while a pause fades the voices out.
+    float _speedNow = 1f;
+    int _pauseFadeLeft;
     bool _muted, _primed;
     int _activeVoices;
     long _framesRendered;
@@ -80,7 +85,7 @@ public sealed unsafe class Mixer
     public void SetListener(Vector3 position, Quaternion rotation) =>
         Post(new MixerCommand { Kind = CommandKind.Listener, ListenerPosition = position, ListenerRotation = rotation });
 
-    /// <summary>The game's time scale: slow motion slows and lowers every sound, 0 silences them.</summary>
+    /// <summary>The game's time scale: slow motion slows and lowers every sound (gliding, not jumping); 0 pauses them where they are.</summary>
     public void SetTimeScale(float scale) => Post(new MixerCommand { Kind = CommandKind.TimeScale, Value = scale });
 
     public void SetMasterVolume(float volume) => Post(new MixerCommand { Kind = CommandKind.MasterVolume, Value = volume });
@@ -136,7 +141,13 @@ public sealed unsafe class Mixer
                     _listenerInverse = Quaternion.Inverse(Quaternion.Normalize(c.ListenerRotation));
                     for (int i = 0; i < _voices.Length; i++) _voices[i].Solved = false;
                     break;
-                case CommandKind.TimeScale: _timeScale = MathF.Max(0f, c.Value); break;
+                case CommandKind.TimeScale:
+                    float scale = MathF.Max(0f, c.Value);
+                    if (scale <= 0f && _timeScale > 0f) _pauseFadeLeft = RampFrames;
+                    _timeScale = scale;
+                    // Nothing has sounded yet, so there is nothing to glide from.
+                    if (!_primed && scale > 0f) _speedNow = scale;
+                    break;
                 case CommandKind.MasterVolume: _masterVolume = System.Math.Clamp(c.Value, 0f, 1f); break;
                 case CommandKind.Mute: _muted = c.Value != 0f; break;
             }
@@ -248,7 +259,8 @@ public sealed unsafe class Mixer
 
     void MixBlock(float* output, int n)
     {
-        float ts = _timeScale;
+        bool paused = _timeScale <= 0f;
+        float ts = Speed(n, paused);
         int active = 0;
         fixed (float* left = _left, right = _right)
         {
@@ -258,7 +270,7 @@ public sealed unsafe class Mixer
             {
                 ref var v = ref _voices[i];
                 if (v.IsFree) continue;
-                MixVoice(ref v, i, left, right, n, ts);
+                MixVoice(ref v, i, left, right, n, ts, paused);
                 if (!v.IsFree && !v.Releasing) active++;
             }
             Volatile.Write(ref _activeVoices, active);
@@ -277,11 +289,27 @@ public sealed unsafe class Mixer
         }
     }
 
-    void MixVoice(ref Voice v, int slot, float* left, float* right, int n, float ts)
+    /// <summary>The speed of this block: gliding towards the time scale, and, when paused, the old speed until the voices have faded out.</summary>
+    /// <remarks>Stopping the playback at once would freeze each voice on one sample while it fades: a click. Gliding keeps
+    /// a change of speed a smooth change of pitch.</remarks>
+    float Speed(int n, bool paused)
+    {
+        if (paused)
+        {
+            if (_pauseFadeLeft <= 0) return 0f;
+            _pauseFadeLeft -= n;
+            return _speedNow;
+        }
+        float from = MathF.Log(_speedNow), to = MathF.Log(_timeScale), step = n * MaxSpeedGlide;
+        _speedNow = MathF.Abs(to - from) <= step ? _timeScale : MathF.Exp(from + MathF.Sign(to - from) * step);
+        return _speedNow;
+    }
+
+    void MixVoice(ref Voice v, int slot, float* left, float* right, int n, float ts, bool paused)
     {
         var clip = v.Clip!;
         if (!v.Solved) Solve(ref v);
-        if (v.Releasing || ts <= 0f) Retarget(ref v, 0f, 0f, 0f, 0f);
+        if (v.Releasing || paused) Retarget(ref v, 0f, 0f, 0f, 0f);
         else Retarget(ref v, v.SolvedLL, v.SolvedLR, v.SolvedRL, v.SolvedRR);
 
         // The delay in air follows the distance at a bounded rate; the change stretches or squeezes time (Doppler).

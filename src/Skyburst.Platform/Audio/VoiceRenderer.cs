@@ -18,6 +18,9 @@ internal static unsafe class VoiceRenderer
     const float Floor = 1e-18f;
     /// <summary>A filter coefficient this close to 1 (a corner above 30 kHz) takes less than 0.4 dB off even at 24 kHz: skip it.</summary>
     const float PassAll = 0.98f;
+    /// <summary>Whether the processor fuses multiply-adds; without, a fused one is a slow software routine, so each
+    /// becomes a multiply and an add (rounded twice, a difference far below hearing).</summary>
+    internal static readonly bool Fused = Fma.IsSupported || System.Runtime.Intrinsics.Arm.AdvSimd.IsSupported;
 
     /// <summary>Scratch for one block (one channel or two of resampled frames) and each voice slot's filter coefficients.</summary>
     /// <remarks>The coefficients of the eight-at-a-time filter cost more than a block to work out, so each slot keeps
@@ -138,7 +141,7 @@ internal static unsafe class VoiceRenderer
                 {
                     float* p = src + (pos >> 32);
                     var s0 = Vector256.Load(p);
-                    (Vector256.FusedMultiplyAdd(Vector256.Load(p + 1) - s0, f, s0) + Vector256.Create(Floor)).Store(d);
+                    (MulAdd(Vector256.Load(p + 1) - s0, f, s0) + Vector256.Create(Floor)).Store(d);
                 }
             }
             else if (Avx2.IsSupported && inc < 2L << 32 && d + 8 <= stop)
@@ -196,7 +199,7 @@ internal static unsafe class VoiceRenderer
             s0 = Vector256.ConditionalSelect(high, Avx2.PermuteVar8x32(Vector256.Load(p + 8), low), Avx2.PermuteVar8x32(Vector256.Load(p), low));
             s1 = Vector256.ConditionalSelect(high, Avx2.PermuteVar8x32(Vector256.Load(p + 9), low), Avx2.PermuteVar8x32(Vector256.Load(p + 1), low));
         }
-        (Vector256.FusedMultiplyAdd(s1 - s0, f, s0) + Vector256.Create(Floor)).Store(dst);
+        (MulAdd(s1 - s0, f, s0) + Vector256.Create(Floor)).Store(dst);
     }
 
     static int ResampleStereo(ref Voice v, float* src, int frames, float* l, float* r, int length, long inc, bool loop, out bool alive)
@@ -236,7 +239,11 @@ internal static unsafe class VoiceRenderer
     /// depend on the previous group; only the last output is carried on, as one scalar multiply-add per group. Four
     /// lanes rather than eight: the work per frame is the same, and it stays cheap on processors that split 256-bit operations.
     /// </remarks>
-    static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector128<float>> columns)
+    static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector128<float>> columns) =>
+        Filter(x, count, ref state, a, columns, Fused);
+
+    /// <summary>The filter with fused multiply-adds or with separate ones, as a processor without them runs it.</summary>
+    internal static void Filter(float* x, int count, ref float state, float a, ReadOnlySpan<Vector128<float>> columns, bool fused)
     {
         if (a >= PassAll)
         {
@@ -250,15 +257,24 @@ internal static unsafe class VoiceRenderer
             var c0 = columns[0]; var c1 = columns[1]; var c2 = columns[2]; var c3 = columns[3];
             var carry = columns[4];
             float carry4 = carry.GetElement(3);
-            for (; i + 4 <= count; i += 4)
-            {
-                float* p = x + i;
-                var s01 = Vector128.FusedMultiplyAdd(c1, Vector128.Create(p[1]), c0 * Vector128.Create(p[0]));
-                var s23 = Vector128.FusedMultiplyAdd(c3, Vector128.Create(p[3]), c2 * Vector128.Create(p[2]));
-                var sum = s01 + s23;
-                Vector128.FusedMultiplyAdd(carry, Vector128.Create(y), sum).Store(p);
-                y = MathF.FusedMultiplyAdd(carry4, y, sum.GetElement(3));
-            }
+            if (fused)
+                for (; i + 4 <= count; i += 4)
+                {
+                    float* p = x + i;
+                    var s01 = Vector128.FusedMultiplyAdd(c1, Vector128.Create(p[1]), c0 * Vector128.Create(p[0]));
+                    var s23 = Vector128.FusedMultiplyAdd(c3, Vector128.Create(p[3]), c2 * Vector128.Create(p[2]));
+                    var sum = s01 + s23;
+                    Vector128.FusedMultiplyAdd(carry, Vector128.Create(y), sum).Store(p);
+                    y = MathF.FusedMultiplyAdd(carry4, y, sum.GetElement(3));
+                }
+            else
+                for (; i + 4 <= count; i += 4)
+                {
+                    float* p = x + i;
+                    var sum = (c1 * Vector128.Create(p[1]) + c0 * Vector128.Create(p[0])) + (c3 * Vector128.Create(p[3]) + c2 * Vector128.Create(p[2]));
+                    (carry * Vector128.Create(y) + sum).Store(p);
+                    y = carry4 * y + sum.GetElement(3);
+                }
         }
         for (; i < count; i++)
         {
@@ -267,6 +283,10 @@ internal static unsafe class VoiceRenderer
         }
         state = y;
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> MulAdd(Vector256<float> a, Vector256<float> b, Vector256<float> c) =>
+        Fused ? Vector256.FusedMultiplyAdd(a, b, c) : a * b + c;
 
     /// <summary>Adds a channel to both sums: gains ramping by their steps for the first <paramref name="ramp"/> frames, then held.</summary>
     static void Spread(float* x, float* left, float* right, int count, int ramp, float gl, float dl, float gr, float dr)
@@ -291,8 +311,8 @@ internal static unsafe class VoiceRenderer
             for (; i + 8 <= count; i += 8)
             {
                 var v = Vector256.Load(x + i);
-                Vector256.FusedMultiplyAdd(v, l, Vector256.Load(left + i)).Store(left + i);
-                Vector256.FusedMultiplyAdd(v, r, Vector256.Load(right + i)).Store(right + i);
+                MulAdd(v, l, Vector256.Load(left + i)).Store(left + i);
+                MulAdd(v, r, Vector256.Load(right + i)).Store(right + i);
                 l += l8;
                 r += r8;
             }

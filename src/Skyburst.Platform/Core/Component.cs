@@ -20,14 +20,19 @@ public abstract class Component
 
     /// <summary>The scene of the owner; a template's component has none and never runs.</summary>
     public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene.");
-    public Engine Engine => Scene.Engine;
-    public FrameTime Time => Scene.Engine.Time;
-    public GameRandom Random => Scene.Engine.Random;
-    public Input.InputState Input => Scene.Engine.Input;
+    public Engine Engine => Joined ?? Scene.Engine;
+    public FrameTime Time => Joined is { } engine ? engine.Time : Scene.Engine.Time;
+    public GameRandom Random => Engine.Random;
+    public Input.InputState Input => Engine.Input;
 
     public bool IsStarted { get; internal set; }
     public bool IsDestroyed { get; internal set; }
     internal int UpdateSlot { get; set; } = -1;
+
+    // Copies kept on the component itself, so the per-frame loop and the clock reads touch nothing but it:
+    // the engine of the scene it is registered with, and whether its object is active in the hierarchy.
+    internal Engine? Joined;
+    internal bool OwnerActive = true;
 
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
@@ -54,14 +59,20 @@ public abstract class Component
     public SceneObject Instantiate(SceneObject template, Transform? parent = null) =>
         Scene.Instantiate(template, parent);
 
+    /// <summary>Copies a template at a world position; a free-standing copy made by a followed device is followed too
+    /// (see <see cref="Diagnostics.PoseTracked"/>).</summary>
     public SceneObject Instantiate(SceneObject template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Scene.Instantiate(template, position, rotation, parent);
+        Diagnostics.PoseTracked.Inherit(this, Scene.Instantiate(template, position, rotation, parent));
 
     public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component =>
         Scene.Instantiate(templateComponent, parent);
 
-    public T Instantiate<T>(T templateComponent, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
-        Scene.Instantiate(templateComponent, position, rotation, parent);
+    public T Instantiate<T>(T templateComponent, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component
+    {
+        var copy = Scene.Instantiate(templateComponent, position, rotation, parent);
+        Diagnostics.PoseTracked.Inherit(this, copy.Owner);
+        return copy;
+    }
 
     /// <summary>Destroys an object and its children at the end of this frame.</summary>
     public void Destroy(SceneObject obj) => Scene.Destroy(obj);

@@ -15,6 +15,9 @@ public sealed class FrameTime
     /// <summary>Speed of game time against real time (0.25 for slow motion).</summary>
     public float TimeScale { get; set; } = 1f;
 
+    /// <summary>Game time stands still: no routine resumes and no delayed call fires.</summary>
+    public bool IsPaused => TimeScale <= 0f;
+
     /// <summary>Scaled seconds of this frame.</summary>
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }

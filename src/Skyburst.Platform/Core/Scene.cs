@@ -162,12 +162,14 @@ public sealed class Scene
 
     internal void Register(Component c)
     {
+        c.Joined = Engine;
         if (c.IsStarted) AddToUpdate(c);
         else if (!_pendingStart.Contains(c)) _pendingStart.Add(c);
     }
 
     internal void Unregister(Component c)
     {
+        c.Joined = null;
         _pendingStart.Remove(c);
         RemoveFromUpdate(c);
     }
@@ -201,14 +203,9 @@ public sealed class Scene
     internal void UpdateAll()
     {
         // Components started during this loop join the array past the captured count and step from the next frame.
-        int count = _updateCount;
-        var items = _update;
-        for (int i = 0; i < count; i++)
-        {
-            var c = items[i];
-            if (c is null || c.IsDestroyed || !c.Owner.ActiveInHierarchy) continue;
-            c.Update();
-        }
+        // A destroyed component has left the array (its slot is null) by the time its flag is set.
+        foreach (var c in _update.AsSpan(0, _updateCount))
+            if (c is not null && c.OwnerActive) c.Update();
     }
 
     /// <summary>Destroys what was queued this frame: objects with their children, destroy hooks first.</summary>

@@ -30,7 +30,17 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Active and every ancestor active.</summary>
-    public bool ActiveInHierarchy { get; private set; } = true;
+    public bool ActiveInHierarchy
+    {
+        get => _activeInHierarchy;
+        private set
+        {
+            _activeInHierarchy = value;
+            foreach (var c in _components) c.OwnerActive = value;
+        }
+    }
+
+    bool _activeInHierarchy = true;
 
     /// <summary>The path from the scene root, names joined by '/'.</summary>
     public string Path => Transform.Parent is null ? Name : Transform.Parent.Owner.Path + "/" + Name;
@@ -51,6 +61,7 @@ public sealed class SceneObject
     {
         if (component.Owner is not null) throw new InvalidOperationException("A component belongs to one object.");
         component.Owner = this;
+        component.OwnerActive = _activeInHierarchy;
         _components.Add(component);
         Scene?.Register(component);
         return component;

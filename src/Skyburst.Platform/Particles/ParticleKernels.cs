@@ -100,10 +100,17 @@ internal static class ParticleKernels
     /// <param name="gravityStep">Gravity times the frame time, in the simulation space.</param>
     /// <param name="damping">Velocity kept after the frame's drag, exp(-drag * dt).</param>
     /// <param name="drift">Velocity over lifetime: moves particles without accelerating them.</param>
-    public static void Step(ParticleBuffer b, float dt, Vector3 gravityStep, float damping, Vector3 drift, in ShadeParams p)
+    public static void Step(ParticleBuffer b, float dt, Vector3 gravityStep, float damping, Vector3 drift, in ShadeParams p) =>
+        Step(b, dt, gravityStep, damping, drift, p, WideAvailable);
+
+    /// <summary>Whether this processor takes the eight-lane path (AVX2 with fused multiply-adds).</summary>
+    public static bool WideAvailable => Avx2.IsSupported && Fma.IsSupported;
+
+    /// <summary>The same step with the path chosen: <paramref name="wide"/> off runs what a processor without AVX2 runs.</summary>
+    public static void Step(ParticleBuffer b, float dt, Vector3 gravityStep, float damping, Vector3 drift, in ShadeParams p, bool wide)
     {
         b.DeadCount = 0;
-        bool wide = Avx2.IsSupported && Fma.IsSupported;
+        wide &= WideAvailable;
         int start = 0;
         if (wide) start = StepWide(b, dt, gravityStep, damping, drift, p);
         else Integrate(b, dt, gravityStep, damping, drift);
@@ -177,6 +184,16 @@ internal static class ParticleKernels
         fixed (float* sizes = ramps >= 0 ? null : p.SizeLut)
         fixed (uint* colors = p.ColorLut)
         {
+            // The colour table (64 entries) sits in eight registers: a lookup is eight in-register permutes and a
+            // tree of blends on the index's upper bits, cheaper than a gather from memory.
+            Vector256<uint> t0 = default, t1 = default, t2 = default, t3 = default, t4 = default, t5 = default, t6 = default, t7 = default;
+            if (colors != null)
+            {
+                t0 = Avx.LoadVector256(colors); t1 = Avx.LoadVector256(colors + 8);
+                t2 = Avx.LoadVector256(colors + 16); t3 = Avx.LoadVector256(colors + 24);
+                t4 = Avx.LoadVector256(colors + 32); t5 = Avx.LoadVector256(colors + 40);
+                t6 = Avx.LoadVector256(colors + 48); t7 = Avx.LoadVector256(colors + 56);
+            }
             bool drifting = drift != Vector3.Zero;
             for (int i = 0; i < n; i += 8)
             {
@@ -219,11 +236,28 @@ internal static class ParticleKernels
                 Avx.Store(size + i, s);
 
                 var c = Avx.LoadVector256(startColor + i);
-                if (colors != null) c = MultiplyBytes(c, Avx2.GatherVector256(colors, k, 4), bias);
+                if (colors != null) c = MultiplyBytes(c, Lookup64(k, t0, t1, t2, t3, t4, t5, t6, t7), bias);
                 Avx.Store(color + i, c);
             }
         }
         return n;
+    }
+
+    /// <summary>Entry k (0 to 63) of a table held as eight vectors of eight, for eight indices at once.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<uint> Lookup64(Vector256<int> k, Vector256<uint> t0, Vector256<uint> t1, Vector256<uint> t2, Vector256<uint> t3,
+        Vector256<uint> t4, Vector256<uint> t5, Vector256<uint> t6, Vector256<uint> t7)
+    {
+        var i = k.AsUInt32();
+        // Each blend picks by the sign bit of its mask: bits 3, 4 and 5 of the index shifted up to it.
+        var m3 = Avx2.ShiftLeftLogical(k, 28).AsSingle();
+        var m4 = Avx2.ShiftLeftLogical(k, 27).AsSingle();
+        var m5 = Avx2.ShiftLeftLogical(k, 26).AsSingle();
+        var a = Avx.BlendVariable(Avx2.PermuteVar8x32(t0, i).AsSingle(), Avx2.PermuteVar8x32(t1, i).AsSingle(), m3);
+        var b = Avx.BlendVariable(Avx2.PermuteVar8x32(t2, i).AsSingle(), Avx2.PermuteVar8x32(t3, i).AsSingle(), m3);
+        var c = Avx.BlendVariable(Avx2.PermuteVar8x32(t4, i).AsSingle(), Avx2.PermuteVar8x32(t5, i).AsSingle(), m3);
+        var d = Avx.BlendVariable(Avx2.PermuteVar8x32(t6, i).AsSingle(), Avx2.PermuteVar8x32(t7, i).AsSingle(), m3);
+        return Avx.BlendVariable(Avx.BlendVariable(a, b, m4), Avx.BlendVariable(c, d, m4), m5).AsUInt32();
     }
 
     /// <summary>Channel-wise x * y / 255 of eight packed colours at once, rounded as <see cref="PackedColor.Multiply"/>.</summary>

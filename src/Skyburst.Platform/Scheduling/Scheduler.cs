@@ -8,6 +8,8 @@ namespace Skyburst.Platform.Scheduling;
 /// <remarks>
 /// Nothing started or scheduled in a frame runs again before the next frame, so a 0 s wait or delay resumes next
 /// frame. An entry whose owner was destroyed is dropped unrun. Delayed calls fire in the order of their due times.
+/// While the time scale is 0 (paused) nothing resumes or fires, not even a routine waiting for the next frame, so
+/// every routine and call carries on from where it was when time runs again.
 /// </remarks>
 public sealed class Scheduler
 {
@@ -75,13 +77,14 @@ public sealed class Scheduler
     {
         long frame = _time.FrameCount;
         double now = _time.TimeAsDouble + Tolerance;
+        bool paused = _time.IsPaused;
 
         int count = _routines.Count;
         for (int i = 0; i < count; i++)
         {
             var r = _routines[i];
             if (r.IsFinished || r.Owner.IsDestroyed) { r.IsFinished = true; continue; }
-            if (r.YieldFrame >= frame) continue;
+            if (paused || r.YieldFrame >= frame) continue;
             if (r.Awaited is { IsFinished: false }) continue;
             if (r.Condition is not null && !r.Condition()) continue;
             if (r.ResumeAt > now) continue;
@@ -91,7 +94,7 @@ public sealed class Scheduler
 
         // Take the due calls out first: a call may ask for more, and those wait for a later frame.
         _dueBatch.Clear();
-        for (int i = 0; i < _calls.Count; i++)
+        for (int i = 0; i < _calls.Count && !paused; i++)
         {
             var c = _calls[i];
             if (c.Due > now) break;

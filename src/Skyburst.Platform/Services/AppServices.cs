@@ -38,6 +38,12 @@ public sealed class AppServices
     /// <summary>The glow of bright pixels is drawn. The front end sets what it chose at start and follows what the game asks later.</summary>
     public bool Bloom { get; set; }
 
+    /// <summary>Speed of game time that the game starts its devices at (1 normal; a script may ask for slow motion).</summary>
+    public float StartTimeScale { get; set; } = 1f;
+
+    /// <summary>The game asks the front end to gather a long exposure of the frames while this is set, and to write it when cleared.</summary>
+    public bool LongExposure { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Asks the front end to close after this frame, writing settings and saves first.</summary>

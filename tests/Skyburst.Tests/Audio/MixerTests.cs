@@ -119,6 +119,51 @@ public class MixerTests
         Assert.Equal(220f, Frequency(output, 0, 2000, 22_000), 1.5f);
     }
 
+    /// <summary>The largest step between neighbouring frames of the left channel in [from, to).</summary>
+    static float LargestStep(float[] stereo, int from, int to)
+    {
+        float largest = 0f;
+        for (int i = from + 1; i < to; i++) largest = MathF.Max(largest, MathF.Abs(stereo[2 * i] - stereo[2 * (i - 1)]));
+        return largest;
+    }
+
+    [Fact]
+    public void A_pause_fades_out_without_a_click_and_the_sound_resumes_where_it_stopped()
+    {
+        // Paused on a crest of a 1 kHz tone: freezing the playback there and fading would leave a thump of one sign.
+        var mixer = new Mixer { MasterGain = Master };
+        mixer.PostPlay(1, Sine(1000f, 4f), At(Vector3.Zero, blend: 0f));
+        var before = Render(mixer, 4812f / Mixer.SampleRate);
+        mixer.SetTimeScale(0f);
+        var pausing = Render(mixer, 0.5f);
+        mixer.SetTimeScale(1f);
+        var after = Render(mixer, 0.2f);
+
+        float sineStep = 2f * MathF.PI * 1000f / Mixer.SampleRate * 0.5f * Master;
+        Assert.True(MathF.Abs(before[^2]) > 0.9f * 0.5f * Master, "the pause comes on a crest");
+        Assert.True(LargestStep(pausing, 0, 24_000) <= sineStep * 1.1f, $"step {LargestStep(pausing, 0, 24_000)} on pausing");
+        Assert.True(LargestStep(after, 0, 9600) <= sineStep * 1.1f, $"step {LargestStep(after, 0, 9600)} on resuming");
+        Assert.True(MathF.Abs(Mean(pausing, 0, 0, 512)) < 0.005f, $"the fade leans to one side by {Mean(pausing, 0, 0, 512)}");
+        Assert.True(Frequency(pausing, 0, 0, 240) > 500f, "the tone plays on while it fades");
+        Assert.Equal(0f, Rms(pausing, 0, 1024, 24_000));
+        Assert.Equal(0.5f * Master / MathF.Sqrt(2f), Rms(after, 0, 2000, 9600), 2e-3f);
+        Assert.Equal(1000f, Frequency(after, 0, 2000, 9600), 1.5f);
+    }
+
+    [Fact]
+    public void A_change_of_speed_glides_the_pitch_instead_of_jumping()
+    {
+        var mixer = new Mixer { MasterGain = Master };
+        mixer.PostPlay(1, Sine(800f, 4f), At(Vector3.Zero, blend: 0f));
+        Render(mixer, 0.1f);
+        mixer.SetTimeScale(0.25f);
+        var output = Render(mixer, 0.4f);
+
+        // A halving takes 50 ms, so a quarter is reached after 100 ms, passing through half on the way.
+        Assert.InRange(Frequency(output, 0, 600, 1800), 450f, 700f);
+        Assert.Equal(200f, Frequency(output, 0, 7200, 19_000), 1.5f);
+    }
+
     [Fact]
     public void Spatial_blend_zero_ignores_distance_and_direction()
     {

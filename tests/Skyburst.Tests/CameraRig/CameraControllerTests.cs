@@ -184,6 +184,33 @@ public class CameraControllerTests
         Assert.Equal(rest, rig.Yaw, 4);
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0f)]
+    [InlineData(2f)]
+    public void Slow_motion_and_pause_leave_the_drag_the_coasting_and_the_zoom_on_real_time(float timeScale)
+    {
+        (float Yaw, float T, float Offset) Run(float scale)
+        {
+            var rig = new Rig(inertia: 2f);
+            rig.Place();
+            rig.Engine.Time.TimeScale = scale;
+            Drag(rig, 8f, 0f, 10);
+            rig.Step(15);
+            float yaw = rig.Yaw, t = rig.Cam.t;
+            rig.Cam.ZoomButton();
+            rig.Step(8);
+            return (yaw, t, rig.Arm.LocalPosition.Z);
+        }
+
+        var normal = Run(1f);
+        var scaled = Run(timeScale);
+        Assert.Equal(normal.Yaw, scaled.Yaw, 4);
+        Assert.Equal(normal.T, scaled.T, 5);
+        Assert.Equal(normal.Offset, scaled.Offset, 5);
+        Assert.True(normal.T is > 0.2f and < 1f);
+    }
+
     [Fact]
     public void With_no_inertia_coasting_never_ends()
     {

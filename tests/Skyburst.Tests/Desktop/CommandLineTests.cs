@@ -52,6 +52,14 @@ public class CommandLineTests : IDisposable
     [InlineData("--input needs a file name", "--headless", "--frames", "5", "--input", "")]
     [InlineData("--screenshot needs a file name", "--screenshot", "")]
     [InlineData("--input: /dev/zero is larger than", "--headless", "--frames", "5", "--input", "/dev/zero")]
+    [InlineData("--time-scale wants a speed from 0.01 to 4", "--headless", "--frames", "5", "--time-scale", "0")]
+    [InlineData("--time-scale wants a speed from 0.01 to 4", "--time-scale", "slow")]
+    [InlineData("--long-exposure needs a window", "--headless", "--frames", "5", "--long-exposure", "a.png")]
+    [InlineData("--record needs a window", "--headless", "--frames", "5", "--record", "frames")]
+    [InlineData("--long-exposure writes PNG files", "--long-exposure", "a.jpg")]
+    [InlineData("--to (1) must come after --from (2)", "--long-exposure", "a.png", "--from", "2", "--to", "1")]
+    [InlineData("--from and --to bound a --long-exposure or a --record", "--from", "2")]
+    [InlineData("--to wants a number of seconds", "--record", "frames", "--to", "-1")]
     public void A_wrong_argument_prints_one_line_and_a_pointer_to_help_and_exits_2(string expected, params string[] args)
     {
         var (code, output, error) = Run(args);
@@ -146,7 +154,7 @@ public class CommandLineTests : IDisposable
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--config-dir", "--size", "--mute", "--seed", "--fps-display", "--headless", "--dt",
                                        "--frames", "--seconds", "--input", "--trace", "--screenshot", "--at", "--list-devices", "--place",
-                                       "--tap", "--export-sounds", "--no-bloom" })
+                                       "--tap", "--export-sounds", "--no-bloom", "--time-scale", "--long-exposure", "--record", "--from", "--to" })
             Assert.Contains(option, output);
         Assert.DoesNotContain("--probe", output);
     }
@@ -167,6 +175,19 @@ public class CommandLineTests : IDisposable
             // The kind column takes the width of the longest kind, so names line up.
             Assert.Equal(["  0  firecracker        Korsar 1", "  3  heavy firecracker  Black Death", "  7  rocket             Комета"],
                          output.ToString().TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void List_devices_json_lists_the_spinners_the_saucer_and_the_rockets_in_slots_22_to_36()
+    {
+        var (code, output, _) = Run("--list-devices", "json");
+        Assert.Equal(0, code);
+        var rows = System.Text.Json.JsonDocument.Parse(output).RootElement.EnumerateArray()
+            .Where(e => e.GetProperty("index").GetInt32() is >= 22 and <= 36).ToList();
+        string[] kinds = [.. Enumerable.Repeat("ground spinner", 3), "wandering spinner", "flying spinner", "flying spinner", "flying saucer",
+                          .. Enumerable.Repeat("rocket", 8)];
+        Assert.Equal(kinds, rows.Select(e => e.GetProperty("kind").GetString()));
+        Assert.Equal(15, rows.Select(e => e.GetProperty("name").GetString()).Distinct().Count());
     }
 
     [Fact]
@@ -200,6 +221,27 @@ public class CommandLineTests : IDisposable
         var last = File.ReadLines(trace).Last();
         Assert.Equal("""{"t":10,"f":600,"ev":"run-ended","reason":"frames","frames":600}""", last);
         Assert.True(File.Exists(Path.Combine(_dir, "data", "skyburst.log")));
+    }
+
+    [Fact]
+    public void Time_scale_slows_the_devices_but_not_the_run_and_a_normal_speed_changes_no_byte_of_the_trace()
+    {
+        string Trace(string name, params string[] extra)
+        {
+            var file = Path.Combine(_dir, name);
+            var (code, _, err) = Run(["--headless", "--seed", "3", "--dt", "0.0166667", "--seconds", "6", "--place", "0", "--tap", "--trace", file, .. extra]);
+            Assert.True(code == 0, err);
+            return File.ReadAllText(file);
+        }
+
+        var plain = Trace("plain.jsonl");
+        Assert.Equal(plain, Trace("one.jsonl", "--time-scale", "1"));
+        var slow = Trace("slow.jsonl", "--time-scale", "0.25");
+        Assert.Contains("\"ev\":\"time-scale\",\"path\":\"MenuController\"", slow);
+        Assert.Contains("\"scale\":0.25", slow);
+        // Six real seconds at a quarter speed are not enough for the bang that came after about four at normal speed.
+        Assert.Contains("crack", plain);
+        Assert.DoesNotContain("crack", slow);
     }
 
     /// <summary>Where the probe box shows on a headless screen of this size, in pixels with y from the bottom.</summary>

@@ -167,12 +167,12 @@ public class CreatorWindowTests : IDisposable
             Thread.Sleep(600);
             s.Click(840f, 1520f);
             Thread.Sleep(600);
-            var beforeLoad = new Screenshot(s.Shot("4-saved-list"));
+            var beforeLoad = PixelGrid.Load(s.Shot("4-saved-list"));
             // The row stands in the list: a lighter band where the empty list is dark.
             Assert.True(beforeLoad.Mean(40, 360, 300, 40).B > 60, "no row in the saved-shows list");
             s.Click(400f, 770f); // the row: loads the show and slides back
             Thread.Sleep(900);
-            var loaded = new Screenshot(s.Shot("5-loaded"));
+            var loaded = PixelGrid.Load(s.Shot("5-loaded"));
             // Charge 1's main burst is now a blue willow where the preset had a red peony.
             var tile = loaded.Mean((int)((290f - 88f - 70f) * W / 1080f), (int)((525f - 70f) * H / 1920f), 70, 70);
             Assert.True(tile.B > tile.R, $"tile 1 shows {tile}, not the loaded blue");

@@ -66,10 +66,10 @@ public class DeviceWindowTests : IDisposable
         // The rig keeps the device at the middle of the picture; its fuse stands a little above.
         int cx = W / 2, cy = H / 2, r = W / 6;
         int x0 = cx - r, y0 = cy - 3 * r, w = 2 * r, h = 4 * r;
-        var before = new Screenshot(Shot("before"));
-        var burning = new Screenshot(Shot("burning"));
-        var atBang = new Screenshot(Shot("bang"));
-        var after = new Screenshot(Shot("after"));
+        var before = PixelGrid.Load(Shot("before"));
+        var burning = PixelGrid.Load(Shot("burning"));
+        var atBang = PixelGrid.Load(Shot("bang"));
+        var after = PixelGrid.Load(Shot("after"));
         bool Fiery((int R, int G, int B) p) => p.R > 200 && p.G > 140;
         int flameBefore = before.Count(x0, y0, w, h, Fiery);
         int flameBurning = burning.Count(x0, y0, w, h, Fiery);
@@ -83,6 +83,47 @@ public class DeviceWindowTests : IDisposable
 
         // The flash is gone again afterwards; what stays is smoke and the scorch mark.
         Assert.True(Luma(after.Mean(0, H / 3, W, H / 3)) < lumaBang, "the light of the bang never fades");
+    }
+
+    /// <summary>When, in a seeded run, the device was lit, first moved, and burst (its first free-standing effect played).</summary>
+    internal static (double Lit, double Moved, double Burst) Flight(string display, int k, string dir, string[] folders)
+    {
+        var lines = Events(display, k, dir, folders, 16);
+        string Str(JsonElement e, string key) => e.TryGetProperty(key, out var v) ? v.GetString() ?? "" : "";
+        var lit = lines.First(l => Str(l, "ev") == "device-lit");
+        double moved = lines.First(l => Str(l, "ev") == "pose" && Str(l, "path") == Str(lit, "path")).GetProperty("t").GetDouble();
+        double burst = lines.First(l => Str(l, "ev") == "emitter-played" && Str(l, "tag") == "Exp").GetProperty("t").GetDouble();
+        return (lit.GetProperty("t").GetDouble(), moved, burst);
+    }
+
+    [Theory]
+    [InlineData(31, true)]  // a willow rocket
+    [InlineData(34, true)]  // a steady ring rocket
+    [InlineData(28, true)]  // the flying saucer
+    [InlineData(22, false)] // a ground spinner
+    public void A_tapped_moving_device_flies_or_spins_with_fire_and_bursts_brightly_in_the_frame(int k, bool inTheSky)
+    {
+        using var display = new VirtualDisplay();
+        var (lit, moved, burst) = Flight(display.Name, k, _dir, Folders);
+        string Shot(string name) => Path.Combine(_dir, $"{k}-{name}.png");
+        int code = GameProcess.Run(display.Name, Limit, out var log,
+            [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(burst + 0.7), "--place", $"{k}", "--tap",
+             "--screenshot", Shot("before"), "--at", S(lit),
+             "--screenshot", Shot("moving"), "--at", S(moved + 0.5),
+             "--screenshot", Shot("burst"), "--at", S(burst + 0.5)]);
+        Assert.True(code == 0, log);
+
+        var before = PixelGrid.Load(Shot("before"));
+        var moving = PixelGrid.Load(Shot("moving"));
+        var atBurst = PixelGrid.Load(Shot("burst"));
+        // Warm sparks and flames; the white interface icons are left out.
+        bool Fiery((int R, int G, int B) p) => p.R > 170 && p.G > 90 && p.B < 160;
+        int fireBefore = before.Count(0, 0, W, H, Fiery), fireMoving = moving.Count(0, 0, W, H, Fiery);
+        Assert.True(fireMoving > fireBefore + 15, $"no fire as it moves: {fireBefore} fiery pixels before, {fireMoving} then");
+        // A burst in the sky shows in the top third of the far view, where the near view before showed only the horizon.
+        int h = inTheSky ? H / 3 : H;
+        int brightBefore = before.Count(0, 0, W, h, Bright), brightBurst = atBurst.Count(0, 0, W, h, Bright);
+        Assert.True(brightBurst > brightBefore + 150, $"no bright burst in the frame: {brightBefore} bright pixels before, {brightBurst} at the burst");
     }
 
     /// <summary>When, in a seeded headless run of <paramref name="seconds"/>, the device was lit and each of its aerial bursts went off.</summary>
@@ -124,9 +165,9 @@ public class DeviceWindowTests : IDisposable
 
         // The sky is the upper three quarters of the far view; before the tap the near view shows the device alone.
         int sky = H * 3 / 4;
-        int before = new Screenshot(Shot("before")).Count(0, 0, W, sky, Bright);
-        int atMid = new Screenshot(Shot("mid")).Count(0, 0, W, sky, Bright);
-        int atFinale = new Screenshot(Shot("finale")).Count(0, 0, W, sky, Bright);
+        int before = PixelGrid.Load(Shot("before")).Count(0, 0, W, sky, Bright);
+        int atMid = PixelGrid.Load(Shot("mid")).Count(0, 0, W, sky, Bright);
+        int atFinale = PixelGrid.Load(Shot("finale")).Count(0, 0, W, sky, Bright);
         Assert.True(atMid > before + 400, $"slot {k}: {before} bright pixels before the tap, only {atMid} mid-salvo");
         Assert.True(atFinale > before + 400, $"slot {k}: {before} bright pixels before the tap, only {atFinale} at the finale");
     }
@@ -146,8 +187,8 @@ public class DeviceWindowTests : IDisposable
             [.. Folders, "--mute", "--size", $"{w}x{h}", "--dt", Dt, "--seconds", S(finale + 0.1), "--place", $"{k}", "--tap",
              "--screenshot", Shot("before"), "--at", S(lit - 1.0 / 60), "--screenshot", Shot("finale"), "--at", S(finale)]);
         Assert.True(code == 0, log);
-        int before = new Screenshot(Shot("before")).Count(0, 0, w, h, Bright);
-        int atFinale = new Screenshot(Shot("finale")).Count(0, 0, w, h, Bright);
+        int before = PixelGrid.Load(Shot("before")).Count(0, 0, w, h, Bright);
+        int atFinale = PixelGrid.Load(Shot("finale")).Count(0, 0, w, h, Bright);
         Assert.True(atFinale - before >= 30_000, $"{atFinale} bright pixels at the finale, {before} before the tap: {atFinale - before} more");
     }
 
@@ -167,9 +208,9 @@ public class DeviceWindowTests : IDisposable
              "--screenshot", Shot("during"), "--at", S(lit + during),
              "--screenshot", Shot("after"), "--at", S(lit + after)]);
         Assert.True(code == 0, log);
-        var before = new Screenshot(Shot("before"));
-        var playing = new Screenshot(Shot("during"));
-        var later = new Screenshot(Shot("after"));
+        var before = PixelGrid.Load(Shot("before"));
+        var playing = PixelGrid.Load(Shot("during"));
+        var later = PixelGrid.Load(Shot("after"));
         bool Spark((int R, int G, int B) p) => p.R > 220 && p.G > 190;
         bool Purple((int R, int G, int B) p) => p.B > p.G + 30 && p.R > p.G + 20;
         bool Colourful((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B)) - Math.Min(p.R, Math.Min(p.G, p.B)) > 70;
@@ -217,8 +258,8 @@ public class DeviceWindowTests : IDisposable
              "--screenshot", Shot("swell"), "--at", S(bang + 0.7),
              "--screenshot", Shot("after"), "--at", S(bang + 1.8)]);
         Assert.True(code == 0, log);
-        double swell = Luma(new Screenshot(Shot("swell")).Mean(0, 0, W, H));
-        double after = Luma(new Screenshot(Shot("after")).Mean(0, 0, W, H));
+        double swell = Luma(PixelGrid.Load(Shot("swell")).Mean(0, 0, W, H));
+        double after = Luma(PixelGrid.Load(Shot("after")).Mean(0, 0, W, H));
         Assert.True(swell > after * 1.15 + 2.0, $"the swell does not light the scene: mean {swell:0.0} at its peak, {after:0.0} after it");
     }
 }
@@ -360,6 +401,56 @@ public class DeviceSoundTests : IDisposable
         // The first shot stands alone two seconds before the first burst; later shots and bursts overlap now and then.
         Assert.True(onsets >= heard + 1, $"{onsets} onsets in a recording of {heard} bursts and the shots before them");
         Assert.True(peaks.Max() > 0.2f, $"the bursts are faint (loudest peak {peaks.Max():0.000})");
+    }
+
+    [Fact]
+    public void The_rocket_roars_off_bursts_with_a_bang_and_crackles_after_it_through_the_sound_device()
+    {
+        const int slot = 33;
+        double moved = 0, burst = 0;
+        var stereo = Record(slot, display =>
+        {
+            (_, moved, burst) = DeviceWindowTests.Flight(display, slot, _dir, Folders);
+            return burst + 3;
+        });
+
+        // 50 ms windows of loudness, and of the crackle's sharp edges.
+        var (peaks, rms) = Windows(stereo, 0.05);
+        var edges = Edges(stereo, 0.05);
+        int bang = peaks.IndexOf(peaks.Max());
+        Assert.True(peaks[bang] > 0.2f, $"no bang in the recording (loudest peak {peaks[bang]:0.000})");
+        // The motor roars off: through the first half of the flight (the rest fades as the rocket climbs away) it stays
+        // well over the night's ambience, the quietest tenth of what the game sounded.
+        var heard = rms.Where(r => r > 0.0005).Order().ToList();
+        double ambience = heard[heard.Count / 10];
+        int flight = (int)((burst - moved) * 20);
+        var roar = rms.Skip(Math.Max(0, bang - flight + 2)).Take(Math.Max(1, flight / 2)).ToList();
+        Assert.True(roar.Count > 10 && roar.Min() > 2 * ambience,
+                    $"no steady lift-off sound before the burst (quietest {roar.DefaultIfEmpty(0).Min():0.0000} RMS, ambience {ambience:0.0000})");
+        // The crackle follows the bang by 0.75 s of game time (up to twice that of real time when the window falls
+        // behind a fixed frame time), sharper than the bang's fading tail just before it.
+        double tail = edges.Skip(bang + 6).Take(3).Average();
+        double crackle = edges.Skip(bang + 11).Take(50).Max();
+        Assert.True(crackle > 1.5 * tail, $"no crackle after the bang: edges {tail:0.0000} in the tail, {crackle:0.0000} after");
+    }
+
+    /// <summary>How sharp each window of the left channel is: the RMS of its change from sample to sample, which pops and
+    /// crackles raise far more than a low rumble does.</summary>
+    static List<double> Edges(float[] stereo, double seconds)
+    {
+        int window = (int)(MonitorRecording.Rate * seconds) * 2;
+        var edges = new List<double>();
+        for (int i = 0; i + window <= stereo.Length; i += window)
+        {
+            double sum = 0;
+            for (int j = Math.Max(2, i); j < i + window; j += 2)
+            {
+                double d = stereo[j] - stereo[j - 2];
+                sum += d * d;
+            }
+            edges.Add(Math.Sqrt(sum / (window / 2)));
+        }
+        return edges;
     }
 
     [Fact]

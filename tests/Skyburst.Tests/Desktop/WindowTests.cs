@@ -18,13 +18,13 @@ public class WindowTests : IDisposable
 
     string[] Folders => ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config")];
 
-    Screenshot Shoot(string name, params string[] args)
+    PixelGrid Shoot(string name, params string[] args)
     {
         var file = Path.Combine(_dir, name);
         int code = GameProcess.Run(_display.Name, Limit, out var log, [.. Folders, "--dt", "0.0166667", "--frames", "4", "--screenshot", file, .. args]);
         Assert.True(code == 0, log);
         Assert.Contains($"screenshot written to {file}", log);
-        return new Screenshot(file);
+        return PixelGrid.Load(file);
     }
 
     static double Luma((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
@@ -81,6 +81,28 @@ public class WindowTests : IDisposable
         }
         Smooth(H / 5, horizon - band - 2);
         Smooth(horizon, H / 2);
+    }
+
+    [Fact]
+    public void Frame_lines_join_the_trace_only_when_a_run_asks_for_them()
+    {
+        string Trace(string name, params string[] extra)
+        {
+            var file = Path.Combine(_dir, name);
+            int code = GameProcess.Run(_display.Name, Limit, out var log, [.. Folders, "--dt", "0.0166667", "--frames", "6", "--size", "360x640", "--trace", file, .. extra]);
+            Assert.True(code == 0, log);
+            return File.ReadAllText(file);
+        }
+        var plain = Trace("plain.jsonl");
+        var timed = Trace("timed.jsonl", "--trace-frames");
+
+        Assert.DoesNotContain("\"frame\"", plain);
+        var frames = timed.Split('\n').Where(l => l.Contains("\"ev\":\"frame\"")).ToList();
+        // One line for each frame after the first, with its duration in milliseconds and its live particles.
+        Assert.Equal(5, frames.Count);
+        Assert.All(frames, l => Assert.Matches("\"ms\":[0-9.]+,\"particles\":[0-9]+", l));
+        // Without them, the rest of the trace is the same line for line.
+        Assert.Equal(plain.Split('\n'), timed.Split('\n').Where(l => !l.Contains("\"ev\":\"frame\"")));
     }
 
     [Fact]

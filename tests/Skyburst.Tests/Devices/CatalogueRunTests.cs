@@ -15,7 +15,7 @@ public class CatalogueRunTests
 {
     const float Dt = 1f / 60f;
 
-    static Engine Boot(StringWriter trace)
+    internal static Engine Boot(StringWriter trace)
     {
         var engine = new Engine(11, new AppServices(settings: new Settings()), new Trace(trace));
         SceneRegistry.RegisterAll(engine);

@@ -1,4 +1,5 @@
 using Skyburst.Game.Scenes.Devices.Ground;
+using Skyburst.Game.Scenes.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Show;
 
@@ -20,6 +21,11 @@ static class DeviceKindTable
         [typeof(Dynamite)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
         [typeof(FlashBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
         [typeof(TwoStageBanger)] = new(EndsWithin: 20f, MinPeakParticles: 50, MinSounds: 2),
+        [typeof(GroundSpinner)] = new(EndsWithin: 25f, MinPeakParticles: 150, MinSounds: 3),
+        [typeof(WanderingSpinner)] = new(EndsWithin: 20f, MinPeakParticles: 100, MinSounds: 3),
+        [typeof(FlyingSpinner)] = new(EndsWithin: 20f, MinPeakParticles: 150, MinSounds: 3),
+        [typeof(FlyingSaucer)] = new(EndsWithin: 25f, MinPeakParticles: 200, MinSounds: 3),
+        [typeof(Rocket)] = new(EndsWithin: 25f, MinPeakParticles: 200, MinSounds: 3),
         // A shot and a burst per shell; the fuse's hiss besides.
         [typeof(RomanCandle)] = new(EndsWithin: 45f, MinPeakParticles: 300, MinSounds: 62),
         [typeof(Battery)] = new(EndsWithin: 45f, MinPeakParticles: 300, MinSounds: 18),

@@ -68,7 +68,7 @@ public sealed class LinuxPackageTests(VirtualDisplay display) : IDisposable
         var (runCode, runOutput) = Run(Path.Combine(folder, "skyburst"), folder, env, "--size", "540x960", "--mute",
             "--screenshot", menuShot, "--at", "2.5", "--seconds", "2.6");
         Assert.True(runCode == 0, runOutput);
-        var menu = new Screenshot(menuShot);
+        var menu = PixelGrid.Load(menuShot);
         int bright = menu.Count(0, 0, menu.Width, menu.Height, p => p.R + p.G + p.B > 3 * 150);
         Assert.True(bright > 500, $"the menu's pictures and captions should show; {bright} bright pixels");
 

@@ -4,6 +4,7 @@ using Skyburst.Game.Assets.Particles;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Particles;
 using Skyburst.Platform.Particles.Splat;
+using Skyburst.Platform.Rendering;
 
 namespace Skyburst.Tests.Particles;
 
@@ -24,6 +25,42 @@ public class ParticleSplatterTests
             return (uint[])splatter.Light.Clone();
         }
         Assert.Equal(Light(0), Light(5));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Eight_pixels_at_a_time_give_the_same_light_and_depth_as_one_at_a_time(bool coloured)
+    {
+        Assert.True(System.Runtime.Intrinsics.X86.Avx2.IsSupported, "this machine has no wide path to compare");
+        // Spread down to the ground, so some quads fade into it and take the one-at-a-time path in both.
+        var (view, batches, _) = Stage(spread: 3f, size: 0.12f, texture: coloured ? Tinted() : null);
+        (uint[], float[]) Buffers(bool vectorised)
+        {
+            var splatter = new ParticleSplatter(new WorkerPool(0)) { Vectorised = vectorised };
+            splatter.Splat(view, batches.Build());
+            Assert.True(splatter.SplatCount > 1000, $"{splatter.SplatCount} quads splatted");
+            return ((uint[])splatter.Light.Clone(), (float[])splatter.Depth.Clone());
+        }
+        var (wideLight, wideDepth) = Buffers(true);
+        var (light, depth) = Buffers(false);
+        Assert.True(light.Count(v => v != 0) > 5000, "lit pixels");
+        Assert.Equal(light, wideLight);
+        Assert.Equal(depth, wideDepth);
+    }
+
+    // A small texture whose texels differ in every channel, so the three planes are sampled apart.
+    static Texture Tinted()
+    {
+        var pixels = new byte[8 * 8 * 4];
+        for (int i = 0; i < 64; i++)
+        {
+            pixels[i * 4] = (byte)(i * 4);
+            pixels[i * 4 + 1] = (byte)(255 - i * 3);
+            pixels[i * 4 + 2] = (byte)(i * 37 % 256);
+            pixels[i * 4 + 3] = (byte)(128 + i);
+        }
+        return new Texture("tinted", 8, 8, pixels);
     }
 
     [Fact]
@@ -65,7 +102,7 @@ public class ParticleSplatterTests
         RenderView.Create(new Vector3(0f, 2f, -10f), Quaternion.Identity, 60f, 0.1f, 500f, Width, Height);
 
     // A red additive emitter of glow dots 10 m ahead, its particles spread over a sphere (or all at its centre).
-    static (SplatView View, BatchSource Batches, Vector3 At) Stage(float spread, float size, float height = 2f)
+    static (SplatView View, BatchSource Batches, Vector3 At) Stage(float spread, float size, float height = 2f, Texture? texture = null)
     {
         var scene = new ParticleTestScene(seed: 2);
         var at = new Vector3(0f, height, 0f);
@@ -79,7 +116,7 @@ public class ParticleSplatterTests
             p.Shape = spread > 0f ? EmitterShape.Sphere(spread) : EmitterShape.Point();
             p.SimulationSpace = SimulationSpace.World;
             p.Blend = ParticleBlend.Additive;
-            p.Texture = ParticleTextures.GlowDot(64);
+            p.Texture = texture ?? ParticleTextures.GlowDot(64);
         }, at);
         e.Play();
         scene.Step();

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Skyburst.Desktop.Rendering.Particles;
 
 /// <summary>glDrawElements with 32-bit indices, which rlgl lacks (it draws 16-bit ones only), taken from the system's OpenGL library.</summary>
@@ -19,14 +17,6 @@ static unsafe class GlElements
     /// <summary>Draws triangles from the bound vertex array's 32-bit element buffer.</summary>
     public static void DrawTriangles(int indexCount) => s_drawElements(Triangles, indexCount, UnsignedInt, null);
 
-    static delegate* unmanaged<uint, int, uint, void*, void> Resolve()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so"];
-        foreach (var name in names)
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glDrawElements", out var entry))
-                return (delegate* unmanaged<uint, int, uint, void*, void>)entry;
-        return null;
-    }
+    static delegate* unmanaged<uint, int, uint, void*, void> Resolve() =>
+        (delegate* unmanaged<uint, int, uint, void*, void>)GlLibrary.Find("glDrawElements");
 }

@@ -11,8 +11,21 @@ public static class IconTextures
     static readonly Color Ink = Color.White;
     static readonly Color None = new(1f, 1f, 1f, 0f);
 
+    // The buttons' icons are drawn once per process, on whichever thread asks first (the loading scene's worker):
+    // stroking them took a good part of a frame when the game scene was built.
+    sealed record Made(Texture[] Magnifier, Texture[] AutoZoom, Texture[] Arrow, Texture Power, Texture[] Hand, Texture Gear);
+
+    static readonly Lazy<Made> s_made = new(() => new Made(
+        [DrawMagnifier(false), DrawMagnifier(true)], [DrawAutoZoom(false), DrawAutoZoom(true)], [DrawArrow(false), DrawArrow(true)],
+        DrawPower(), [DrawHand(false), DrawHand(true)], DrawGear()));
+
+    /// <summary>Draws the shared icons now, so that the first scene to use them finds them made.</summary>
+    public static void Prepare() => _ = s_made.Value;
+
     /// <summary>A magnifier with a minus (zoom out) or a plus (back in).</summary>
-    public static Texture Magnifier(bool plus)
+    public static Texture Magnifier(bool plus) => s_made.Value.Magnifier[plus ? 1 : 0];
+
+    static Texture DrawMagnifier(bool plus)
     {
         var c = new PixelCanvas(Size, Size, None);
         c.StrokeCircle(54, 54, 30, 10, Ink);
@@ -23,7 +36,9 @@ public static class IconTextures
     }
 
     /// <summary>The auto-zoom switch: a frame with corner marks, filled with a tick when on and crossed when off.</summary>
-    public static Texture AutoZoom(bool on)
+    public static Texture AutoZoom(bool on) => s_made.Value.AutoZoom[on ? 1 : 0];
+
+    static Texture DrawAutoZoom(bool on)
     {
         var c = new PixelCanvas(Size, Size, None);
         foreach (var (x, y, dx, dy) in new[] { (20, 20, 1, 1), (108, 20, -1, 1), (20, 108, 1, -1), (108, 108, -1, -1) })
@@ -45,7 +60,9 @@ public static class IconTextures
     }
 
     /// <summary>An arrow pointing left (back, previous page) or right (next page).</summary>
-    public static Texture Arrow(bool right)
+    public static Texture Arrow(bool right) => s_made.Value.Arrow[right ? 1 : 0];
+
+    static Texture DrawArrow(bool right)
     {
         var c = new PixelCanvas(Size, Size, None);
         float tip = right ? 96 : 32, tail = right ? 30 : 98;
@@ -56,7 +73,9 @@ public static class IconTextures
     }
 
     /// <summary>The exit button: a power symbol.</summary>
-    public static Texture Power()
+    public static Texture Power() => s_made.Value.Power;
+
+    static Texture DrawPower()
     {
         var c = new PixelCanvas(Size, Size, None);
         c.StrokeCircle(64, 70, 36, 10, Ink);
@@ -68,7 +87,9 @@ public static class IconTextures
     }
 
     /// <summary>The camera-mode button: an open hand, bright with a lit dot when touch control is on, faint and struck through when off.</summary>
-    public static Texture Hand(bool on)
+    public static Texture Hand(bool on) => s_made.Value.Hand[on ? 1 : 0];
+
+    static Texture DrawHand(bool on)
     {
         var c = new PixelCanvas(Size, Size, None);
         // Four fingers, the middle ones longest, over a rounded palm and a thumb reaching out to the left.
@@ -97,7 +118,9 @@ public static class IconTextures
     }
 
     /// <summary>The settings button: a gear of eight teeth around an open hub.</summary>
-    public static Texture Gear()
+    public static Texture Gear() => s_made.Value.Gear;
+
+    static Texture DrawGear()
     {
         var c = new PixelCanvas(Size, Size, None);
         c.StrokeCircle(64, 64, 28, 18, Ink);

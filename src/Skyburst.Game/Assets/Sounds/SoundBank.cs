@@ -66,6 +66,7 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> FallingWhistles => Family(SoundRecipes.WhistleFall);
     public IReadOnlyList<AudioClip> ShellLifts => Family(SoundRecipes.ShellLift);
     public IReadOnlyList<AudioClip> MortarShots => Family(SoundRecipes.MortarShot);
+    public IReadOnlyList<AudioClip> SpinnerScreams => Family(SpinnerRecipes.Scream);
     /// <summary>Aerial breaks heard from 30 to 60 m: a colour shell's whump, a salute's report, a break whose crackle follows.</summary>
     public IReadOnlyList<AudioClip> BurstWhumps => Family(BurstSoundRecipes.Whump);
     public IReadOnlyList<AudioClip> SaluteReports => Family(BurstSoundRecipes.Salute);

@@ -114,6 +114,7 @@ public static class SoundRecipes
             SurgeRate = 6f, SurgeDepth = 0.35f, FlickerRate = 22f, FlickerDepth = 0.3f, PopsPerSecond = 40f, PopLevel = 0.9f,
             PopDecay = 0.002f, PopLowHz = 600f, PopHighHz = 3000f, SpitsPerSecond = 4f, SpitLevel = 0.6f, Rms = 0.2f, Peak = 0.8f,
         }, seed, rate)),
+        .. SpinnerRecipes.All,
         .. BurstSoundRecipes.All,
     ];
 

@@ -123,11 +123,45 @@ public static class MenuLayout
         return panel.Owner;
     }
 
-    public static Label BuildFpsLabel(Transform canvas)
+    /// <summary>The game panel's speed indicator, top centre between the back and zoom buttons; empty at normal speed.</summary>
+    public static Label BuildSpeedLabel(Transform gamePanel)
     {
-        var rect = UiBuilder.Rect(canvas, "FPS", TopLeft, new Vector2(260f, 60f), new Vector2(300f, -40f));
-        var label = UiBuilder.Label(rect, "", 36f, new Color(0.6f, 1f, 0.6f), TextAnchor.MiddleLeft);
-        rect.Owner.AddComponent<FPS>().text = label;
-        return label;
+        var rect = UiBuilder.Rect(gamePanel, "Speed", Top, new Vector2(560f, 70f), new Vector2(0f, -100f));
+        return UiBuilder.Label(rect, "", 44f, Palette.Accent);
+    }
+
+
+    /// <summary>The F3 overlay at the left, under the back button and clear of the title: the frame-time graph (lines at
+    /// 60 and 30 frames a second) under its two texts.</summary>
+    public static FPS BuildFrameGraph(Transform canvas)
+    {
+        const int Bars = 60;
+        const float Width = 180f, Graph = 70f;
+        var rect = UiBuilder.Rect(canvas, "FPS", TopLeft, new Vector2(Width + 20f, Graph + 76f), new Vector2(110f, -253f));
+        UiBuilder.Image(rect, null, new Color(0f, 0f, 0f, 0.55f), ImageStyle.RoundedPanel, 14f, hits: false);
+        var fps = rect.Owner.AddComponent<FPS>();
+        fps.graphHeight = Graph;
+        fps.fullScale = 0.05f;
+        fps.bars = new RectTransform[Bars];
+        fps.barImages = new Image[Bars];
+        float barWidth = Width / Bars;
+        for (int i = 0; i < Bars; i++)
+        {
+            var bar = UiBuilder.Rect(rect.Transform, "Bar", BottomLeft, new Vector2(barWidth, 1f), new Vector2(10f + i * barWidth, 10f));
+            bar.Pivot = Vector2.Zero;
+            fps.barImages[i] = UiBuilder.Image(bar, null, Color.White, hits: false);
+            fps.bars[i] = bar;
+        }
+        foreach (float seconds in new[] { 1f / 60f, 1f / 30f })
+        {
+            var line = UiBuilder.Rect(rect.Transform, "Line", BottomLeft, new Vector2(Width, 2f), new Vector2(10f, 10f + seconds / fps.fullScale * Graph));
+            line.Pivot = new Vector2(0f, 0.5f);
+            UiBuilder.Image(line, null, new Color(1f, 1f, 1f, 0.35f), hits: false);
+        }
+        var text = UiBuilder.Rect(rect.Transform, "Text", TopLeft, new Vector2(Width, 28f), new Vector2(10f + Width / 2f, -20f));
+        fps.text = UiBuilder.Label(text, "", 22f, new Color(0.6f, 1f, 0.6f), TextAnchor.MiddleLeft);
+        var count = UiBuilder.Rect(rect.Transform, "Particles", TopLeft, new Vector2(Width, 26f), new Vector2(10f + Width / 2f, -46f));
+        fps.particles = UiBuilder.Label(count, "", 20f, new Color(0.85f, 0.85f, 0.85f), TextAnchor.MiddleLeft);
+        return fps;
     }
 }

@@ -70,7 +70,9 @@ public sealed partial class ParticleSplatter
         var s3 = new Vector2((c3.X / c3.W + 1f) * hw, (c3.Y / c3.W + 1f) * hh);
         var lo = Vector2.Min(Vector2.Min(s0, s1), Vector2.Min(s2, s3));
         var hi = Vector2.Max(Vector2.Max(s0, s1), Vector2.Max(s2, s3));
-        if (hi.X - lo.X > MaxPixels || hi.Y - lo.Y > MaxPixels) return Verdict.Keep;
+        // Past an area of MaxPixels squared (or a side four times as long) the GPU's one primitive costs less than the pixels.
+        float spanX = hi.X - lo.X, spanY = hi.Y - lo.Y;
+        if (spanX * spanY > MaxPixels * MaxPixels || spanX > 4f * MaxPixels || spanY > 4f * MaxPixels) return Verdict.Keep;
 
         // Pixels whose centres fall inside the bounding box, clipped to the window.
         int minX = System.Math.Max(0, (int)MathF.Ceiling(lo.X - 0.5f)), maxX = System.Math.Min(Width - 1, (int)MathF.Ceiling(hi.X - 0.5f) - 1);

@@ -1,7 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
-using System.Runtime.Intrinsics.X86;
 
 namespace Skyburst.Platform.Particles.Splat;
 
@@ -39,34 +37,71 @@ public sealed partial class ParticleSplatter
                 RasterRows(ref q, System.Math.Max(q.MinY, group << GroupShift), System.Math.Min(q.MaxY, ((group + 1) << GroupShift) - 1));
     }
 
+    // One pixel at a time. The wide path does the very same float operations in the same order, lane by lane,
+    // so the two give the same buffer bit for bit and a quad may take either.
     void RasterRows(ref SplatQuad q, int y0, int y1)
     {
+        if (Vectorised && !q.Fade && Width >= WideLanes)
+        {
+            RasterRowsWide(ref q, y0, y1);
+            return;
+        }
         var texture = _sourceTextures[q.Texture];
+        int w = texture.LevelWidth(q.Blend), h = texture.LevelHeight(q.Blend);
+        float[] red = texture.Plane(q.Blend, 0), green = texture.Plane(q.Blend, 1), blue = texture.Plane(q.Blend, 2);
         var light = Light;
         var depth = Depth;
         float spill = _view.WhiteSpill;
         for (int y = y0; y <= y1; y++)
         {
-            float dy = y + 0.5f - q.Y0;
-            float dx = q.MinX + 0.5f - q.X0;
-            float s = q.Sa * dx + q.Sb * dy, t = q.Ta * dx + q.Tb * dy;
+            float dy = (y + 0.5f) - q.Y0;
+            float sb = q.Sb * dy, tb = q.Tb * dy;
             int row = y * Width;
-            for (int x = q.MinX; x <= q.MaxX; x++, s += q.Sa, t += q.Ta)
+            for (int x = q.MinX; x <= q.MaxX; x++)
             {
+                float dx = (x + 0.5f) - q.X0;
+                float s = q.Sa * dx + sb, t = q.Ta * dx + tb;
                 if (s < 0f || s >= 1f || t < 0f || t >= 1f) continue;
-                var c = texture.Sample(q.U0 + s * q.Du, q.V0 + t * q.Dv, q.Blend) * q.Tint;
-                if (q.Fade) c *= FadeAt(in q, s, t);
-                float over = MathF.Max(MathF.Max(c.X, c.Y), c.Z) - 1f;
-                if (over > 0f) c += new Vector4(over * spill);
+                // Bilinear with clamped edges: x and y are at least 0 inside the quad, so truncating floors them.
+                float fx = (q.U0 + s * q.Du) * w + 0.5f, fy = (q.V0 + t * q.Dv) * h + 0.5f;
+                int x1 = (int)fx, y1t = (int)fy;
+                float ax = fx - x1, ay = fy - y1t;
+                int x0 = System.Math.Clamp(x1 - 1, 0, w - 1), r0 = System.Math.Clamp(y1t - 1, 0, h - 1) * w;
+                x1 = System.Math.Clamp(x1, 0, w - 1);
+                int r1 = System.Math.Clamp(y1t, 0, h - 1) * w;
+                float r = Bilinear(red, r0, r1, x0, x1, ax, ay) * q.Tint.X;
+                float g = Bilinear(green, r0, r1, x0, x1, ax, ay) * q.Tint.Y;
+                float b = Bilinear(blue, r0, r1, x0, x1, ax, ay) * q.Tint.Z;
+                if (q.Fade)
+                {
+                    float f = FadeAt(in q, s, t);
+                    r *= f; g *= f; b *= f;
+                }
+                float over = MathF.Max(MathF.Max(r, g), b) - 1f;
+                if (over > 0f)
+                {
+                    float add = over * spill;
+                    r += add; g += add; b += add;
+                }
                 // As an RGBA8 framebuffer takes it: clamped, rounded to 8 bits, added with saturation.
-                c = Vector4.Min(c, Vector4.One) * 255f + new Vector4(0.5f);
-                if (c.X < 1f && c.Y < 1f && c.Z < 1f) continue;
+                r = MathF.Min(r, 1f) * 255f + 0.5f;
+                g = MathF.Min(g, 1f) * 255f + 0.5f;
+                b = MathF.Min(b, 1f) * 255f + 0.5f;
+                if (r < 1f && g < 1f && b < 1f) continue;
                 ref uint at = ref light[row + x];
-                at = AddSaturated(at, c);
+                at = AddSaturated(at, (uint)(int)r | ((uint)(int)g << 8) | ((uint)(int)b << 16));
                 ref float d = ref depth[row + x];
                 if (q.Depth < d) d = q.Depth;
             }
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Bilinear(float[] plane, int row0, int row1, int x0, int x1, float ax, float ay)
+    {
+        float a = plane[row0 + x0], top = a + (plane[row0 + x1] - a) * ax;
+        float c = plane[row1 + x0], bottom = c + (plane[row1 + x1] - c) * ax;
+        return top + (bottom - top) * ay;
     }
 
     // The shader's fades: into the ground behind the fragment along the view ray, and into the near plane.
@@ -79,17 +114,10 @@ public sealed partial class ParticleSplatter
         return fade * System.Math.Clamp((Vector3.Dot(ray, _view.Forward) - _view.Near) / q.Softness, 0f, 1f);
     }
 
-    // Adds the channels of c (0 to 255.5, truncated) to a packed RGBA8 value, each stopping at 255.
+    // Adds packed RGB bytes to a packed RGBA8 value, each channel stopping at 255; alpha stays zero.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static uint AddSaturated(uint a, Vector4 c)
+    static uint AddSaturated(uint a, uint b)
     {
-        if (Sse2.IsSupported)
-        {
-            var ints = Sse2.ConvertToVector128Int32WithTruncation(c.AsVector128());
-            var bytes = Sse2.PackUnsignedSaturate(Sse2.PackSignedSaturate(ints, ints), default);
-            return Sse2.AddSaturate(Vector128.CreateScalar(a).AsByte(), bytes).AsUInt32().ToScalar() & 0x00FFFFFFu;
-        }
-        uint b = (uint)(int)c.X | ((uint)(int)c.Y << 8) | ((uint)(int)c.Z << 16);
         uint r = System.Math.Min(255u, (a & 0xFF) + (b & 0xFF));
         uint g = System.Math.Min(255u, ((a >> 8) & 0xFF) + ((b >> 8) & 0xFF));
         uint bl = System.Math.Min(255u, ((a >> 16) & 0xFF) + ((b >> 16) & 0xFF));

@@ -5,7 +5,8 @@ namespace Skyburst.Platform.Particles.Splat;
 /// <summary>Draws the small additive particles on the CPU into one screen-sized light buffer, leaving the big ones to the GPU.</summary>
 /// <remarks>
 /// A software GL pays for every primitive, whatever its size, and most particles are sparks and stars of a few
-/// pixels. Each additive quad no wider or taller than <see cref="MaxPixels"/> on screen is taken out of its batch
+/// pixels. Each additive quad covering at most <see cref="MaxPixels"/> squared on screen (long thin streaks too, up to
+/// four times that long) is taken out of its batch
 /// and rasterised here instead, with what the particle shader does per pixel: trilinear texture, tint, gain,
 /// white spill, the soft ground and near fades, each pixel rounded to 8 bits and added with saturation as an
 /// RGBA8 framebuffer adds it. Bigger quads, quads crossing the near plane and alpha batches stay in their
@@ -17,7 +18,7 @@ namespace Skyburst.Platform.Particles.Splat;
 /// </remarks>
 public sealed partial class ParticleSplatter : IDisposable
 {
-    public const int Chunks = 16, Bands = 16;
+    public const int Chunks = 64, Bands = 64;
     /// <summary>Rows come in groups of 2^GroupShift; group g belongs to band g mod <see cref="Bands"/>.</summary>
     const int GroupShift = 3;
 
@@ -46,7 +47,7 @@ public sealed partial class ParticleSplatter : IDisposable
         _raster = new RasterJob(this);
     }
 
-    /// <summary>Largest width or height in pixels of a quad that is splatted; bigger ones are left to the GPU.</summary>
+    /// <summary>Side in pixels of the largest square quad that is splatted (its area is the limit); bigger ones are left to the GPU.</summary>
     public float MaxPixels { get; set; } = 16f;
 
     public int Width { get; private set; }

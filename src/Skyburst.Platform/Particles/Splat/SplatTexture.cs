@@ -21,6 +21,8 @@ public sealed class SplatTexture
     readonly int[] _widths, _heights;
     // Index level * BlendSteps + step: level mixed step/BlendSteps of the way toward the next.
     readonly Vector4[][] _blended;
+    // The same blends split into red, green and blue planes, which the rasteriser reads a lane at a time.
+    readonly float[][][] _planes;
 
     public SplatTexture(Texture texture)
     {
@@ -62,6 +64,25 @@ public sealed class SplatTexture
                 _blended[l * BlendSteps + k] = mix;
             }
         }
+        Grey = true;
+        foreach (var blend in _blended)
+            if (blend is not null)
+                foreach (var c in blend)
+                    if (c.X != c.Y || c.X != c.Z) { Grey = false; break; }
+        _planes = new float[_blended.Length][][];
+        for (int b = 0; b < _blended.Length; b++)
+        {
+            if (_blended[b] is not { } texels) continue;
+            var red = Channel(texels, 0);
+            _planes[b] = Grey ? [red, red, red] : [red, Channel(texels, 1), Channel(texels, 2)];
+        }
+    }
+
+    static float[] Channel(Vector4[] texels, int channel)
+    {
+        var plane = new float[texels.Length];
+        for (int i = 0; i < texels.Length; i++) plane[i] = texels[i][channel];
+        return plane;
     }
 
     public Texture Source { get; }
@@ -73,13 +94,14 @@ public sealed class SplatTexture
     /// <summary>The texel of a level at column x and row y (rows from the top), premultiplied.</summary>
     public Vector4 Texel(int level, int x, int y) => _levels[level][y * _widths[level] + x];
 
-    /// <summary>Trilinear sample at (u, v) of a blend picked by <see cref="Lod"/>.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public Vector4 Sample(float u, float v, int blend)
-    {
-        int level = blend / BlendSteps;
-        return Bilinear(_blended[blend], _widths[level], _heights[level], u, v);
-    }
+    /// <summary>True when every texel is grey (red, green and blue alike), as the white glows are: one plane serves all three channels.</summary>
+    public bool Grey { get; }
+
+    /// <summary>One channel (0 red, 1 green, 2 blue) of a blend picked by <see cref="Lod"/>, as a plane of premultiplied texels, rows from the top.</summary>
+    public float[] Plane(int blend, int channel) => _planes[blend][channel];
+
+    public int LevelWidth(int blend) => _widths[blend / BlendSteps];
+    public int LevelHeight(int blend) => _heights[blend / BlendSteps];
 
     /// <summary>The level blend for a footprint of <paramref name="texelsPerPixel"/> level-0 texels a pixel, as GL picks its levels.</summary>
     public int Lod(float texelsPerPixel)

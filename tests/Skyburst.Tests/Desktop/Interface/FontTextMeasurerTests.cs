@@ -7,7 +7,7 @@ public class FontTextMeasurerTests
     [Fact]
     public void Measuring_CJK_one_character_at_a_time_grows_the_atlas_and_keeps_both_fonts()
     {
-        using var w = new PainterWindow(320, 240, _ => { });
+        using var w = SceneWindow.Interface(320, 240, _ => { });
         var m = w.Painter.Measurer;
         Assert.True(w.Fonts.HasLatin && w.Fonts.HasCjk, "the Latin and CJK fonts are not installed");
 

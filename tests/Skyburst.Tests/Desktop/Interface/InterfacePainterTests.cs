@@ -38,7 +38,7 @@ public class InterfacePainterTests
     [Fact]
     public void Drawing_the_showcase_allocates_nothing_once_it_has_settled()
     {
-        using var w = new PainterWindow(540, 960, ShowcaseStage.Build);
+        using var w = SceneWindow.Interface(540, 960, ShowcaseStage.Build);
         for (int i = 0; i < 20; i++) w.Frame();
 
         Assert.True(w.Painter.LastList.Items.Length > 25, $"only {w.Painter.LastList.Items.Length} items drawn");
@@ -50,7 +50,7 @@ public class InterfacePainterTests
     {
         var accent = new Color(0.9f, 0.5f, 0.2f);
         SceneObject? button = null;
-        using var w = new PainterWindow(400, 300, scene =>
+        using var w = SceneWindow.Interface(400, 300, scene =>
         {
             var back = Canvas(scene);
             button = Element(scene, "Button", back, Vector2.Zero, new Vector2(600f, 300f));
@@ -89,7 +89,7 @@ public class InterfacePainterTests
         var texture = new Texture("swatch", 4, 4) { Mipmaps = false, Wrap = TextureWrap.Clamp };
         Fill(texture, 220, 30, 30);
         SceneObject? picture = null;
-        using var w = new PainterWindow(400, 300, scene =>
+        using var w = SceneWindow.Interface(400, 300, scene =>
         {
             var back = Canvas(scene);
             picture = Element(scene, "Picture", back, Vector2.Zero, new Vector2(400f, 400f));
@@ -124,7 +124,7 @@ public class InterfacePainterTests
     {
         var child = new Color(0.2f, 0.8f, 0.3f);
         SceneObject? mask = null;
-        using var w = new PainterWindow(400, 300, scene =>
+        using var w = SceneWindow.Interface(400, 300, scene =>
         {
             var back = Canvas(scene);
             // The viewport sits above the centre, so a wrong flip of y would cut the child in the wrong place.
@@ -151,7 +151,7 @@ public class InterfacePainterTests
     public void Text_ink_ends_where_the_measured_advances_say_so_the_caret_and_layout_agree_with_the_glyphs(string text, float size, int width, int height)
     {
         Label? label = null;
-        using var w = new PainterWindow(width, height, scene =>
+        using var w = SceneWindow.Interface(width, height, scene =>
         {
             var back = Canvas(scene);
             label = Element(scene, "Text", back, Vector2.Zero, new Vector2(900f, 200f)).AddComponent<Label>();
@@ -182,7 +182,7 @@ public class InterfacePainterTests
     public void The_text_fields_caret_stands_just_after_the_last_glyph_typed(string text)
     {
         InputField? field = null;
-        using var w = new PainterWindow(540, 960, scene =>
+        using var w = SceneWindow.Interface(540, 960, scene =>
         {
             var back = Canvas(scene);
             var obj = Element(scene, "Field", back, Vector2.Zero, new Vector2(760f, 110f));

@@ -23,7 +23,7 @@ public class ShowcaseScreenshotTests : IDisposable
         engine.AddSystem(new EventSystem());
         var canvas = KitShowcase.Build(engine.Scene);
         for (int i = 0; i < 3; i++) engine.Step(1f / 60f);
-        return path => PainterWindow.Pixels(canvas.Transform.Find("Background/" + path)!.Owner.GetComponent<RectTransform>()!.ScreenRect, height);
+        return path => SceneWindow.Pixels(canvas.Transform.Find("Background/" + path)!.Owner.GetComponent<RectTransform>()!.ScreenRect, height);
     }
 
     static bool Orange((int R, int G, int B) p) => p.R > 150 && p.G is > 70 and < 200 && p.B < 110;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Particles;
-using Skyburst.Tests.Desktop.Interface;
 using Texture = Skyburst.Platform.Rendering.Texture;
 
 namespace Skyburst.Tests.Desktop.Particles;
@@ -24,7 +23,7 @@ public class ParticlePassTests
     [Fact]
     public void Draw_calls_stay_the_same_from_1000_to_50000_additive_particles()
     {
-        using var w = new ParticleWindow();
+        using var w = SceneWindow.Particles();
         var sparks = w.Still(InTheSky, ParticleBlend.Additive, s_textures.Glow, 0.05f, new Color(1f, 0.6f, 0.2f), 50_000, radius: 2f);
         var smoke = w.Still(new Vector3(1f, 1f, 0f), ParticleBlend.Alpha, s_textures.Smoke, 0.5f, new Color(0.5f, 0.5f, 0.5f, 0.5f), 64, radius: 0.5f);
         sparks.Emit(1000);
@@ -45,7 +44,7 @@ public class ParticlePassTests
     [Fact]
     public void A_steady_frame_of_moving_stretched_and_sorted_particles_allocates_nothing()
     {
-        using var w = new ParticleWindow();
+        using var w = SceneWindow.Particles();
         var sparks = Fountain(w, s_textures.Spark, ParticleBlend.Additive, 3000f, 2000);
         sparks.RenderMode = ParticleRenderMode.Stretched;
         sparks.StretchSpeed = 0.05f;
@@ -60,7 +59,7 @@ public class ParticlePassTests
         Assert.Equal(0, bytes);
     }
 
-    static ParticleEmitter Fountain(ParticleWindow w, Texture texture, ParticleBlend blend, float rate, int cap)
+    static ParticleEmitter Fountain(SceneWindow w, Texture texture, ParticleBlend blend, float rate, int cap)
     {
         var e = w.Engine.Scene.CreateObject("Fountain").AddComponent<ParticleEmitter>();
         e.Transform.Position = new Vector3(0f, 0.2f, 0f);
@@ -85,7 +84,7 @@ public class ParticlePassTests
     [InlineData(ParticleBlend.Alpha, 0f, 1.0f, -1)]
     public void A_particle_changes_the_pixels_it_covers_by_its_blend_mode(ParticleBlend blend, float grey, float height, int sign)
     {
-        using var w = new ParticleWindow();
+        using var w = SceneWindow.Particles();
         var at = new Vector3(0f, height, 0f);
         var e = w.Still(at, blend, blend == ParticleBlend.Additive ? s_textures.Glow : null, 0.6f, new Color(grey, grey, grey), 4);
         var before = w.Shoot();
@@ -103,7 +102,7 @@ public class ParticlePassTests
     [Fact]
     public void A_particle_sitting_on_the_ground_fades_into_it_instead_of_showing_a_hard_edge()
     {
-        using var w = new ParticleWindow();
+        using var w = SceneWindow.Particles();
         // Dim enough that neither placement saturates, so the rises compare the fade alone.
         var e = w.Still(new Vector3(0f, 0.6f, 0f), ParticleBlend.Additive, s_textures.Glow, 1f, new Color(0.2f, 0.2f, 0.2f), 4);
         var empty = w.Shoot();
@@ -128,7 +127,7 @@ public class ParticlePassTests
     [Fact]
     public void A_texture_changed_after_its_first_draw_is_uploaded_again_with_its_new_pixels()
     {
-        using var w = new ParticleWindow();
+        using var w = SceneWindow.Particles();
         var pixels = Enumerable.Repeat((byte)255, 8 * 8 * 4).ToArray();
         var texture = new Texture("swatch", 8, 8, pixels) { Mipmaps = false, Wrap = Skyburst.Platform.Rendering.TextureWrap.Clamp };
         var e = w.Still(InTheSky, ParticleBlend.Alpha, texture, 0.8f, Color.White, 4);
@@ -144,5 +143,30 @@ public class ParticlePassTests
         var b = Around(red, p);
         Assert.True(a.R > 230 && a.G > 230 && a.B > 230, $"first draw {a}");
         Assert.True(b.R > 230 && b.G < 25 && b.B < 25, $"after the change {b}");
+    }
+
+    [Fact]
+    public void Splatted_sparks_light_the_screen_as_the_same_sparks_drawn_as_quads_do()
+    {
+        using var w = SceneWindow.Particles();
+        // A loose cloud of small sparks a few pixels across: every one is small enough to splat.
+        var sparks = w.Still(InTheSky, ParticleBlend.Additive, s_textures.Glow, 0.06f, new Color(1f, 0.55f, 0.2f), 3000, radius: 0.8f);
+        var empty = w.Shoot();
+        sparks.Emit(3000);
+        var p = w.Pixel(InTheSky);
+        int half = System.Math.Min(60, System.Math.Min(p.Y, w.Height - 1 - p.Y) - 1);
+        (double Luma, int Lit) Light(PixelGrid shot) => (Luma(Around(shot, p, half)) - Luma(Around(empty, p, half)),
+            shot.Count(p.X - half, p.Y - half, 2 * half, 2 * half, c => c.R > 120));
+
+        w.Pass.Splatting = false;
+        var quads = Light(w.Shoot());
+        Assert.Equal(0, w.Pass.SplatCount);
+        w.Pass.Splatting = true;
+        var splats = Light(w.Shoot());
+        Assert.Equal(3000, w.Pass.SplatCount);
+
+        Assert.True(quads.Luma > 5, $"the sparks added only {quads.Luma:0.00} of luma as quads around {p}, {half} px");
+        Assert.InRange(splats.Luma, quads.Luma * 0.9, quads.Luma * 1.1);
+        Assert.InRange(splats.Lit, quads.Lit * 0.85, quads.Lit * 1.15 + 5);
     }
 }

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Skyburst.Tests.Desktop.Interface;
+namespace Skyburst.Tests.Desktop;
 
 /// <summary>A picture's RGB pixels, y down from the top-left: a PNG file, or the window's back buffer read before EndDrawing.</summary>
 public sealed unsafe class PixelGrid

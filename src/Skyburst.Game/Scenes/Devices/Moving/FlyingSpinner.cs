@@ -1,0 +1,61 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Meshes;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Devices;
+using Skyburst.Game.Devices.Moving;
+using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Audio;
+using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Game.Scenes.Devices.Moving;
+
+/// <summary>A flying spinner (<see cref="BUG"/>): a wheel with plastic wings and jets on its rim that screams up into
+/// the sky, drifting off sideways, and bursts there.</summary>
+/// <param name="Shape">Its burst effect.</param>
+/// <param name="Spark">The colour of its jets' sparks.</param>
+/// <param name="Burst">The colour of its burst.</param>
+public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings, BurstShape Shape, Color Spark, Color Burst, uint Seed)
+    : DeviceKind(Name)
+{
+    public override string Kind => "flying spinner";
+    public override DeviceCard Card => new(Wheel.Coil.Paper, Wings);
+
+    public float BurstWidth { get; init; } = 12f;
+    public float FuseSeconds { get; init; } = 2.5f;
+
+    /// <summary>The climb gives about 36 m at the burst, and the drift up to 10 m aside.</summary>
+    public const float BurstHeight = 36f;
+
+    public override Pyrotechnics Build(DeviceKit kit)
+    {
+        float thick = Wheel.Coil.Radius;
+        var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -6f, StartAngle: 30f));
+        SkyView.Framing(BurstHeight, BurstWidth * 0.5f + 6f).Apply(pyro);
+        // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
+        DeviceParts.BangSource(root);
+        DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.8f);
+        var body = Wheel.Build(kit, root, "Wheel", Name, Seed, new Vector3(0f, thick - 0.02f, 0f));
+        var wing = new Material("Wing") { Color = Wings, Specular = 0.3f };
+        for (int i = 0; i < 3; i++)
+        {
+            var w = DeviceParts.Child(body, "Wing", Vector3.Transform(new Vector3(Wheel.Radius * 1.5f, thick, 0f), Euler.ToQuaternion(0f, 120f * i, 0f)));
+            w.Transform.LocalEulerAngles = new Vector3(25f, 120f * i, 0f);
+            DeviceParts.Renderer(w, BoxMesh.Build(new Vector3(Wheel.Radius * 1.1f, 0.002f, Wheel.Radius * 0.5f), "Wing"), wing);
+        }
+        DeviceParts.TapTarget(root, Wheel.Radius * 2f, 0.2f);
+        var fuse = FuseCord.Build(kit, root, new Vector3(0f, thick * 2f - 0.02f, 0f), 0.35f, FuseSeconds, 0.8f, 0.3f);
+        root.AddComponent<PoseTracked>();
+
+        var b = root.AddComponent<BUG>();
+        b.fire = Wheel.Jets(kit, body, Spark, count: 2, scale: 0.9f, reach: 0.6f);
+        b.boom = AerialBurst.Build(kit, Shape, Burst, BurstWidth);
+        b.smoke = JetLooks.Puff(kit.Particles, BurstWidth * 0.2f);
+        b.smoke.Owner.Tag = SceneNames.Exp;
+        b.bugsound = [kit.Sounds.SpinnerScreams[1], kit.Sounds.SpinnerScreams[2], kit.Sounds.RisingWhistles[1], kit.Sounds.BurstWhumps[0]];
+        fuse.FitilStop.Add(b.Boom);
+        return pyro;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Meshes;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Assets.Sounds;
+using Skyburst.Game.Devices;
+using Skyburst.Game.Devices.Moving;
+using Skyburst.Game.Scenes.Devices.Shared;
+using Skyburst.Game.Shell;
+using Skyburst.Platform.Audio;
+using Skyburst.Platform.Core;
+using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
+using Skyburst.Platform.Rendering;
+
+namespace Skyburst.Game.Scenes.Devices.Moving;
+
+/// <summary>A sky rocket (<see cref="rocket"/>, or <see cref="RoсketL"/> when <see cref="Steady"/>): a paper motor tube
+/// with a nose cone on a long guide stick, a fuse out of its side, an exhaust with a trail, and its burst in the sky.</summary>
+/// <param name="Shape">The burst effect.</param>
+/// <param name="Color">The burst's colour.</param>
+/// <param name="Diameter">How wide the burst spreads, in metres.</param>
+/// <param name="Forward">The motor's push (metres per second squared) until <paramref name="MaxSpeed"/>.</param>
+/// <param name="FlightMin">Shortest flight time in seconds; the longest is <see cref="FlightSpread"/> more.</param>
+/// <param name="Crackle">Whether a crackle follows the burst (for <see cref="RoсketL"/>: the crackle is its burst sound).</param>
+/// <param name="Steady">A <see cref="RoсketL"/>: no start tilt, it leaves as it stands.</param>
+public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color Color, float Diameter, float Forward,
+                           float MaxSpeed, float FlightMin, bool Crackle, bool Steady, uint Seed) : DeviceKind(Name)
+{
+    public override string Kind => "rocket";
+    public override DeviceCard Card => new(Tube.Paper, Tube.Band);
+
+    public float FlightSpread { get; init; } = 0.4f;
+    public bool Whistle { get; init; }
+    public float Drift { get; init; } = 3f;
+    public float StickLength { get; init; } = 0.75f;
+    public float FuseSeconds { get; init; } = 2.5f;
+    /// <summary>Seconds from the burst to the crackle: when the crackle look's stars burn out and pop.</summary>
+    public float CrackleWait { get; init; } = BurstSoundRecipes.CrackleDelay;
+    /// <summary>The exhaust's start colours, from hot white to the motor's own colour.</summary>
+    public Color FlameTint { get; init; } = new(1f, 0.6f, 0.2f);
+
+    /// <summary>Height of the burst at the middle of its flight times, in metres above the ground.</summary>
+    public float BurstHeight => StickLength + Climb(Forward, MaxSpeed, FlightMin + FlightSpread * 0.5f);
+
+    /// <summary>Distance climbed in a flight of <paramref name="seconds"/>: pushed to the top speed, then at it.</summary>
+    public static float Climb(float forward, float maxSpeed, float seconds)
+    {
+        float pushed = MathF.Min(seconds, maxSpeed / forward);
+        return 0.5f * forward * pushed * pushed + maxSpeed * MathF.Max(0f, seconds - pushed);
+    }
+
+    public override Pyrotechnics Build(DeviceKit kit)
+    {
+        var (root, pyro) = DeviceParts.Root(Name, StickLength, new DeviceView(Start: -2.4f, Near: -1.4f, Far: -6f, StartAngle: 18f));
+        SkyView.Framing(BurstHeight, Diameter * 0.55f + 2f).Apply(pyro);
+        DeviceParts.BangSource(root);
+        Body(kit, root);
+        DeviceParts.TapTarget(root, Tube.Radius + 0.08f, Tube.Length + 0.4f);
+        var fuse = FuseCord.Build(kit, root, new Vector3(Tube.Radius, -Tube.HalfLength + 0.03f, 0f), 0.5f, FuseSeconds, 0.9f, 0.25f);
+        fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -60f);
+        root.AddComponent<PoseTracked>();
+
+        var exhaust = FlightLooks.RocketExhaust(kit.Particles, 0.8f + Tube.Radius * 12f);
+        exhaust.PlayOnStart = false;
+        DeviceParts.Attach(exhaust.Owner, JetLooks.MotorGlow(kit.Particles, FlameTint, 0.5f), Vector3.Zero);
+        var boom = AerialBurst.Build(kit, Shape, Color, Diameter);
+        var smoke = JetLooks.Puff(kit.Particles, Diameter * 0.2f);
+        smoke.Owner.Tag = SceneNames.Exp;
+        var flame = new Gradient([(0f, new Color(1f, 0.95f, 0.8f)), (1f, FlameTint)]);
+        var lift = (Whistle ? kit.Sounds.RisingWhistles : kit.Sounds.RocketLaunches).ToList();
+        var bangs = kit.Sounds.BurstWhumps.ToList();
+        var crackles = Crackle ? kit.Sounds.Crackles.ToList() : new List<AudioClip>();
+        var at = new Vector3(0f, -Tube.HalfLength, 0f);
+        if (Steady)
+        {
+            var r = root.AddComponent<RoсketL>();
+            (r.forward, r.max_speed, r.veterMin, r.veterMax) = (Forward, MaxSpeed, -Drift, Drift);
+            (r.LifeTimeMin, r.LifeTimeMax) = (FlightMin, FlightMin + FlightSpread);
+            (r.fire, r.boom, r.smoke, r.pos, r.FIRE_COLOR) = (exhaust, boom, smoke, at, flame);
+            (r.VzletSound, r.BoomSound, r.TreskSound) = (lift, bangs, crackles);
+            fuse.FitilStop.Add(r.Boom);
+        }
+        else
+        {
+            var r = root.AddComponent<rocket>();
+            (r.forward, r.max_speed, r.veterMin, r.veterMax) = (Forward, MaxSpeed, -Drift, Drift);
+            (r.LifeTimeMin, r.LifeTimeMax) = (FlightMin, FlightMin + FlightSpread);
+            (r.fire, r.boom, r.smoke, r.pos, r.FIRE_COLOR) = (exhaust, boom, smoke, at, flame);
+            (r.VzletSound, r.BoomSound, r.TreskSound, r.TreskWait) = (lift, bangs, crackles, CrackleWait);
+            fuse.FitilStop.Add(r.Boom);
+        }
+        return pyro;
+    }
+
+    /// <summary>The motor tube, its nose cone, and the guide stick down its side to the ground.</summary>
+    void Body(DeviceKit kit, SceneObject root)
+    {
+        Tube.Build(kit, root, "Motor", Name, Seed, 2, Vector3.Zero);
+        float cone = Tube.Radius * 3.2f;
+        var nose = DeviceParts.Child(root, "Nose", new Vector3(0f, Tube.HalfLength + cone * 0.5f, 0f));
+        DeviceParts.Renderer(nose, ConeMesh.Build(Tube.Radius * 1.15f, cone, 24, cap: true, "Nose"),
+                             new Material("Nose") { Color = Tube.Band, Specular = 0.2f });
+        float top = Tube.HalfLength * 0.8f, length = StickLength + top;
+        var stick = DeviceParts.Child(root, "Stick", new Vector3(Tube.Radius + 0.005f, top - length * 0.5f, 0f));
+        DeviceParts.Renderer(stick, BoxMesh.Build(new Vector3(0.008f, length, 0.006f), "Stick"),
+                             new Material("Stick") { Color = new Color(0.62f, 0.45f, 0.26f) });
+    }
+}

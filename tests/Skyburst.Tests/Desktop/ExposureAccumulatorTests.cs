@@ -1,0 +1,127 @@
+using Skyburst.Desktop.Rendering;
+
+namespace Skyburst.Tests.Desktop;
+
+public class ExposureAccumulatorTests
+{
+    const int W = 64, H = 48;
+
+    /// <summary>A night frame: a dim gradient of sky over a darker ground, every pixel different, with a light at (x, y) if given.</summary>
+    static byte[] Frame(int lightX = -1, int lightY = -1, byte r = 255, byte g = 200, byte b = 120)
+    {
+        var f = new byte[W * H * 4];
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+        {
+            int i = 4 * (y * W + x);
+            f[i] = (byte)(10 + x / 4);
+            f[i + 1] = (byte)(12 + y / 3);
+            f[i + 2] = (byte)(y < H / 2 ? 40 + x / 8 : 18);
+            f[i + 3] = 255;
+        }
+        if (lightX >= 0)
+        {
+            int i = 4 * (lightY * W + lightX);
+            (f[i], f[i + 1], f[i + 2]) = (r, g, b);
+        }
+        return f;
+    }
+
+    static byte[] Resolve(ExposureAccumulator e)
+    {
+        var picture = new byte[W * H * 4];
+        e.Resolve(picture);
+        return picture;
+    }
+
+    static int Pixel(byte[] picture, int x, int y, int channel) => picture[4 * (y * W + x) + channel];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(30)]
+    [InlineData(600)]
+    public void A_still_scene_gives_back_its_frame(int frames)
+    {
+        var frame = Frame(20, 10);
+        var exposure = new ExposureAccumulator();
+        for (int i = 0; i < frames; i++) Assert.True(exposure.Add(frame, W, H));
+        var picture = Resolve(exposure);
+
+        for (int i = 0; i < frame.Length; i++) Assert.InRange(picture[i] - frame[i], -1, 1);
+    }
+
+    [Fact]
+    public void A_moving_light_draws_its_whole_path_at_its_own_brightness_and_leaves_the_rest_as_it_was()
+    {
+        var exposure = new ExposureAccumulator();
+        for (int x = 4; x < 60; x++) exposure.Add(Frame(x, 30), W, H);
+        var picture = Resolve(exposure);
+        var background = Frame();
+
+        for (int x = 4; x < 60; x++)
+        {
+            Assert.InRange(Pixel(picture, x, 30, 0), 250, 255);
+            Assert.InRange(Pixel(picture, x, 30, 1), 190, 215);
+        }
+        for (int x = 0; x < W; x++)
+        for (int c = 0; c < 3; c++)
+        {
+            Assert.InRange(Pixel(picture, x, 29, c) - background[4 * (29 * W + x) + c], -1, 1);
+            Assert.InRange(Pixel(picture, x, 31, c) - background[4 * (31 * W + x) + c], -1, 1);
+        }
+    }
+
+    [Fact]
+    public void Light_that_sits_on_the_same_pixels_for_many_frames_builds_up_without_burning_the_picture_white()
+    {
+        // A flickering glow over a patch for 400 frames, a spark crossing once elsewhere: the glow is brighter than any
+        // frame of it, yet nothing is burnt white, and the spark keeps its own colour.
+        var exposure = new ExposureAccumulator();
+        for (int n = 0; n < 400; n++)
+        {
+            var f = Frame(50, 5, 255, 60, 60);
+            if (n != 0) f = Frame();
+            for (int y = 30; y < 40; y++)
+            for (int x = 10; x < 30; x++)
+            {
+                int i = 4 * (y * W + x);
+                f[i] = f[i + 1] = (byte)(n % 2 == 0 ? 90 : 30);
+            }
+            exposure.Add(f, W, H);
+        }
+        var picture = Resolve(exposure);
+
+        int white = 0;
+        for (int p = 0; p < W * H; p++) if (picture[4 * p] == 255 && picture[4 * p + 1] == 255 && picture[4 * p + 2] == 255) white++;
+        Assert.Equal(0, white);
+        Assert.InRange(Pixel(picture, 15, 35, 0), 91, 254);
+        Assert.Equal(255, Pixel(picture, 50, 5, 0));
+        Assert.InRange(Pixel(picture, 50, 5, 1), 55, 70);
+    }
+
+    [Fact]
+    public void A_frame_of_another_size_is_left_out_and_a_reset_starts_over()
+    {
+        var exposure = new ExposureAccumulator();
+        exposure.Add(Frame(1, 1), W, H);
+        Assert.False(exposure.Add(new byte[32 * 32 * 4], 32, 32));
+        Assert.Equal(1, exposure.Frames);
+        exposure.Reset();
+        Assert.Throws<InvalidOperationException>(() => exposure.Resolve(new byte[W * H * 4]));
+        Assert.True(exposure.Add(new byte[32 * 32 * 4], 32, 32));
+        Assert.Equal((32, 32), (exposure.Width, exposure.Height));
+    }
+
+    [Fact]
+    public void Frames_after_the_first_allocate_nothing()
+    {
+        var exposure = new ExposureAccumulator();
+        var a = Frame(3, 3);
+        var b = Frame(9, 9);
+        exposure.Add(a, W, H);
+        exposure.Add(b, W, H);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) exposure.Add(i % 2 == 0 ? a : b, W, H);
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+    }
+}
