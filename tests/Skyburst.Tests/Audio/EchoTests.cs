@@ -9,10 +9,7 @@ public class EchoTests
     const float Master = 0.5f;
     const int Rate = Mixer.SampleRate;
 
-    static SourceSettings At(Vector3 position) => new()
-    {
-        Position = position, Volume = 1f, Pitch = 1f, SpatialBlend = 1f, MinDistance = 10f, MaxDistance = 500f, AirDelay = true,
-    };
+    static SourceSettings At(Vector3 position) => MixerTests.At(position, min: 10f, airDelay: true);
 
     /// <summary>Frames [from, to) of one channel, as the largest absolute sample.</summary>
     static float Peak(float[] stereo, int from, int to)

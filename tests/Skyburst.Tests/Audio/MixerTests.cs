@@ -8,7 +8,7 @@ public class MixerTests
 {
     const float Master = 0.5f;
 
-    static SourceSettings At(Vector3 position, float blend = 1f, float min = 1f, float max = 500f, bool airDelay = false) => new()
+    internal static SourceSettings At(Vector3 position, float blend = 1f, float min = 1f, float max = 500f, bool airDelay = false) => new()
     {
         Position = position, Volume = 1f, Pitch = 1f, SpatialBlend = blend, MinDistance = min, MaxDistance = max, AirDelay = airDelay,
     };

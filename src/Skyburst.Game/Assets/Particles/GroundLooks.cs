@@ -117,6 +117,9 @@ public static class GroundLooks
         e.TurbulenceFrequency = 3f;
         e.AlphaOverLifetime = new Curve((0f, 1f), (0.85f, 1f), (1f, 0f));
         e.MaxParticles = 160;
+        // The drag stands for the paper's flutter, not the air's pull; through it even a light breeze swept the shower
+        // out of the popper's close view, so the confetti is left out of the wind.
+        e.WindInfluence = 0f;
         return e;
     }
 

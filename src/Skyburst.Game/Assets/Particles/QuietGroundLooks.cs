@@ -33,6 +33,8 @@ public static class QuietGroundLooks
         e.SizeOverLifetime = new Curve((0f, 0.5f), (0.25f, 1.6f), (1f, 4.5f));
         e.AlphaOverLifetime = new Curve((0f, 0f), (0.08f, 0.8f), (0.6f, 0.55f), (1f, 0f));
         e.MaxParticles = 90;
+        // The thick cloud rolls out low, where the breeze is weakest: it leans downwind rather than streaming off.
+        e.WindInfluence = 0.25f;
 
         // Heavier smoke spills sideways, hugs the grass and lingers after the column has gone up.
         var ground = Layer(e, "GroundSmoke", new Vector3(90f, 0f, 0f));
@@ -50,6 +52,7 @@ public static class QuietGroundLooks
         ground.SizeOverLifetime = new Curve((0f, 0.6f), (0.3f, 2f), (1f, 4f));
         ground.AlphaOverLifetime = new Curve((0f, 0f), (0.1f, 0.6f), (0.7f, 0.45f), (1f, 0f));
         ground.MaxParticles = 50;
+        ground.WindInfluence = 0.25f;
         return e;
     }
 
