@@ -80,6 +80,11 @@ stop_services_on_exit() {
 # Stops exactly the servers this run started, by their ids, and removes their folder.
 stop_services() {
   local pid
+  # A sound server that died during the run says why before its folder goes.
+  if [ -n "${SKYBURST_PULSE_PID:-}" ] && ! kill -0 "$SKYBURST_PULSE_PID" 2>/dev/null && [ -f "$SKYBURST_RUN_DIR/pulse/log" ]; then
+    echo "skyburst: the test sound server stopped during the run; the end of its log:" >&2
+    grep -v '^W: \[pulseaudio\] \(main\|authkey\|server-lookup\)' "$SKYBURST_RUN_DIR/pulse/log" | tail -n 8 >&2
+  fi
   for pid in ${SKYBURST_PULSE_PID:-} ${SKYBURST_XVFB_PID:-}; do
     kill "$pid" 2>/dev/null && wait "$pid" 2>/dev/null
   done

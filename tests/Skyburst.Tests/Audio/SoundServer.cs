@@ -29,6 +29,14 @@ internal sealed class SoundServer : IDisposable
             Address = string.IsNullOrEmpty(given) ? StartOwn() : given;
             _users++;
             PointAt(Address);
+            // The run's server has been seen to abort under a heavy test load; a private one serves the rest of the run.
+            if (!string.IsNullOrEmpty(given) && !Run("pactl", "list short sinks").Output.Contains(Sink))
+            {
+                Console.WriteLine($"skyburst test: the sound server {given} stopped answering; starting a private one");
+                Environment.SetEnvironmentVariable("SKYBURST_TEST_PULSE_SERVER", null);
+                Address = StartOwn();
+                PointAt(Address);
+            }
         }
         if (!Run("pactl", "list short sinks").Output.Contains(Sink))
             throw new InvalidOperationException($"the test sound server {Address} has no {Sink}");

@@ -19,7 +19,7 @@ public sealed class GameProcess : IDisposable
         if (display.Length == 0) info.Environment.Remove("WAYLAND_DISPLAY");
         _process = Process.Start(info)!;
         _process.ErrorDataReceived += (_, e) => { lock (_stderr) if (e.Data is not null) _stderr.AppendLine(e.Data); };
-        _process.OutputDataReceived += (_, _) => { };
+        _process.OutputDataReceived += (_, e) => { lock (_stderr) if (e.Data is not null && e.Data.Contains("GLFW")) _stderr.AppendLine(e.Data); };
         _process.BeginErrorReadLine();
         _process.BeginOutputReadLine();
     }
@@ -41,12 +41,19 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Runs the game to its end and returns the exit code.</summary>
+    /// <remarks>A start that the X server turned away (GLFW could not open the display, with the machine busy running
+    /// tests side by side) is tried once more; any other failure is the run's own.</remarks>
     public static int Run(string display, TimeSpan limit, out string stderr, params string[] args)
     {
-        using var game = new GameProcess(display, args);
-        int code = game.WaitForExit(limit);
-        stderr = game.Stderr;
-        return code;
+        for (int attempt = 0; ; attempt++)
+        {
+            using var game = new GameProcess(display, args);
+            int code = game.WaitForExit(limit);
+            stderr = game.Stderr;
+            bool turnedAway = code != 0 && (stderr.Contains("Failed to open display") || stderr.Contains("refuses connections"));
+            if (!turnedAway || attempt == 1) return code;
+            Console.WriteLine($"skyburst test: the display turned the window away ({code}); starting it once more");
+        }
     }
 
     /// <summary>Runs xdotool on the display and returns what it printed.</summary>
