@@ -49,14 +49,15 @@ start_display() {
 
 # Starts this run's own PulseAudio server with a null sink (recordable through nullsink.monitor) on a private socket,
 # with its own home and runtime folders, so it neither finds nor disturbs the user's server or another run's.
-# Its CPU limiter is off: on a machine busy with a build and a test run it would end the server mid-run.
+# Its CPU limiter is off (on a busy machine it would end the server mid-run), and so are shared-memory blocks: clients
+# that come and go tripped an assertion in their import that aborts the server.
 # Its pid goes into SKYBURST_PULSE_PID; PULSE_SERVER points the game, pactl and parec at it.
 start_sound() {
   make_run_dir
   local dir="$SKYBURST_RUN_DIR/pulse"
   mkdir -p "$dir/home" "$dir/runtime" && chmod 700 "$dir/runtime"
   HOME="$dir/home" XDG_RUNTIME_DIR="$dir/runtime" XDG_CONFIG_HOME="$dir/home/.config" \
-    pulseaudio --daemonize=no --exit-idle-time=-1 -n --use-pid-file=no --no-cpu-limit=true --realtime=no --high-priority=no \
+    pulseaudio --daemonize=no --exit-idle-time=-1 -n --use-pid-file=no --no-cpu-limit=true --realtime=no --high-priority=no --disable-shm=true --enable-memfd=false \
     --load="module-null-sink sink_name=nullsink" \
     --load="module-native-protocol-unix socket=$dir/native auth-anonymous=1" >"$dir/log" 2>&1 &
   SKYBURST_PULSE_PID=$!

@@ -69,6 +69,8 @@ internal sealed class SoundServer : IDisposable
         foreach (var a in new[] { "--daemonize=no", "--exit-idle-time=-1", "-n", "--use-pid-file=no",
                      // A busy machine would trip its CPU limiter and end it mid-run.
                      "--no-cpu-limit=true", "--realtime=no", "--high-priority=no",
+                     // Shared-memory blocks from clients that come and go trip an assertion that aborts the server.
+                     "--disable-shm=true", "--enable-memfd=false",
                      $"--load=module-null-sink sink_name={Sink}", $"--load=module-native-protocol-unix socket={socket} auth-anonymous=1" })
             info.ArgumentList.Add(a);
         info.Environment["HOME"] = _ownFolder;
