@@ -4,53 +4,10 @@ using static Skyburst.Game.Assets.Particles.LookLayers;
 
 namespace Skyburst.Game.Assets.Particles;
 
-/// <summary>What a mortar tube shows: the muzzle flash of a shot, the flare that opens a shell's burst, and the burst's smoke.</summary>
-/// <remarks>The muzzle flash fires along its own +z (a launcher turns it up its tube); the flare's start colour is the charge's.</remarks>
+/// <summary>The flare that opens a mortar shell's burst; its start colour is the charge's.</summary>
+/// <remarks>The shot's muzzle flash and the burst's smoke are the salvo looks' (<see cref="SalvoLooks"/>).</remarks>
 public static class MortarLooks
 {
-    /// <summary>A short tongue of fire and sparks out of the tube's mouth, and a puff of smoke that hangs over it.</summary>
-    public static ParticleEmitter MuzzleFlash(ParticleTextureSet textures, float scale = 1f)
-    {
-        var e = Root("MuzzleFlash");
-        Glow(e, textures.Glow);
-        OneShot(e, MinMax.Between(10f, 14f), false);
-        e.StartLifetime = MinMax.Between(0.08f, 0.16f);
-        e.StartSpeed = MinMax.Between(4f, 9f) * scale;
-        e.StartSize = MinMax.Between(0.2f, 0.35f) * scale;
-        e.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.8f), new Color(1f, 0.6f, 0.25f));
-        e.Shape = EmitterShape.Cone(8f, 0.03f * scale);
-        e.Drag = 4f;
-        e.SizeOverLifetime = Curve.Linear(1f, 1.8f);
-        e.AlphaOverLifetime = Curve.Linear(1f, 0f);
-
-        var sparks = Layer(e, "Sparks");
-        Streaks(sparks, textures.Spark, 0.03f);
-        OneShot(sparks, MinMax.Between(18f, 26f), false);
-        sparks.StartLifetime = MinMax.Between(0.25f, 0.6f);
-        sparks.StartSpeed = MinMax.Between(5f, 14f) * scale;
-        sparks.StartSize = MinMax.Between(0.012f, 0.022f) * scale;
-        sparks.StartColor = ColorRange.Between(new Color(1f, 0.9f, 0.6f), ParticlePalette.Gold);
-        sparks.Shape = EmitterShape.Cone(14f, 0.02f * scale);
-        sparks.Drag = 2f;
-        sparks.GravityModifier = 0.6f;
-        sparks.SimulationSpace = SimulationSpace.World;
-        sparks.AlphaOverLifetime = Curve.Linear(1f, 0f);
-
-        var smoke = Layer(e, "Smoke");
-        smoke.Texture = textures.Smoke;
-        smoke.Blend = ParticleBlend.Alpha;
-        smoke.SimulationSpace = SimulationSpace.World;
-        OneShot(smoke, MinMax.Between(5f, 7f), false);
-        smoke.StartSpeed = MinMax.Between(0.8f, 2f) * scale;
-        smoke.StartSize = MinMax.Between(0.35f, 0.6f) * scale;
-        smoke.StartRotation = MinMax.Between(0f, 6.2831855f);
-        smoke.StartColor = ColorRange.Between(new Color(0.55f, 0.54f, 0.52f, 0.5f), new Color(0.7f, 0.68f, 0.65f, 0.45f));
-        smoke.Shape = EmitterShape.Cone(18f, 0.05f * scale);
-        smoke.Drag = 1.6f;
-        Linger(smoke, MinMax.Between(10f, 15f), 6f, 0.9f, rise: 0.3f);
-        return e;
-    }
-
     /// <summary>The white-hot break at the heart of a burst, tinted by the charge's flare colour, over in a fifth of a second.</summary>
     public static ParticleEmitter Flare(ParticleTextureSet textures, float diameter)
     {
@@ -65,24 +22,6 @@ public static class MortarLooks
         e.Shape = EmitterShape.Point();
         e.SizeOverLifetime = new Curve((0f, 0.6f), (0.3f, 1f), (1f, 1.4f));
         e.AlphaOverLifetime = new Curve((0f, 1f), (0.25f, 0.7f), (1f, 0f));
-        return e;
-    }
-
-    /// <summary>A soft grey cloud left where the shell broke, drifting and spreading for several seconds.</summary>
-    public static ParticleEmitter BurstSmoke(ParticleTextureSet textures, float diameter)
-    {
-        var e = Root("BurstSmoke");
-        e.Texture = textures.Smoke;
-        e.Blend = ParticleBlend.Alpha;
-        e.SimulationSpace = SimulationSpace.World;
-        OneShot(e, MinMax.Between(7f, 9f), false);
-        e.StartSpeed = MinMax.Between(0.5f, 1.5f) * diameter * 0.1f;
-        e.StartSize = MinMax.Between(0.14f, 0.22f) * diameter;
-        e.StartRotation = MinMax.Between(0f, 6.2831855f);
-        e.StartColor = ColorRange.Between(new Color(0.42f, 0.42f, 0.44f, 0.35f), new Color(0.55f, 0.54f, 0.55f, 0.3f));
-        e.Shape = EmitterShape.Sphere(0.08f * diameter);
-        e.Drag = 1.2f;
-        Linger(e, MinMax.Between(20f, 30f), 3.2f, 0.9f);
         return e;
     }
 }

@@ -21,20 +21,24 @@ public static class AerialBurst
     {
         var stars = BurstLooks.Build(shape, color, kit.Particles, diameter);
         stars.Owner.Tag = tag;
-        var light = stars.Owner.AddComponent<Light>();
-        // White-yellow with a touch of the stars' colour; reaching the ground from a break 30 to 60 m up.
-        light.Color = Mix(color, new Color(1f, 0.9f, 0.7f), 0.7f);
+        AddFlashLight(stars, color, diameter);
+        return stars;
+    }
+
+    /// <summary>Gives a break's emitter the light that flashes when it goes off: white-yellow with a touch of the
+    /// stars' colour, reaching the ground from a break 30 to 60 m up.</summary>
+    public static void AddFlashLight(ParticleEmitter burst, Color color, float diameter)
+    {
+        var light = burst.Owner.AddComponent<Light>();
+        light.Color = Color.Lerp(color, new Color(1f, 0.9f, 0.7f), 0.7f);
         light.Range = 60f + diameter * 2f;
         light.Intensity = 0f;
         light.Enabled = false;
-        var flash = stars.Owner.AddComponent<BurstLight>();
+        var flash = burst.Owner.AddComponent<BurstLight>();
         flash.Peak = FlashPeak(diameter);
         flash.Fade = 0.6f;
-        return stars;
     }
 
     /// <summary>The flash light's intensity at the break: a bigger shell lights the ground harder.</summary>
     public static float FlashPeak(float diameter) => 4f + diameter * 0.1f;
-
-    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
 }

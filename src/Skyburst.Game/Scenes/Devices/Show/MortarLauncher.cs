@@ -63,10 +63,11 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
         var mrt = root.AddComponent<CreateMrt>();
         mrt.ShotsPos = positions;
         mrt.ShotsAngle = angles;
-        mrt.Shot = MortarLooks.MuzzleFlash(kit.Particles);
+        // The launcher turns each flash up its own tube, so the look's own facing is replaced.
+        mrt.Shot = SalvoLooks.MuzzleFlash(kit.Particles, scale: 1.3f);
         mrt.Snarad = Shell(kit);
         mrt.Effects = Effects(kit);
-        mrt.FlareColor = ShowColors.All().Select(c => Mix(c, Color.White, 0.55f)).ToArray();
+        mrt.FlareColor = ShowColors.All().Select(c => Color.Lerp(c, Color.White, 0.55f)).ToArray();
         mrt.EffectColor = ShowColors.All();
         // The bursts are heard from up where they break, not from the rack.
         var boomAudio = DeviceParts.Child(root, "BoomAudio", new Vector3(0f, 32f, 0f)).AddComponent<AudioSource>();
@@ -131,7 +132,7 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
         shell.AngleMin = -ShellTurn;
         shell.AngleMax = ShellTurn;
         shell.BoomPart = Flare(kit);
-        shell.Smoke = MortarLooks.BurstSmoke(kit.Particles, BurstDiameter);
+        shell.Smoke = SalvoLooks.BurstSmoke(kit.Particles, BurstDiameter / 15f);
         return shell;
     }
 
@@ -139,14 +140,7 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     ParticleEmitter Flare(DeviceKit kit)
     {
         var flare = MortarLooks.Flare(kit.Particles, BurstDiameter);
-        var light = flare.Owner.AddComponent<Light>();
-        light.Color = new Color(1f, 0.9f, 0.75f);
-        light.Range = BurstDiameter * 3f;
-        light.Intensity = 0f;
-        light.Enabled = false;
-        var flash = flare.Owner.AddComponent<BurstLight>();
-        flash.Peak = 5f;
-        flash.Fade = 0.5f;
+        AerialBurst.AddFlashLight(flare, Color.White, BurstDiameter);
         return flare;
     }
 
@@ -175,6 +169,4 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
         e.TextureSheetRows = 4;
         e.StartColor = Color.White;
     }
-
-    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
 }
