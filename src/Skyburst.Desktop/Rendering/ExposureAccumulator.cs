@@ -7,7 +7,7 @@ namespace Skyburst.Desktop.Rendering;
 /// shows it as one frame would. The light that came and went on top of it (sparks, stars, the glow of a burst) adds
 /// up as on film, then rolls off by its luminance along 1 − e^(−kx), so that the brightest 0.02 % of pixels come to
 /// 90 % of the way to white and nothing reaches it, the colour scaled with it (a gold willow stays gold however long
-/// it hung), turning toward white only as far as a channel would pass the top. A light that crossed a pixel once
+/// it hung); a colour that would pass the top is dimmed for half of the excess and turned toward white for the rest. A light that crossed a pixel once
 /// still shows at its own brightness: each pixel keeps its brightest moment less that moment's mean around it, so a
 /// spark or a thin trail keeps nearly all of it and a flash that lit a wide patch for a frame counts only for the
 /// light it added. So a still scene gives back its frame, a moving light draws its path, and the core of a burst
@@ -110,7 +110,10 @@ public sealed class ExposureAccumulator
             float top = MathF.Max(r, MathF.Max(g, bl));
             if (top > 1f)
             {
-                float mapped = l * scale, keep = (1f - mapped) / MathF.Max(top - mapped, 1e-6f);
+                // Half of the way over the top is taken back by dimming the colour as it is, the rest by turning it toward white.
+                float dim = 1f / MathF.Sqrt(top);
+                (r, g, bl, top) = (r * dim, g * dim, bl * dim, top * dim);
+                float mapped = l * scale * dim, keep = (1f - mapped) / MathF.Max(top - mapped, 1e-6f);
                 r = mapped + (r - mapped) * keep;
                 g = mapped + (g - mapped) * keep;
                 bl = mapped + (bl - mapped) * keep;
@@ -125,43 +128,43 @@ public sealed class ExposureAccumulator
         }
     }
 
-    /// <summary>Each pixel's brightest moment less that moment's mean over the window around it, in linear light: a
-    /// spark or a thin trail keeps nearly all of its brightness, a glow that lit a wide patch at once (a burst's flash)
-    /// hardly any, so a flash counts only for the light it added and does not print as a white disc.</summary>
-    /// <remarks>A plain mean and not a morphological opening: the opening's square windows printed as blocks of colour
-    /// across the crowded middle of a show.</remarks>
+    /// <summary>Each pixel's brightest moment dimmed by how much of its luminance the same moment had over the window
+    /// around it, in linear light, its colour kept: a spark or a thin trail keeps nearly all of its brightness, a glow
+    /// that lit a wide patch at once (a burst's flash) hardly any, so a flash counts only for the light it added and
+    /// does not print as a white disc.</summary>
+    /// <remarks>By luminance, not channel by channel: among gold stars the red of every neighbour is as high as a
+    /// star's own, so a per-channel difference left more green than red and turned a gold willow green.
+    /// A plain mean and not a morphological opening: the opening's square windows printed as blocks across the
+    /// crowded middle of a show.</remarks>
     float[] SharpPeaks()
     {
         int w = Width, h = Height, r = PeakRadius(w, h);
         var peak = new float[w * h * 3];
         for (int i = 0; i < peak.Length; i++) peak[i] = s_linear[_brightest[i]];
-        // A summed-area table per channel gives any window's mean in four reads.
-        var table = new double[(w + 1) * (h + 1) * 3];
+        var luma = new float[w * h];
+        for (int p = 0; p < luma.Length; p++) luma[p] = LinearLuma(peak[3 * p], peak[3 * p + 1], peak[3 * p + 2]);
+        // A summed-area table gives any window's mean in four reads.
+        var table = new double[(w + 1) * (h + 1)];
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
-        for (int k = 0; k < 3; k++)
         {
-            int t = ((y + 1) * (w + 1) + x + 1) * 3 + k;
-            table[t] = peak[(y * w + x) * 3 + k] + table[t - 3] + table[t - (w + 1) * 3] - table[t - (w + 2) * 3];
+            int t = (y + 1) * (w + 1) + x + 1;
+            table[t] = luma[y * w + x] + table[t - 1] + table[t - (w + 1)] - table[t - (w + 2)];
         }
-        var sharp = new float[peak.Length];
         for (int y = 0; y < h; y++)
         {
             int y0 = System.Math.Max(0, y - r), y1 = System.Math.Min(h, y + r + 1);
             for (int x = 0; x < w; x++)
             {
                 int x0 = System.Math.Max(0, x - r), x1 = System.Math.Min(w, x + r + 1);
-                double area = (double)(x1 - x0) * (y1 - y0);
-                for (int k = 0; k < 3; k++)
-                {
-                    double sum = table[(y1 * (w + 1) + x1) * 3 + k] - table[(y0 * (w + 1) + x1) * 3 + k]
-                               - table[(y1 * (w + 1) + x0) * 3 + k] + table[(y0 * (w + 1) + x0) * 3 + k];
-                    int i = (y * w + x) * 3 + k;
-                    sharp[i] = MathF.Max(0f, peak[i] - (float)(sum / area));
-                }
+                double mean = (table[y1 * (w + 1) + x1] - table[y0 * (w + 1) + x1] - table[y1 * (w + 1) + x0] + table[y0 * (w + 1) + x0])
+                            / ((double)(x1 - x0) * (y1 - y0));
+                int p = y * w + x;
+                float keep = luma[p] > 0f ? MathF.Max(0f, 1f - (float)(mean / luma[p])) : 0f;
+                for (int k = 0; k < 3; k++) peak[3 * p + k] *= keep;
             }
         }
-        return sharp;
+        return peak;
     }
 
     /// <summary>The window's half-width: a thirty-second of the picture's longer side (30 pixels at 960) and at least 16, so a burst's

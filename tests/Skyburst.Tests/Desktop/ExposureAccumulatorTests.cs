@@ -168,6 +168,40 @@ public class ExposureAccumulatorTests
     }
 
     [Fact]
+    public void A_crowd_of_gold_sparks_prints_gold_not_green()
+    {
+        // 300 frames of a dark 200 x 150 picture, each with 60 sparks at seeded places in a 100 x 100 patch, as the
+        // stars of a willow crossing one another: white-hot gold heads and orange tails.
+        const int w = 200, h = 150;
+        var exposure = new ExposureAccumulator();
+        var random = new Random(5);
+        var f = new byte[w * h * 4];
+        for (int n = 0; n < 300; n++)
+        {
+            for (int i = 0; i < f.Length; i += 4) (f[i], f[i + 1], f[i + 2], f[i + 3]) = (12, 14, 30, 255);
+            for (int s = 0; s < 60; s++)
+            {
+                int i = 4 * ((25 + random.Next(100)) * w + 50 + random.Next(100));
+                (f[i], f[i + 1], f[i + 2]) = random.Next(2) == 0 ? ((byte)255, (byte)235, (byte)190) : ((byte)255, (byte)140, (byte)40);
+            }
+            exposure.Add(f, w, h);
+        }
+        var picture = new byte[w * h * 4];
+        exposure.Resolve(picture);
+        int lit = 0;
+        for (int y = 25; y < 125; y++)
+        for (int x = 50; x < 150; x++)
+        {
+            int i = 4 * (y * w + x);
+            if (picture[i] < 60) continue;
+            lit++;
+            Assert.True(picture[i] >= picture[i + 1] && picture[i + 1] >= picture[i + 2],
+                        $"({x}, {y}) printed as {picture[i]},{picture[i + 1]},{picture[i + 2]}");
+        }
+        Assert.True(lit > 5000, $"{lit} pixels lit");
+    }
+
+    [Fact]
     public void A_frame_of_another_size_is_left_out_and_a_reset_starts_over()
     {
         var exposure = new ExposureAccumulator();
