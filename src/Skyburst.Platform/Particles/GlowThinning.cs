@@ -31,7 +31,9 @@ public static class GlowThinning
         }
         if (Pick(random) >= share) return false;
         float opacity = 1f - MathF.Pow(1f - alpha / 255f, 1f / share);
-        color = (color & 0x00FFFFFFu) | ((uint)MathF.Min(255f, opacity * 255f + 0.5f) << 24);
+        // Faint puffs sit a step or two above zero: rounding each one the same way would shift the whole cloud,
+        // so each rounds up or down by its own random value, right on average.
+        color = (color & 0x00FFFFFFu) | ((uint)MathF.Min(255f, MathF.Floor(opacity * 255f + Pick(random * 0.5f + 0.25f))) << 24);
         return true;
     }
 
