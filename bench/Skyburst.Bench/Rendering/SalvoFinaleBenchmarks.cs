@@ -86,7 +86,7 @@ public class SalvoFinaleBenchmarks
 
     /// <summary>Fires built-in show 1 from the mortar launcher and stops at the frame with the most live particles,
     /// found in a first run of the same seed.</summary>
-    static void RunShowToItsDensest(Engine engine)
+    internal static void RunShowToItsDensest(Engine engine)
     {
         int densest = 0, most = -1;
         var probe = new Engine(3, new AppServices(settings: new Settings()));

@@ -56,6 +56,9 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     /// <summary>Side in pixels past which a camera-facing quad is a large glow, which a budget under pressure thins.</summary>
     public float GlowPixels { get; set; } = 48f;
 
+    /// <summary>Share of glows to draw whatever the budget asks, for measurements and side-by-side pictures; null: the budget's.</summary>
+    public float? ForcedGlowShare { get; set; }
+
     /// <summary>Quads drawn in the last frame, splatted ones included.</summary>
     public int QuadCount { get; private set; }
 
@@ -72,7 +75,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         _simulation ??= _engine.GetSystem<ParticleSimulation>();
         if (_simulation is null) return;
         var budget = _simulation.Budget;
-        _builder.GlowShare = budget.GlowShare;
+        _builder.GlowShare = ForcedGlowShare ?? budget.GlowShare;
         _builder.GlowSizePerDepth = GlowPixels * 2f * MathF.Tan(view.FieldOfView * 0.5f * (MathF.PI / 180f)) / System.Math.Max(1, view.Height);
         _builder.Build(view.Position, CameraRotation(view), _simulation.Emitters);
         QuadCount = _builder.QuadCount;
