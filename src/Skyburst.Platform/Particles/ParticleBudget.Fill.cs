@@ -37,8 +37,9 @@ public sealed partial class ParticleBudget
         _glowFill = System.Math.Clamp(glowFill, 0f, Fill);
     }
 
-    // Down with the frame: the cap drops at once to the fill that made the frame long, then by a fifth a second
-    // (as the count cap); back up by a twentieth of the range a second once frames are quick again.
+    // Down with the frame: the cap drops at once to the fill that made the frame long, then to about a third of it
+    // each second (as the count cap falls); back up by one screen a second once frames are quick again, slowly
+    // enough that a sky which is still heavy does not swing between whole and thinned every few seconds.
     void AdaptFill(float smoothedFrameSeconds, float dt)
     {
         if (!Adaptive || smoothedFrameSeconds <= 0f)
@@ -51,7 +52,7 @@ public sealed partial class ParticleBudget
         if (smoothedFrameSeconds > TargetFrameSeconds * SlowFrame)
             FillCap = MathF.Max(MinFill, MathF.Min(FillCap, Fill) * (1f - step));
         else if (smoothedFrameSeconds < TargetFrameSeconds * QuickFrame)
-            FillCap = MathF.Min(MaxFill, FillCap + (MaxFill - MinFill) * 0.05f * step);
+            FillCap = MathF.Min(MaxFill, FillCap + step);
         float fullGlows = _glowFill / GlowShare;
         float rest = Fill - _glowFill;
         GlowShare = fullGlows <= 1e-6f ? 1f : System.Math.Clamp((FillCap - rest) / fullGlows, MinGlowShare, 1f);
