@@ -15,6 +15,9 @@ public static class GlowThinning
     /// <summary>Least share of additive glows kept, so a thinned sky stays a sky of glows and not a few bright spots.</summary>
     public const float MinAdditiveShare = 0.25f;
 
+    /// <summary>Most opacity a kept smoke puff is given; puffs already this dense are never thinned.</summary>
+    public const float MaxThinnedOpacity = 0.6f;
+
     /// <summary>Whether a glow with random value <paramref name="random"/> stays at <paramref name="share"/>; if so, its colour is made up for the ones left out.</summary>
     public static bool Keep(float random, float share, bool additive, ref uint color)
     {
@@ -29,6 +32,10 @@ public static class GlowThinning
             color = Brighten(color, 1f / share);
             return true;
         }
+        // A kept puff may grow only so dense: a plume of a few thick puffs thinned to a tenth would turn into a
+        // few opaque blobs, so the thicker a puff the more of its kind stay.
+        if (alpha >= MaxThinnedOpacity * 255f) return true;
+        share = MathF.Max(share, MathF.Log(1f - alpha / 255f) / MathF.Log(1f - MaxThinnedOpacity));
         if (Pick(random) >= share) return false;
         float opacity = 1f - MathF.Pow(1f - alpha / 255f, 1f / share);
         // Faint puffs sit a step or two above zero: rounding each one the same way would shift the whole cloud,

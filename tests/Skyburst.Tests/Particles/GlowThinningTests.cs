@@ -39,6 +39,21 @@ public class GlowThinningTests
         Assert.InRange(Cover(full), 0.5f, 0.95f);
     }
 
+    [Theory]
+    // puff alpha, share asked, share expected to be kept
+    [InlineData(0.05f, 0.1f, 0.1f)]
+    [InlineData(0.3f, 0.1f, 0.39f)]
+    [InlineData(0.7f, 0.1f, 1f)]
+    public void Dense_smoke_puffs_are_thinned_less_so_a_plume_does_not_turn_into_blobs(float alpha, float share, float keptShare)
+    {
+        var smoke = Burst(ParticleBlend.Alpha, 0.5f, alpha);
+        var full = Build(smoke, 1f);
+        var thinned = Build(smoke, share);
+
+        Assert.InRange(thinned.Count / (float)full.Count, keptShare * 0.9f, keptShare * 1.1f);
+        Assert.All(thinned, q => Assert.True(q.Color.A <= MathF.Max(alpha, GlowThinning.MaxThinnedOpacity) + 0.01f, $"a puff of {q.Color.A}"));
+    }
+
     [Fact]
     public void A_falling_share_drops_glows_one_by_one_and_keeps_the_rest()
     {
