@@ -11,7 +11,7 @@ namespace Skyburst.Bench.Rendering;
 /// <remarks>
 /// Each scene runs to its densest moment (the largest battery half a second after its last burst, built-in show 1
 /// at its most particles, the largest smoke bomb at full smoke), then each frame redraws that moment (a frame time
-/// of 0 keeps it) with the particles splatted as on a software GL. The fill the GPU was left with is printed at
+/// of 0 keeps it) with the particles splatted as on a software GL. The particle and quad counts are printed at
 /// the end. Run with:
 /// xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Skyburst.Bench -- --filter '*GlowThinning*'
 /// </remarks>
@@ -42,15 +42,10 @@ public class GlowThinningBenchmarks
     /// <summary>The smoke bomb with the most smoke, placed and tapped, run until its smoke has built up for twelve seconds.</summary>
     static void RunSmokeBombToFullSmoke(Skyburst.Platform.Core.Engine engine)
     {
-        SceneRegistry.RegisterAll(engine);
-        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
-        for (int i = 0; i < 72; i++) engine.Step(1f / 60f);
         int k = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue.Rows[i] is SmokeBomb)
                           .MaxBy(i => ((SmokeBomb)Catalogue.Rows[i]).MaxSeconds);
         var bomb = (SmokeBomb)Catalogue.Rows[k];
-        engine.Services.Automation!.TryPlace(k);
-        engine.Step(1f / 60f);
-        engine.Services.Automation!.TryTap();
+        SalvoFinaleBenchmarks.PlaceAndTap(engine, k);
         for (int f = 0; f < (int)((bomb.FuseSeconds + 12f) * 60f); f++) engine.Step(1f / 60f);
     }
 
@@ -77,9 +72,8 @@ public class GlowThinningBenchmarks
     public void CleanUp()
     {
         var pass = _window.Particles!;
-        var batches = pass.QuadCount;
         Console.WriteLine($"// glow stats ({Scene}): {_window.Engine.GetSystem<ParticleSimulation>()?.ParticleCount ?? 0} live particles, " +
-                          $"{batches} quads, {pass.SplatCount} splatted");
+                          $"{pass.QuadCount} quads, {pass.SplatCount} splatted");
         _window.Dispose();
     }
 }
