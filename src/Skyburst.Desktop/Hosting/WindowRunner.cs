@@ -61,10 +61,12 @@ public static class WindowRunner
         {
             if (options.TraceFrames && session.FramesRun > 0)
             {
-                // The wall-clock length of the last whole frame (input, step, draw, swap) and the particles it drew,
-                // for start-up and load measurements.
-                int live = session.Engine.GetSystem<Platform.Particles.ParticleSimulation>()?.ParticleCount ?? 0;
-                session.Engine.Trace.Write("frame", null, ("ms", System.Math.Round(frameClock.Elapsed.TotalMilliseconds, 2)), ("particles", live));
+                // The wall-clock length of the last whole frame (input, step, draw, swap), the particles it drew and
+                // the budget's view of them (fill in screens, share of glows drawn), for start-up, load and budget measurements.
+                var simulation = session.Engine.GetSystem<Platform.Particles.ParticleSimulation>();
+                session.Engine.Trace.Write("frame", null, ("ms", System.Math.Round(frameClock.Elapsed.TotalMilliseconds, 2)),
+                    ("particles", simulation?.ParticleCount ?? 0), ("fill", MathF.Round(simulation?.Budget.Fill ?? 0f, 2)),
+                    ("glows", MathF.Round(simulation?.Budget.GlowShare ?? 1f, 2)));
             }
             frameClock.Restart();
             if (window.CloseRequested) { reason = "window closed"; break; }

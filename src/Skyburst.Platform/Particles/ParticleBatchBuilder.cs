@@ -27,12 +27,27 @@ public sealed class ParticleBatchBuilder
     /// <summary>Quads written by the last build.</summary>
     public int QuadCount { get; private set; }
 
+    /// <summary>Size over depth past which a camera-facing quad counts as a large glow (infinity: none does).</summary>
+    public float GlowSizePerDepth { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Share of the large glows to write, in (0, 1]; see <see cref="GlowThinning"/>.</summary>
+    public float GlowShare
+    {
+        get => _glowShare;
+        set => _glowShare = System.Math.Clamp(value, 0.01f, 1f);
+    }
+
+    float _glowShare = 1f;
+
+    /// <summary>Large glows left out by the last build.</summary>
+    public int GlowsThinned { get; private set; }
+
     /// <summary>Where one emitter's particles live this frame and how they are laid out, worked out once per emitter.</summary>
     struct EmitterView
     {
         public ParticleEmitter Emitter;
         public ParticleBuffer Buffer;
-        public bool Local, Stretched;
+        public bool Local, Stretched, Additive;
         public Vector3 Position;
         public Quaternion Rotation;
         public int Columns, Rows, Frames;
@@ -49,6 +64,7 @@ public sealed class ParticleBatchBuilder
         _up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         _forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         for (int i = 0; i < _batches.Count; i++) _batches[i].Reset();
+        GlowsThinned = 0;
         if (_views.Length < emitters.Count) _views = new EmitterView[System.Math.Max(emitters.Count, _views.Length * 2)];
 
         for (int e = 0; e < emitters.Count; e++)
@@ -59,7 +75,7 @@ public sealed class ParticleBatchBuilder
             view = new EmitterView
             {
                 Emitter = emitter, Buffer = buffer, Local = emitter.SimulationSpace == SimulationSpace.Local,
-                Stretched = emitter.RenderMode == ParticleRenderMode.Stretched,
+                Stretched = emitter.RenderMode == ParticleRenderMode.Stretched, Additive = emitter.Blend == ParticleBlend.Additive,
                 Position = emitter.SimPosition, Rotation = emitter.SimRotation,
                 Columns = System.Math.Max(1, emitter.TextureSheetColumns), Rows = System.Math.Max(1, emitter.TextureSheetRows),
                 Frames = emitter.FrameCount,
@@ -145,6 +161,12 @@ public sealed class ParticleBatchBuilder
         var p = WorldPosition(in view, i);
         float depth = (p.X - _camPos.X) * _forward.X + (p.Y - _camPos.Y) * _forward.Y + (p.Z - _camPos.Z) * _forward.Z;
         if (depth < -size) return false;
+        if (_glowShare < 1f && !view.Stretched && size > GlowSizePerDepth * depth
+            && !GlowThinning.Keep(b.Random[i], _glowShare, view.Additive, ref color))
+        {
+            GlowsThinned++;
+            return false;
+        }
         float half = size * 0.5f;
 
         Vector128<float> center, side, up;
