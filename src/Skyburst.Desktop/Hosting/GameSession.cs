@@ -53,7 +53,7 @@ public sealed class GameSession : IDisposable
         Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
         if (options.Script is { } script) _script = new ScriptPlayer(script);
         _automation = new AutomationDriver(options.Place, options.Tap, options.Preset);
-        if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count);
+        if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count, options.SoakEvery);
         // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
         _sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         _sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -103,6 +103,7 @@ public sealed class GameSession : IDisposable
         _soak?.BeforeFrame(Raw);
         _mapper.Map(Raw, Engine.Input);
         Engine.Step(dt);
+        VisitCleanup.AfterFrame(Engine.Services);
         Clock += step;
         FramesRun++;
         _automation.AfterFrame(Engine);

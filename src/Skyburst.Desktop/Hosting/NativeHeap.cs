@@ -1,0 +1,55 @@
+using System.Runtime.InteropServices;
+using Skyburst.Platform.Diagnostics;
+
+namespace Skyburst.Desktop.Hosting;
+
+/// <summary>Keeps the C heap that the GL driver and raylib allocate from (glibc's malloc) from holding on to memory they freed.</summary>
+/// <remarks>
+/// A software GL keeps every texture and buffer in malloc'd memory. glibc serves blocks of 128 KB and more with their own
+/// mappings, but once such a block is freed it raises that limit to the block's size, so later textures come from the
+/// heap, and a freed picture's pages stayed resident (about 15 MB over a few hundred visits of the catalogue).
+/// <see cref="Configure"/> fixes the limit; <see cref="Trim"/> hands the free pages inside the heaps back after the
+/// renderer let go of GPU copies. On other systems, or another C library, both do nothing.
+/// </remarks>
+internal static partial class NativeHeap
+{
+    // glibc's mallopt parameter number for the mmap threshold, and its default.
+    const int MmapThreshold = -3;
+    const int MmapThresholdBytes = 128 * 1024;
+    static bool s_available = OperatingSystem.IsLinux();
+
+    /// <summary>Serves every block of 128 KB or more from its own mapping, given back the moment it is freed.</summary>
+    public static void Configure()
+    {
+        if (!s_available) return;
+        try
+        {
+            if (mallopt(MmapThreshold, MmapThresholdBytes) == 0) Log.Info("the C library kept its own mmap threshold");
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl, for one): its allocator returns memory by itself.
+            s_available = false;
+        }
+    }
+
+    /// <summary>Returns the free pages of the C heaps to the system; a few milliseconds, so only after a release.</summary>
+    public static void Trim()
+    {
+        if (!s_available) return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            s_available = false;
+        }
+    }
+
+    [LibraryImport("libc.so.6")]
+    private static partial int mallopt(int param, int value);
+
+    [LibraryImport("libc.so.6")]
+    private static partial int malloc_trim(nuint pad);
+}
