@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 
 namespace Skyburst.Desktop.Automation;
 
@@ -19,16 +18,18 @@ public readonly record struct MemoryReading(
     {
         using var self = Process.GetCurrentProcess();
         var gc = GC.GetGCMemoryInfo(GCKind.Any);
-        var (used, free) = Malloc();
+        var (used, free) = Hosting.NativeHeap.Usage();
         return new MemoryReading(self.WorkingSet64 / Mb, Anonymous(), gc.HeapSizeBytes / Mb, gc.TotalCommittedBytes / Mb,
                                  GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2),
-                                 GC.GetTotalPauseDuration().TotalMilliseconds, used, free, System.Runtime.JitInfo.GetCompiledMethodCount());
+                                 GC.GetTotalPauseDuration().TotalMilliseconds, Megabytes(used), Megabytes(free), System.Runtime.JitInfo.GetCompiledMethodCount());
     }
 
     public override string ToString() =>
         $"resident {ResidentMb:0.0} MB (anonymous {AnonymousMb:0.0}), managed heap {ManagedHeapMb:0.0} MB (committed {ManagedCommittedMb:0.0}), "
         + $"collections {Gen0}/{Gen1}/{Gen2} ({PauseMs:0} ms paused), malloc {MallocUsedMb:0.0} MB used, {MallocFreeMb:0.0} MB free, "
         + $"{JitMethods} methods compiled";
+
+    static double Megabytes(long bytes) => bytes < 0 ? -1 : bytes / Mb;
 
     // RssAnon is the resident memory that is not a mapped file: the heaps, the GL driver's buffers, stacks, compiled code.
     static double Anonymous()
@@ -41,27 +42,7 @@ public readonly record struct MemoryReading(
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
+        catch (FormatException) { }
         return -1;
     }
-
-    static (double Used, double Free) Malloc()
-    {
-        if (!OperatingSystem.IsLinux()) return (-1, -1);
-        try
-        {
-            var info = mallinfo2();
-            // Blocks mapped on their own count as used; free chunks stay counted after malloc_trim gave their pages back.
-            return ((double)(info.uordblks + info.hblkhd) / Mb, info.fordblks / Mb);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return (-1, -1); }
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct MallInfo2
-    {
-        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
-    }
-
-    [DllImport("libc.so.6")]
-    static extern MallInfo2 mallinfo2();
 }

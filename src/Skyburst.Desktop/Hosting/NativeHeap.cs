@@ -47,6 +47,33 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>Bytes the C heap has handed out (blocks mapped on their own included) and bytes free inside its heaps,
+    /// or (-1, -1) where that cannot be read.</summary>
+    /// <remarks>Free chunks stay counted after <see cref="Trim"/> gave their pages back.</remarks>
+    public static (long Used, long Free) Usage()
+    {
+        if (!s_available) return (-1, -1);
+        try
+        {
+            var info = mallinfo2();
+            return ((long)(info.uordblks + info.hblkhd), (long)info.fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // mallinfo2 came with glibc 2.33.
+            return (-1, -1);
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [LibraryImport("libc.so.6")]
+    private static partial MallInfo2 mallinfo2();
+
     [LibraryImport("libc.so.6")]
     private static partial int mallopt(int param, int value);
 
