@@ -15,7 +15,7 @@ namespace Skyburst.Desktop.Hosting;
 /// <remarks>
 /// Both runners step the game only through <see cref="Frame"/>, so a run with the same seed, frame time and input
 /// script gives the same trace whether or not a window draws it. A frame: replay the script (or take the live
-/// input already read), map the input, step the engine, then the automation shortcuts.
+/// input already read), map the input, step the engine, tidy up after a device that left, then the automation shortcuts.
 /// </remarks>
 public sealed class GameSession : IDisposable
 {

@@ -5,17 +5,18 @@ namespace Skyburst.Desktop.Hosting;
 
 /// <summary>Keeps the C heap that the GL driver and raylib allocate from (glibc's malloc) from holding on to memory they freed.</summary>
 /// <remarks>
-/// A software GL keeps every texture and buffer in malloc'd memory. glibc serves blocks of 128 KB and more with their own
-/// mappings, but once such a block is freed it raises that limit to the block's size, so later textures come from the
-/// heap, and a freed picture's pages stayed resident (about 15 MB over a few hundred visits of the catalogue).
-/// <see cref="Configure"/> fixes the limit; <see cref="Trim"/> hands the free pages inside the heaps back after the
-/// renderer let go of GPU copies. On other systems, or another C library, both do nothing.
+/// A software GL keeps every texture and buffer in malloc'd memory. glibc serves blocks of 128 KB and more from their
+/// own mappings, but once such a block is freed it raises that limit to the block's size, so later textures (a
+/// catalogue picture is 171 KB with its mipmaps) came from the heap and their pages stayed resident once freed: 15 to
+/// 19 MB of free heap within 200 visits. <see cref="Configure"/> fixes the limit; <see cref="Trim"/> hands the free
+/// pages inside the heaps back after the renderer let go of GPU copies. On other systems, or another C library, both do
+/// nothing.
 /// </remarks>
 internal static partial class NativeHeap
 {
-    // glibc's mallopt parameter number for the mmap threshold, and its default.
-    const int MmapThreshold = -3;
-    const int MmapThresholdBytes = 128 * 1024;
+    // glibc's mallopt parameter numbers, the mmap threshold's default, and a trim threshold that a frame's churn stays under.
+    const int TrimThreshold = -1, MmapThreshold = -3;
+    const int MmapThresholdBytes = 128 * 1024, TrimThresholdBytes = 1 << 20;
     static bool s_available = OperatingSystem.IsLinux();
 
     /// <summary>Serves every block of 128 KB or more from its own mapping, given back the moment it is freed.</summary>
@@ -25,6 +26,10 @@ internal static partial class NativeHeap
         try
         {
             if (mallopt(MmapThreshold, MmapThresholdBytes) == 0) Log.Info("the C library kept its own mmap threshold");
+            // A fixed mmap threshold also freezes the trim threshold at 128 KB: the heap's top was then given back and
+            // asked for again nearly every frame (3,348 brk calls in 1,200 frames of a battery, against 370). Past 1 MB
+            // it is still given back at once, and Trim takes the rest.
+            mallopt(TrimThreshold, TrimThresholdBytes);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -33,7 +38,7 @@ internal static partial class NativeHeap
         }
     }
 
-    /// <summary>Returns the free pages of the C heaps to the system; a few milliseconds, so only after a release.</summary>
+    /// <summary>Returns the free pages of the C heaps to the system; about half a millisecond, so only after a release.</summary>
     public static void Trim()
     {
         if (!s_available) return;
