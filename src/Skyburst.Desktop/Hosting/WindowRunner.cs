@@ -30,6 +30,8 @@ public static class WindowRunner
 
     public static int Run(RunOptions options)
     {
+        // Before the window and GL allocate anything, so the driver's textures are served from their own mappings.
+        NativeHeap.Configure();
         using var session = new GameSession(options);
         var services = session.Engine.Services;
         using var window = GameWindow.Open(services.Settings, options.Size is { } s ? (s.Width, s.Height) : null);

@@ -16,6 +16,7 @@ public sealed class ParticleBatchBuilder
 {
     readonly List<ParticleBatch> _batches = new();
     EmitterView[] _views = new EmitterView[16];
+    int _viewCount;
     Vector3 _camPos, _right, _up, _forward;
 
     /// <summary>Write 6 vertices per quad (a plain triangle list, drawn without indices) instead of 4.</summary>
@@ -66,12 +67,20 @@ public sealed class ParticleBatchBuilder
         for (int i = 0; i < _batches.Count; i++) _batches[i].Reset();
         GlowsThinned = 0;
         if (_views.Length < emitters.Count) _views = new EmitterView[System.Math.Max(emitters.Count, _views.Length * 2)];
+        // A view left from a frame with more emitters would keep a destroyed device's emitters, and through their
+        // owners the device's whole object tree, from being collected.
+        if (_viewCount > emitters.Count) Array.Clear(_views, emitters.Count, _viewCount - emitters.Count);
+        _viewCount = emitters.Count;
 
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
-            if (emitter.IsDestroyed || !emitter.Owner.ActiveInHierarchy || emitter.Buffer is not { Count: > 0 } buffer) continue;
             ref var view = ref _views[e];
+            if (emitter.IsDestroyed || !emitter.Owner.ActiveInHierarchy || emitter.Buffer is not { Count: > 0 } buffer)
+            {
+                view = default;
+                continue;
+            }
             view = new EmitterView
             {
                 Emitter = emitter, Buffer = buffer, Local = emitter.SimulationSpace == SimulationSpace.Local,
