@@ -88,6 +88,8 @@ public static class Program
                 found++;
                 string file = Save(findings, target, finding!.GetType().Name, input);
                 Console.Error.WriteLine($"{target}: case {n}: {finding.GetType().Name}: {finding.Message} (saved as {file})");
+                // Where it was thrown: with many findings of one kind, the frame tells one fault from another.
+                Console.Error.WriteLine($"  {finding.StackTrace?.Split('\n', 2)[0].Trim()}");
                 if (found >= 20) break;
             }
             if (n % 500 == 0)
