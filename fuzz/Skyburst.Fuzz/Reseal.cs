@@ -25,8 +25,7 @@ public static class Reseal
             foreach (byte lacing in file.AsSpan(pos + OggHeaderLength, segments)) length += lacing;
             if (file.Length - pos < length) break;
             var page = file.AsSpan(pos, length);
-            page.Slice(OggChecksumAt, 4).Clear();
-            BinaryPrimitives.WriteUInt32LittleEndian(page[OggChecksumAt..], OggCrc(page));
+            BinaryPrimitives.WriteUInt32LittleEndian(page[OggChecksumAt..], Platform.Audio.OggPages.Checksum(page));
             pos += length;
         }
         return file;
@@ -38,17 +37,5 @@ public static class Reseal
         var file = (byte[])input.Clone();
         if (file.Length >= 4) BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(file.Length - 4), Crc32.Compute(file.AsSpan(0, file.Length - 4)));
         return file;
-    }
-
-    // Ogg's own CRC-32 (polynomial 0x04C11DB7, not reflected, starting from 0), bit by bit: cases are small.
-    static uint OggCrc(ReadOnlySpan<byte> page)
-    {
-        uint crc = 0;
-        foreach (byte b in page)
-        {
-            crc ^= (uint)b << 24;
-            for (int bit = 0; bit < 8; bit++) crc = (crc & 0x8000_0000) != 0 ? (crc << 1) ^ 0x04C1_1DB7 : crc << 1;
-        }
-        return crc;
     }
 }

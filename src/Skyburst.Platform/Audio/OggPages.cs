@@ -83,8 +83,8 @@ public static class OggPages
         return copy;
     }
 
-    // The Ogg checksum: CRC-32 with polynomial 0x04C11DB7, no reflection, initial 0, over the page with its checksum field as zeros.
-    static uint Checksum(ReadOnlySpan<byte> page)
+    /// <summary>The Ogg checksum of a whole page: CRC-32 with polynomial 0x04C11DB7, no reflection, initial 0, its own field read as zeros.</summary>
+    public static uint Checksum(ReadOnlySpan<byte> page)
     {
         uint crc = 0;
         for (int i = 0; i < page.Length; i++)
