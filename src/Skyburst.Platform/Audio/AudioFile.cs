@@ -62,10 +62,10 @@ public static class AudioFile
                     stereo[f * 2 + (c & 1)] += all[f * channels + c] / ((channels + 1 - (c & 1)) / 2);
             return new AudioClip(name, stereo, reader.SampleRate, 2);
         }
-        // An OutOfMemoryException here is the decoder sizing an array from a count in the setup header (such as a codebook
-        // of millions of entries): the file is refused rather than ending the game.
+        // The checks above stop at the codebooks: a damaged floor or residue still reaches the decoder, which can then
+        // divide by zero or size an array past the memory there is. Those files are refused too, rather than ending the game.
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or EndOfStreamException or IndexOutOfRangeException
-                                      or OverflowException or NullReferenceException or NotSupportedException or IOException
+                                      or ArithmeticException or NullReferenceException or NotSupportedException or IOException
                                       or OutOfMemoryException)
         {
             throw new InvalidDataException($"{origin}: damaged Ogg Vorbis file ({e.Message})", e);
