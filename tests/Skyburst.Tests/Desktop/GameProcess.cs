@@ -42,7 +42,9 @@ public sealed class GameProcess : IDisposable
 
     /// <summary>Runs the game to its end and returns the exit code.</summary>
     /// <remarks>A start that the X server turned away (GLFW could not open the display, with the machine busy running
-    /// tests side by side) is tried once more; any other failure is the run's own.</remarks>
+    /// tests side by side) is tried once more, and so is one that the native window code crashed before a window was
+    /// open (a segmentation fault before the "window" line, seen only with other runs crowding the same X server);
+    /// any other failure is the run's own.</remarks>
     public static int Run(string display, TimeSpan limit, out string stderr, params string[] args)
     {
         for (int attempt = 0; ; attempt++)
@@ -50,7 +52,8 @@ public sealed class GameProcess : IDisposable
             using var game = new GameProcess(display, args);
             int code = game.WaitForExit(limit);
             stderr = game.Stderr;
-            bool turnedAway = code != 0 && (stderr.Contains("Failed to open display") || stderr.Contains("refuses connections"));
+            bool turnedAway = code != 0 && (stderr.Contains("Failed to open display") || stderr.Contains("refuses connections")
+                                            || (code == 139 && !stderr.Contains("skyburst info: window ")));
             if (!turnedAway || attempt == 1) return code;
             Console.WriteLine($"skyburst test: the display turned the window away ({code}); starting it once more");
         }
