@@ -45,8 +45,7 @@ public abstract class Component
     {
         if (OwnerActive == active) return;
         OwnerActive = active;
-        // A stepped component going in or out of the frame's walk changes the set its scene steps.
-        if (UpdateSlot >= 0) Owner.Scene?.Updates.Changed();
+        if (UpdateSlot >= 0) Owner.Scene?.Updates.ActiveChanged(this);
     }
 
     protected internal virtual void Start() { }

@@ -119,6 +119,32 @@ public class UpdateListTests
     }
 
     [Fact]
+    public void A_step_that_brings_in_enough_started_components_to_grow_the_list_and_then_turns_a_later_object_off_still_skips_it()
+    {
+        var f = new Fixture();
+        var other = new Scene(f.World.Engine, "other");
+        var host = other.CreateObject("host");
+        for (int i = 0; i < 100; i++)
+        {
+            var s = other.CreateObject("x" + i, host.Transform).AddComponent<Stepper>();
+            s.Log = f.Log;
+            s.Label = "x";
+        }
+        other.StartPending();
+        f.World.Step();
+
+        f.Steppers["b"].ActFrame = 2;
+        f.Steppers["b"].Act = () =>
+        {
+            host.Transform.SetParent(f.Objects["a"].Transform);
+            f.Run("off d");
+        };
+        f.World.Step(2);
+        Assert.Equal("a b c", f.Frame(2));
+        Assert.Equal("a b c" + string.Concat(Enumerable.Repeat(" x", 100)), f.Frame(3));
+    }
+
+    [Fact]
     public void A_template_has_no_clock_and_its_copy_reads_the_engines()
     {
         var world = new TestWorld();
