@@ -45,6 +45,7 @@ public abstract class Component
     {
         if (OwnerActive == active) return;
         OwnerActive = active;
+        // The scene's walk holds a stepped component in its slot only while its object is active.
         if (UpdateSlot >= 0) Owner.Scene?.Updates.ActiveChanged(this);
     }
 
