@@ -19,9 +19,9 @@ public abstract class Component
     public Transform Transform => Owner.Transform;
 
     /// <summary>The scene of the owner; a template's component has none and never runs.</summary>
-    public Scene Scene => Owner.Scene ?? throw new InvalidOperationException($"'{Owner.Name}' is not in a scene.");
-    public Engine Engine => Joined ?? Scene.Engine;
-    public FrameTime Time => Joined is { } engine ? engine.Time : Scene.Engine.Time;
+    public Scene Scene => Owner.Scene ?? throw NotInScene();
+    public Engine Engine => Joined ?? throw NotInScene();
+    public FrameTime Time => Clock ?? throw NotInScene();
     public GameRandom Random => Engine.Random;
     public Input.InputState Input => Engine.Input;
 
@@ -29,10 +29,25 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal int UpdateSlot { get; set; } = -1;
 
-    // Copies kept on the component itself, so the per-frame loop and the clock reads touch nothing but it:
-    // the engine of the scene it is registered with, and whether its object is active in the hierarchy.
+    // Copies kept on the component itself, so the per-frame walk and the clock reads touch nothing but it: the engine
+    // and clock of its object's scene (none for a template), and whether its object is active in the hierarchy.
     internal Engine? Joined;
+    internal FrameTime? Clock;
     internal bool OwnerActive = true;
+
+    internal void JoinScene(Scene? scene)
+    {
+        Joined = scene?.Engine;
+        Clock = Joined?.Time;
+    }
+
+    internal void SetOwnerActive(bool active)
+    {
+        if (OwnerActive == active) return;
+        OwnerActive = active;
+        // The scene's walk holds a stepped component in its slot only while its object is active.
+        if (UpdateSlot >= 0) Owner.Scene?.Updates.ActiveChanged(this);
+    }
 
     protected internal virtual void Start() { }
     protected internal virtual void Update() { }
@@ -80,4 +95,6 @@ public abstract class Component
     public void Destroy(Component component) => Scene.Destroy(component);
 
     public SceneObject? FindObject(string name) => Scene.Find(name);
+
+    InvalidOperationException NotInScene() => new($"'{Owner.Name}' is not in a scene.");
 }

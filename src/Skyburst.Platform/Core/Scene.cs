@@ -9,16 +9,12 @@ namespace Skyburst.Platform.Core;
 /// </remarks>
 public sealed class Scene
 {
-    static readonly Dictionary<Type, bool> s_overridesUpdate = new();
-
     readonly List<SceneObject> _roots = new();
     readonly List<Component> _pendingStart = new();
     readonly List<Component> _startBatch = new();
     readonly List<SceneObject> _destroyQueue = new();
     readonly List<SceneObject> _destroyBatch = new();
     readonly List<Component> _componentDestroyQueue = new();
-    Component[] _update = new Component[64];
-    int _updateCount;
 
     public Scene(Engine engine, string name, int buildIndex = -1)
     {
@@ -31,6 +27,9 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The started components stepped every frame.</summary>
+    internal UpdateList Updates { get; } = new();
 
     /// <summary>A new empty object in this scene, at the root or under a parent.</summary>
     public SceneObject CreateObject(string name, Transform? parent = null)
@@ -162,16 +161,14 @@ public sealed class Scene
 
     internal void Register(Component c)
     {
-        c.Joined = Engine;
-        if (c.IsStarted) AddToUpdate(c);
+        if (c.IsStarted) Updates.Add(c);
         else if (!_pendingStart.Contains(c)) _pendingStart.Add(c);
     }
 
     internal void Unregister(Component c)
     {
-        c.Joined = null;
         _pendingStart.Remove(c);
-        RemoveFromUpdate(c);
+        Updates.Remove(c);
     }
 
     /// <summary>Starts every waiting component whose object is active; start-ups may create more, started in turn.</summary>
@@ -194,19 +191,13 @@ public sealed class Scene
             {
                 if (c.IsDestroyed) continue;
                 c.IsStarted = true;
-                AddToUpdate(c);
+                Updates.Add(c);
                 c.Start();
             }
         }
     }
 
-    internal void UpdateAll()
-    {
-        // Components started during this loop join the array past the captured count and step from the next frame.
-        // A destroyed component has left the array (its slot is null) by the time its flag is set.
-        foreach (var c in _update.AsSpan(0, _updateCount))
-            if (c is not null && c.OwnerActive) c.Update();
-    }
+    internal void UpdateAll() => Updates.UpdateAll();
 
     /// <summary>Destroys what was queued this frame: objects with their children, destroy hooks first.</summary>
     internal void FlushDestroyed()
@@ -225,7 +216,7 @@ public sealed class Scene
                 foreach (var c in components) DestroyComponentNow(c);
             }
         }
-        CompactUpdate();
+        Updates.Compact();
     }
 
     /// <summary>Destroys every object of the scene at once (the scene is being replaced).</summary>
@@ -265,55 +256,5 @@ public sealed class Scene
         Unregister(c);
         c.OnDestroy();
         c.Owner.RemoveComponent(c);
-    }
-
-    void AddToUpdate(Component c)
-    {
-        if (c.UpdateSlot >= 0 || !OverridesUpdate(c.GetType())) return;
-        if (_updateCount == _update.Length) Array.Resize(ref _update, _update.Length * 2);
-        c.UpdateSlot = _updateCount;
-        _update[_updateCount++] = c;
-    }
-
-    void RemoveFromUpdate(Component c)
-    {
-        if (c.UpdateSlot < 0) return;
-        _update[c.UpdateSlot] = null!;
-        c.UpdateSlot = -1;
-        _holes = true;
-    }
-
-    bool _holes;
-
-    // Holes left by removed components are closed once per frame, keeping the stepping order of the rest.
-    void CompactUpdate()
-    {
-        if (!_holes) return;
-        int kept = 0;
-        for (int i = 0; i < _updateCount; i++)
-        {
-            var c = _update[i];
-            if (c is null) continue;
-            c.UpdateSlot = kept;
-            _update[kept++] = c;
-        }
-        Array.Clear(_update, kept, _updateCount - kept);
-        _updateCount = kept;
-        _holes = false;
-    }
-
-    static bool OverridesUpdate(Type type)
-    {
-        lock (s_overridesUpdate)
-        {
-            if (!s_overridesUpdate.TryGetValue(type, out bool result))
-            {
-                var m = type.GetMethod("Update", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic
-                                                 | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
-                result = m is not null && m.DeclaringType != typeof(Component);
-                s_overridesUpdate[type] = result;
-            }
-            return result;
-        }
     }
 }

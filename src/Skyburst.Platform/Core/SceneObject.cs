@@ -36,7 +36,7 @@ public sealed class SceneObject
         private set
         {
             _activeInHierarchy = value;
-            foreach (var c in _components) c.OwnerActive = value;
+            foreach (var c in _components) c.SetOwnerActive(value);
         }
     }
 
@@ -61,6 +61,7 @@ public sealed class SceneObject
     {
         if (component.Owner is not null) throw new InvalidOperationException("A component belongs to one object.");
         component.Owner = this;
+        component.JoinScene(Scene);
         component.OwnerActive = _activeInHierarchy;
         _components.Add(component);
         Scene?.Register(component);
@@ -141,6 +142,7 @@ public sealed class SceneObject
         if (Scene is not null && Scene != scene)
             foreach (var c in _components) Scene.Unregister(c);
         Scene = scene;
+        foreach (var c in _components) c.JoinScene(scene);
         if (scene is not null)
             foreach (var c in _components) scene.Register(c);
         foreach (var child in Transform.Children) child.Owner.JoinScene(scene);
