@@ -33,6 +33,8 @@ public static class WindowRunner
         using var session = new GameSession(options);
         var services = session.Engine.Services;
         using var window = GameWindow.Open(services.Settings, options.Size is { } s ? (s.Width, s.Height) : null);
+        // The game scene's code compiles on a worker while the window's first frames and the loading scene run.
+        CodeWarmup.Start();
         using var fonts = FontLibrary.Load();
         bool bloom = ChooseBloom(options, services.Settings);
         using var renderer = new SceneRenderer(NightLook.Default, bloom);
@@ -41,6 +43,8 @@ public static class WindowRunner
         renderer.ParticlePass = particles;
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
+        var warmup = new GpuWarmup(renderer.Cache);
+        Platform.Core.Scene? drawnScene = null;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
         var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
         var keysBefore = new bool[(int)Key.Count];
@@ -56,17 +60,12 @@ public static class WindowRunner
         session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
-        var frameClock = System.Diagnostics.Stopwatch.StartNew();
+        // The wall-clock length of each whole frame and of its parts, with the particles it drew, for start-up and
+        // load measurements.
+        var frameTimer = options.TraceFrames ? new FrameTimer() : null;
         while (reason is null)
         {
-            if (options.TraceFrames && session.FramesRun > 0)
-            {
-                // The wall-clock length of the last whole frame (input, step, draw, swap) and the particles it drew,
-                // for start-up and load measurements.
-                int live = session.Engine.GetSystem<Platform.Particles.ParticleSimulation>()?.ParticleCount ?? 0;
-                session.Engine.Trace.Write("frame", null, ("ms", System.Math.Round(frameClock.Elapsed.TotalMilliseconds, 2)), ("particles", live));
-            }
-            frameClock.Restart();
+            frameTimer?.BeginFrame(session.Engine.Trace, session.Engine.GetSystem<Platform.Particles.ParticleSimulation>()?.ParticleCount ?? 0);
             if (window.CloseRequested) { reason = "window closed"; break; }
             window.Track();
             services.ScreenWidth = window.Width;
@@ -82,6 +81,7 @@ public static class WindowRunner
             session.Frame(options.FixedDelta ?? Raylib.GetFrameTime());
             double stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             reason = session.StopReason;
+            frameTimer?.Stepped();
 
             var raw = session.Raw;
             bool Pressed(Key k) => raw.Keys[(int)k] && !keysBefore[(int)k];
@@ -95,11 +95,16 @@ public static class WindowRunner
 
             Raylib.BeginDrawing();
             fonts.BeginFrame();
-            // Catalogue pictures are drawn a few a frame, within what a long step (a scene being built) left of the frame,
-            // so the menu never stalls for all of them at once. A run with a fixed frame time keeps to the count alone,
-            // so its screenshots show the same pictures at the same moment on any machine.
+            // Textures the next scene will show go up first, then catalogue pictures are drawn a few a frame, all within
+            // what a long step (a scene being built) left of the frame, so the menu never stalls for all of them at once.
+            // A scene's first frame has nothing to spare: it lays out and uploads all it shows. A run with a fixed frame
+            // time draws pictures by the count alone, so its screenshots show the same ones at the same moment on any machine.
+            bool firstDraw = !ReferenceEquals(drawnScene, session.Engine.Scene);
+            drawnScene = session.Engine.Scene;
+            double slice = firstDraw ? 0 : ThumbnailMilliseconds - stepMs;
+            slice -= warmup.Run(services.Preloads, slice);
             renderer.RenderThumbnails(services.Thumbnails, budget: 4,
-                milliseconds: options.FixedDelta is null ? ThumbnailMilliseconds - stepMs : double.PositiveInfinity);
+                milliseconds: options.FixedDelta is null ? slice : double.PositiveInfinity);
             renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
             capture.AfterDraw(session.Clock, services.LongExposure);
             // Requests stay in command-line order; every one that is due is taken now.
@@ -115,6 +120,7 @@ public static class WindowRunner
                 var dir = services.Paths.EnsureDataDir();
                 GameWindow.SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             }
+            frameTimer?.Drawn();
             Raylib.EndDrawing();
             if (services.Fullscreen != window.Fullscreen) window.ToggleFullscreen();
         }

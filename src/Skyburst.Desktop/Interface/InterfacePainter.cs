@@ -22,6 +22,8 @@ public sealed class InterfacePainter : IRenderPass, IDisposable
     readonly GpuCache _textures;
     readonly InterfaceShader _shader = new();
     readonly UIDrawList _list = new();
+    readonly TextDemand _demand = new();
+    Scene? _laidOut;
     readonly PanelQuad[] _quads = new PanelQuad[RoundedPanel.MaxQuads];
     readonly (Rectangle Source, Rectangle Dest)[] _slices = new (Rectangle, Rectangle)[NineSlice.MaxParts];
     int _windowWidth, _windowHeight, _batches;
@@ -54,6 +56,7 @@ public sealed class InterfacePainter : IRenderPass, IDisposable
         // An event system added after the window opened (with a scene) still gets the painter's metrics.
         if (scene.Engine.GetSystem<EventSystem>() is { } events && ReferenceEquals(events.TextMeasurer, FallbackTextMeasurer.Instance))
             events.TextMeasurer = Measurer;
+        if (!ReferenceEquals(scene, _laidOut)) PrefetchFonts(scene);
         _list.Build(scene, Measurer);
         var items = _list.Items;
         if (items.Length == 0) return;
@@ -80,6 +83,16 @@ public sealed class InterfacePainter : IRenderPass, IDisposable
         Raylib.EndShaderMode();
         // Batches the painter started (a new texture or clip each); raylib draws each as one call.
         stats.DrawCalls += _batches;
+    }
+
+    // A new scene shows all its text at once, in many sizes: a first layout that only notes them lets the fonts make
+    // every atlas together instead of one after another as the real layout reaches each.
+    void PrefetchFonts(Scene scene)
+    {
+        _laidOut = scene;
+        _demand.Clear();
+        _list.Build(scene, _demand);
+        _fonts.Prefetch(_demand.Wanted);
     }
 
     void Clip(Platform.UI.Rect clip)

@@ -132,14 +132,56 @@ public sealed class FontLibrary : IDisposable
         _scratch.Add(cp);
         if (text is not null) foreach (var r in text.EnumerateRunes()) if (FaceFor(r.Value) == face) _scratch.Add(r.Value);
         var (file, data) = _faces[face]!.Value;
-        var grown = FontAtlas.Load(data, System.IO.Path.GetExtension(file.Path), size, _scratch, out int lost);
+        return Install(face, GlyphSheet.Rasterise(data, System.IO.Path.GetExtension(file.Path), size, _scratch));
+    }
+
+    /// <summary>Makes at once the atlases that drawing these code points at these pixel sizes would otherwise grow one
+    /// by one as text asks for them, rasterising them side by side on worker threads; returns how many were made.</summary>
+    /// <remarks>A scene's first frame brought some twenty sizes, which took 5 to 10 ms one after another.</remarks>
+    public int Prefetch(IEnumerable<(int CodePoint, int Size)> wanted)
+    {
+        var missing = new Dictionary<(int Face, int Size), HashSet<int>>();
+        foreach (var (cp, size) in wanted)
+        {
+            int face = FaceFor(cp);
+            if (face < 0) continue;
+            var key = (face, size);
+            bool has = _atlases.TryGetValue(key, out var atlas);
+            if (has && atlas!.CodePoints.Contains(cp)) continue;
+            if (!missing.TryGetValue(key, out var points)) missing[key] = points = has ? new HashSet<int>(atlas!.Requested) : new HashSet<int>();
+            points.Add(cp);
+        }
+        var jobs = missing.ToArray();
+        var sheets = new GlyphSheet[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var (file, data) = _faces[jobs[i].Key.Face]!.Value;
+            sheets[i] = GlyphSheet.Rasterise(data, System.IO.Path.GetExtension(file.Path), jobs[i].Key.Size, jobs[i].Value);
+        });
+        int made = 0;
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            // A face given up on by an earlier sheet takes no more.
+            if (_faces[jobs[i].Key.Face] is null) sheets[i].Dispose();
+            else if (Install(jobs[i].Key.Face, sheets[i]) is not null) made++;
+        }
+        return made;
+    }
+
+    // Uploads a sheet as the atlas of its face and size, replacing the one it grew from. A sheet that lost glyphs gives
+    // the face up: its characters would not show whatever the size.
+    FontAtlas? Install(int face, GlyphSheet sheet)
+    {
+        var key = (face, sheet.PixelSize);
+        int lost = sheet.Lost;
+        var grown = FontAtlas.Upload(sheet);
         if (grown is null)
         {
-            Log.Warn($"font {file.Path} at {size} px lost {lost} glyphs in its atlas; those characters will not show");
+            Log.Warn($"font {_faces[face]!.Value.File.Path} at {key.PixelSize} px lost {lost} glyphs in its atlas; those characters will not show");
             _faces[face] = null;
             return null;
         }
-        atlas?.Dispose();
+        if (_atlases.TryGetValue(key, out var old)) old.Dispose();
         _atlases[key] = grown;
         grown.LastUsedFrame = _frame;
         if (_atlases.Count > MaxAtlases) DropOldest();
