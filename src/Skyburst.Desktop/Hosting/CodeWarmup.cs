@@ -24,29 +24,39 @@ static class CodeWarmup
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
                                   | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Starts compiling on a background thread of its own; the task ends with the number of methods compiled.</summary>
+    /// <summary>Starts compiling, one background thread per assembly; the task ends with the number of methods compiled.</summary>
+    /// <remarks>On a busy machine one thread took over a second, longer than the loading scene waits.</remarks>
     public static Task<int> Start()
     {
-        var done = new TaskCompletionSource<int>();
-        var thread = new Thread(() => done.SetResult(Run())) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
-        thread.Start();
-        return done.Task;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var parts = s_assemblies.Select(assembly =>
+        {
+            var done = new TaskCompletionSource<int>();
+            var thread = new Thread(() => done.SetResult(Compile(assembly)))
+                { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
+            thread.Start();
+            return done.Task;
+        }).ToArray();
+        return Task.WhenAll(parts).ContinueWith(t =>
+        {
+            int compiled = t.Result.Sum();
+            Log.Info($"code warm-up: {compiled} methods compiled in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+            return compiled;
+        }, TaskScheduler.Default);
     }
 
-    static int Run()
+    /// <summary>Compiles every method of the assembly's non-generic types that can be compiled ahead; returns how many.</summary>
+    internal static int Compile(Assembly assembly)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         int compiled = 0;
-        foreach (var assembly in s_assemblies)
-            foreach (var type in Types(assembly))
-            {
-                if (type.ContainsGenericParameters) continue;
-                foreach (var method in type.GetMethods(Declared))
-                    if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method)) compiled++;
-                foreach (var constructor in type.GetConstructors(Declared))
-                    if (Prepare(constructor)) compiled++;
-            }
-        Log.Info($"code warm-up: {compiled} methods compiled in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        foreach (var type in Types(assembly))
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method)) compiled++;
+            foreach (var constructor in type.GetConstructors(Declared))
+                if (Prepare(constructor)) compiled++;
+        }
         return compiled;
     }
 

@@ -43,7 +43,7 @@ public static class WindowRunner
         renderer.ParticlePass = particles;
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
-        var warmup = new GpuWarmup(renderer.Cache);
+        var warmup = new GpuWarmup(painter);
         Platform.Core.Scene? drawnScene = null;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
         var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
@@ -103,8 +103,9 @@ public static class WindowRunner
             drawnScene = session.Engine.Scene;
             double slice = firstDraw ? 0 : ThumbnailMilliseconds - stepMs;
             slice -= warmup.Run(services.Preloads, slice);
+            // A picture takes most of a slice, so one whose step left less than half of it draws none.
             renderer.RenderThumbnails(services.Thumbnails, budget: 4,
-                milliseconds: options.FixedDelta is null ? slice : double.PositiveInfinity);
+                milliseconds: options.FixedDelta is not null ? double.PositiveInfinity : slice >= ThumbnailMilliseconds / 2 ? slice : 0);
             renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
             capture.AfterDraw(session.Clock, services.LongExposure);
             // Requests stay in command-line order; every one that is due is taken now.

@@ -95,6 +95,19 @@ public sealed class InterfacePainter : IRenderPass, IDisposable
         _fonts.Prefetch(_demand.Wanted);
     }
 
+    /// <summary>Uploads a picture and draws it once where nothing shows (one pixel, fully transparent), with a panel.</summary>
+    /// <remarks>A software GL compiles its shading for each new kind of texture and state at the first draw that uses
+    /// them; rehearsed in the loading scene, the game scene's first frame finds them compiled.</remarks>
+    public void Rehearse(PlatformTexture texture)
+    {
+        var gpu = Texture(texture);
+        var clear = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)0);
+        Raylib.BeginShaderMode(_shader.Shader);
+        Raylib.DrawTexturePro(gpu, new Rectangle(0f, 0f, texture.Width, texture.Height), new Rectangle(0f, 0f, 1f, 1f), Vector2.Zero, 0f, clear);
+        Raylib.DrawRectangleRec(new Rectangle(0f, 0f, 1f, 1f), clear);
+        Raylib.EndShaderMode();
+    }
+
     void Clip(Platform.UI.Rect clip)
     {
         if (WindowRect.CoversWindow(clip, _windowWidth, _windowHeight))
