@@ -45,18 +45,17 @@ static class CodeWarmup
         }, TaskScheduler.Default);
     }
 
-    /// <summary>Compiles every method of the assembly's non-generic types that can be compiled ahead; returns how many.</summary>
-    internal static int Compile(Assembly assembly)
+    static int Compile(Assembly assembly) => Types(assembly).Sum(Compile);
+
+    /// <summary>Compiles the type's own methods and constructors that can be compiled ahead; returns how many.</summary>
+    internal static int Compile(Type type)
     {
+        if (type.ContainsGenericParameters) return 0;
         int compiled = 0;
-        foreach (var type in Types(assembly))
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared))
-                if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method)) compiled++;
-            foreach (var constructor in type.GetConstructors(Declared))
-                if (Prepare(constructor)) compiled++;
-        }
+        foreach (var method in type.GetMethods(Declared))
+            if (!method.IsAbstract && !method.ContainsGenericParameters && Prepare(method)) compiled++;
+        foreach (var constructor in type.GetConstructors(Declared))
+            if (Prepare(constructor)) compiled++;
         return compiled;
     }
 

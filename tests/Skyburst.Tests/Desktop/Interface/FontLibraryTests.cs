@@ -1,0 +1,67 @@
+using Raylib_cs;
+using Skyburst.Desktop.Text;
+
+namespace Skyburst.Tests.Desktop.Interface;
+
+/// <summary>Font atlases made apart from drawing: rasterised on another thread, and all at once for a scene's first frame.</summary>
+[Collection(InterfaceWindowCollection.Name)]
+public class FontLibraryTests
+{
+    [Theory]
+    [InlineData(14)]
+    [InlineData(41)]
+    [InlineData(80)]
+    public unsafe void A_sheet_rasterised_on_another_thread_uploads_as_the_atlas_raylibs_own_loader_makes(int size)
+    {
+        using var w = SceneWindow.Interface(320, 240, _ => { });
+        var latin = w.Fonts.Files.Latin;
+        Assert.True(latin is not null, "no Latin font is installed");
+        var data = File.ReadAllBytes(latin!.Path);
+        int[] asked = ['é', '·', 'Ω'];
+
+        GlyphSheet? sheet = null;
+        var worker = new Thread(() => sheet = GlyphSheet.Rasterise(data, Path.GetExtension(latin.Path), size, asked));
+        worker.Start();
+        worker.Join();
+        using var atlas = FontAtlas.Upload(sheet!);
+        Assert.NotNull(atlas);
+        var ours = atlas!.Font;
+        // raylib's loader given the same code points in the same order packs the same atlas.
+        var order = Enumerable.Range(0, ours.GlyphCount).Select(i => ours.Glyphs[i].Value).ToArray();
+        var theirs = Raylib.LoadFontFromMemory(Path.GetExtension(latin.Path), data, size, order, order.Length);
+        try
+        {
+            Assert.Equal(theirs.GlyphCount, ours.GlyphCount);
+            Assert.Equal(theirs.GlyphPadding, ours.GlyphPadding);
+            Assert.Equal((theirs.Texture.Width, theirs.Texture.Height), (ours.Texture.Width, ours.Texture.Height));
+            for (int i = 0; i < ours.GlyphCount; i++)
+            {
+                var (a, b) = (theirs.Glyphs[i], ours.Glyphs[i]);
+                Assert.Equal((a.Value, a.AdvanceX, a.OffsetX, a.OffsetY), (b.Value, b.AdvanceX, b.OffsetX, b.OffsetY));
+                Assert.Equal(theirs.Recs[i], ours.Recs[i]);
+            }
+            foreach (int cp in asked) Assert.True(atlas.TryGlyph(cp, out _), $"U+{cp:X4} is missing");
+        }
+        finally
+        {
+            Raylib.UnloadFont(theirs);
+        }
+    }
+
+    [Fact]
+    public void Prefetching_makes_each_size_once_with_the_metrics_an_atlas_grown_on_demand_has()
+    {
+        using var w = SceneWindow.Interface(320, 240, _ => { });
+        using var onDemand = FontLibrary.Load(w.Fonts.Files);
+        const string text = "Show creator · 1 / 9 加 载";
+        int[] sizes = [14, 21, 33, 80];
+        var wanted = sizes.SelectMany(size => text.EnumerateRunes().Select(r => (r.Value, size))).ToList();
+
+        int made = w.Fonts.Prefetch(wanted);
+
+        Assert.Equal(sizes.Length * (w.Fonts.HasCjk ? 2 : 1), made);
+        Assert.Equal(0, w.Fonts.Prefetch(wanted));
+        foreach (var (cp, size) in wanted) Assert.Equal(onDemand.Advance(cp, size), w.Fonts.Advance(cp, size));
+        Assert.True(w.Fonts.HasLatin, "the Latin font was given up");
+    }
+}
