@@ -13,7 +13,8 @@ namespace Skyburst.Desktop.Hosting;
 /// </remarks>
 static class CodeWarmup
 {
-    // The game scene's build, then the interface kit and scene graph it uses, then the front end that draws it.
+    // The game scene's build, then the interface kit and scene graph it uses, then the front end that draws it; the
+    // threads take the types in this order.
     static readonly Assembly[] s_assemblies =
     [
         typeof(Game.Scenes.GameScene).Assembly,
@@ -24,16 +25,24 @@ static class CodeWarmup
     const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic
                                   | BindingFlags.Instance | BindingFlags.Static;
 
-    /// <summary>Starts compiling, one background thread per assembly; the task ends with the number of methods compiled.</summary>
+    const int Threads = 4;
+
+    /// <summary>Starts compiling on a few background threads, which take the types in turn; the task ends with the number
+    /// of methods compiled.</summary>
     /// <remarks>On a busy machine one thread took over a second, longer than the loading scene waits.</remarks>
     public static Task<int> Start()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var parts = s_assemblies.Select(assembly =>
+        var types = s_assemblies.SelectMany(Types).ToArray();
+        var parts = Enumerable.Range(0, Threads).Select(first =>
         {
             var done = new TaskCompletionSource<int>();
-            var thread = new Thread(() => done.SetResult(Compile(assembly)))
-                { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
+            var thread = new Thread(() =>
+            {
+                int compiled = 0;
+                for (int i = first; i < types.Length; i += Threads) compiled += Compile(types[i]);
+                done.SetResult(compiled);
+            }) { IsBackground = true, Name = "code warm-up", Priority = ThreadPriority.BelowNormal };
             thread.Start();
             return done.Task;
         }).ToArray();
@@ -44,8 +53,6 @@ static class CodeWarmup
             return compiled;
         }, TaskScheduler.Default);
     }
-
-    static int Compile(Assembly assembly) => Types(assembly).Sum(Compile);
 
     /// <summary>Compiles the type's own methods and constructors that can be compiled ahead; returns how many.</summary>
     internal static int Compile(Type type)

@@ -5,7 +5,7 @@ using Skyburst.Platform.Diagnostics;
 namespace Skyburst.Desktop.Hosting;
 
 /// <summary>Times the parts of a windowed frame for --trace-frames: the whole frame, the game's step, the drawing, and
-/// the swap, with the time the main thread spent compiling code and the collections that ran.</summary>
+/// the swap, with the time the main thread spent compiling code, what it allocated and the collections that ran.</summary>
 /// <remarks>
 /// A frame line is written when the next frame begins, so its length covers everything up to that moment. The swap
 /// includes the wait for the frame-rate cap and, on a software GL, rasterising what the frame drew. Compilation and
@@ -13,9 +13,10 @@ namespace Skyburst.Desktop.Hosting;
 /// </remarks>
 sealed class FrameTimer
 {
-    long _start, _stepped, _drawn, _swapStart;
+    long _start, _stepped, _drawn;
     TimeSpan _jitStart;
     int _gcStart;
+    long _allocatedStart;
     bool _running;
 
     /// <summary>Writes the last frame's line (if a frame ran) and starts timing the next.</summary>
@@ -25,21 +26,22 @@ sealed class FrameTimer
         if (_running)
         {
             trace.Write("frame", null, ("ms", Ms(_start, now)), ("particles", particles),
-                ("step", Ms(_start, _stepped)), ("draw", Ms(_stepped, _drawn)), ("swap", Ms(_swapStart, now)),
+                ("step", Ms(_start, _stepped)), ("draw", Ms(_stepped, _drawn)), ("swap", Ms(_drawn, now)),
                 ("jit", System.Math.Round((JitInfo.GetCompilationTime(currentThread: true) - _jitStart).TotalMilliseconds, 2)),
-                ("gc", GC.CollectionCount(0) - _gcStart));
+                ("kb", (GC.GetAllocatedBytesForCurrentThread() - _allocatedStart) / 1024), ("gc", GC.CollectionCount(0) - _gcStart));
         }
         _running = true;
-        _start = _stepped = _drawn = _swapStart = now;
+        _start = _stepped = _drawn = now;
         _jitStart = JitInfo.GetCompilationTime(currentThread: true);
         _gcStart = GC.CollectionCount(0);
+        _allocatedStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>The game has stepped (input read, frame run).</summary>
     public void Stepped() => _stepped = Stopwatch.GetTimestamp();
 
     /// <summary>The frame is drawn and about to be swapped.</summary>
-    public void Drawn() => _drawn = _swapStart = Stopwatch.GetTimestamp();
+    public void Drawn() => _drawn = Stopwatch.GetTimestamp();
 
     static double Ms(long from, long to) => System.Math.Round(Stopwatch.GetElapsedTime(from, to).TotalMilliseconds, 2);
 }

@@ -32,9 +32,9 @@ public static class WindowRunner
     {
         using var session = new GameSession(options);
         var services = session.Engine.Services;
-        using var window = GameWindow.Open(services.Settings, options.Size is { } s ? (s.Width, s.Height) : null);
-        // The game scene's code compiles on a worker while the window's first frames and the loading scene run.
+        // The game scene's code compiles on workers while the window opens and the loading scene runs.
         CodeWarmup.Start();
+        using var window = GameWindow.Open(services.Settings, options.Size is { } s ? (s.Width, s.Height) : null);
         using var fonts = FontLibrary.Load();
         bool bloom = ChooseBloom(options, services.Settings);
         using var renderer = new SceneRenderer(NightLook.Default, bloom);
