@@ -43,7 +43,7 @@ public static class WindowRunner
         renderer.ParticlePass = particles;
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
-        var warmup = new GpuWarmup(painter);
+        var warmup = new GpuWarmup(painter, fonts);
         Platform.Core.Scene? drawnScene = null;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
         var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
@@ -102,7 +102,7 @@ public static class WindowRunner
             bool firstDraw = !ReferenceEquals(drawnScene, session.Engine.Scene);
             drawnScene = session.Engine.Scene;
             double slice = firstDraw ? 0 : ThumbnailMilliseconds - stepMs;
-            slice -= warmup.Run(services.Preloads, slice);
+            slice -= warmup.Run(session.Engine.Scene, services, slice);
             // A picture takes most of a slice, so one whose step left less than half of it draws none.
             renderer.RenderThumbnails(services.Thumbnails, budget: 4,
                 milliseconds: options.FixedDelta is not null ? double.PositiveInfinity : slice >= ThumbnailMilliseconds / 2 ? slice : 0);

@@ -18,6 +18,7 @@ public sealed class FontLibrary : IDisposable
     readonly (FontFile File, byte[] Data)?[] _faces = new (FontFile, byte[])?[2];
     readonly Dictionary<(int Face, int Size), FontAtlas> _atlases = new();
     readonly HashSet<int> _scratch = new();
+    (KeyValuePair<(int Face, int Size), HashSet<int>>[] Jobs, Task<GlyphSheet[]> Sheets)? _forecast;
     long _frame;
 
     FontLibrary(FontFiles files)
@@ -140,6 +141,29 @@ public sealed class FontLibrary : IDisposable
     /// <remarks>A scene's first frame brought some twenty sizes, which took 5 to 10 ms one after another.</remarks>
     public int Prefetch(IEnumerable<(int CodePoint, int Size)> wanted)
     {
+        var jobs = Plan(wanted);
+        return Install(jobs, Rasterise(jobs));
+    }
+
+    /// <summary>Starts rasterising, on worker threads, the atlases that drawing these code points would make; they are
+    /// put on the GPU by <see cref="InstallForecast"/> once ready, unless text has made them first.</summary>
+    public void Forecast(IEnumerable<(int CodePoint, int Size)> wanted)
+    {
+        var jobs = Plan(wanted);
+        _forecast = (jobs, Task.Run(() => Rasterise(jobs)));
+    }
+
+    /// <summary>Installs the forecast atlases if they are ready; returns how many.</summary>
+    public int InstallForecast()
+    {
+        if (_forecast is not { } pending || !pending.Sheets.IsCompleted) return 0;
+        _forecast = null;
+        // A forecast that failed leaves the atlases to be made as text asks for them.
+        return pending.Sheets.IsCompletedSuccessfully ? Install(pending.Jobs, pending.Sheets.Result) : 0;
+    }
+
+    KeyValuePair<(int Face, int Size), HashSet<int>>[] Plan(IEnumerable<(int CodePoint, int Size)> wanted)
+    {
         var missing = new Dictionary<(int Face, int Size), HashSet<int>>();
         foreach (var (cp, size) in wanted)
         {
@@ -151,19 +175,33 @@ public sealed class FontLibrary : IDisposable
             if (!missing.TryGetValue(key, out var points)) missing[key] = points = has ? new HashSet<int>(atlas!.Requested) : new HashSet<int>();
             points.Add(cp);
         }
-        var jobs = missing.ToArray();
+        return missing.ToArray();
+    }
+
+    // Touches no atlas and no GL, so it may run on any thread.
+    GlyphSheet[] Rasterise(KeyValuePair<(int Face, int Size), HashSet<int>>[] jobs)
+    {
         var sheets = new GlyphSheet[jobs.Length];
         Parallel.For(0, jobs.Length, i =>
         {
             var (file, data) = _faces[jobs[i].Key.Face]!.Value;
             sheets[i] = GlyphSheet.Rasterise(data, System.IO.Path.GetExtension(file.Path), jobs[i].Key.Size, jobs[i].Value);
         });
+        return sheets;
+    }
+
+    int Install(KeyValuePair<(int Face, int Size), HashSet<int>>[] jobs, GlyphSheet[] sheets)
+    {
         int made = 0;
         for (int i = 0; i < jobs.Length; i++)
         {
-            // A face given up on by an earlier sheet takes no more.
-            if (_faces[jobs[i].Key.Face] is null) sheets[i].Dispose();
-            else if (Install(jobs[i].Key.Face, sheets[i]) is not null) made++;
+            var sheet = sheets[i];
+            // A face given up on by an earlier sheet takes no more. An atlas grown meanwhile is kept if it already has
+            // all the sheet has, or holds characters the sheet lacks.
+            bool stale = _atlases.TryGetValue(jobs[i].Key, out var now)
+                         && (sheet.Requested.IsSubsetOf(now.CodePoints) || !now.Requested.IsSubsetOf(sheet.Requested));
+            if (_faces[jobs[i].Key.Face] is null || stale) sheet.Dispose();
+            else if (Install(jobs[i].Key.Face, sheet) is not null) made++;
         }
         return made;
     }
@@ -209,6 +247,9 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        // Sheets still being made are freed when done; the atlases need the GL context, which is still there.
+        if (_forecast is { } pending) pending.Sheets.ContinueWith(t => { foreach (var s in t.Result) s.Dispose(); }, TaskContinuationOptions.OnlyOnRanToCompletion);
+        _forecast = null;
         foreach (var a in _atlases.Values) a.Dispose();
         _atlases.Clear();
     }

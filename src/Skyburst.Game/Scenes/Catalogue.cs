@@ -139,19 +139,25 @@ public static class Catalogue
     /// The pictures the game scene shows first are queued on <paramref name="preloads"/> as they are made.</remarks>
     public static void PrepareInBackground(ConcurrentQueue<Texture>? preloads = null)
     {
-        Task.Run(() =>
+        var templates = Task.Run(() =>
         {
             var built = s_built.Value;
             // The first page's pictures; the rest are uploaded when their pages are turned to.
             for (int i = 0; i < System.Math.Min(SlotsPerPage, built.Length); i++) preloads?.Enqueue(built[i]._sprite!.Texture);
         });
-        Task.Run(() =>
+        var pictures = Task.Run(() =>
         {
             // The game scene's other pictures: the buttons' icons and the show creator's effect pictures.
             foreach (var icon in Assets.Icons.IconTextures.All()) preloads?.Enqueue(icon);
             foreach (var picture in Creator.ShowEffects.Pictures()) preloads?.Enqueue(picture.Texture);
         });
+        s_prepared = Task.WhenAll(templates, pictures);
     }
+
+    static Task? s_prepared;
+
+    /// <summary>True once what <see cref="PrepareInBackground"/> makes is made: building the game scene then waits for nothing.</summary>
+    public static bool Prepared => s_prepared?.IsCompleted ?? false;
 
     /// <summary>The 48 device templates and the show launcher after them, with pictures that the engine's front end is asked to render.</summary>
     public static List<Pyrotechnics> Templates(Engine engine)
