@@ -64,4 +64,27 @@ public class FontLibraryTests
         foreach (var (cp, size) in wanted) Assert.Equal(onDemand.Advance(cp, size), w.Fonts.Advance(cp, size));
         Assert.True(w.Fonts.HasLatin, "the Latin font was given up");
     }
+
+    [Fact]
+    public void A_forecast_installs_its_atlases_once_rasterised_but_keeps_an_atlas_grown_meanwhile_with_more_characters()
+    {
+        using var w = SceneWindow.Interface(320, 240, _ => { });
+        var wanted = "Settings".EnumerateRunes().SelectMany(r => new[] { (r.Value, 30), (r.Value, 44) }).ToList();
+
+        w.Fonts.Forecast(wanted);
+        // Meanwhile text at 44 px brings a character the forecast has not got.
+        float grown = w.Fonts.Advance('Ω', 44f);
+        int installed = 0;
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (installed == 0 && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(5);
+            installed = w.Fonts.InstallForecast();
+        }
+
+        Assert.Equal(1, installed);
+        Assert.Equal(0, w.Fonts.Prefetch(wanted));
+        Assert.Equal(grown, w.Fonts.Advance('Ω', 44f));
+        Assert.Equal(0, w.Fonts.Prefetch([('Ω', 44)]));
+    }
 }
