@@ -5,7 +5,8 @@ using Skyburst.Platform.Diagnostics;
 namespace Skyburst.Desktop.Hosting;
 
 /// <summary>Times the parts of a windowed frame for --trace-frames: the whole frame, the game's step, the drawing, and
-/// the swap, with the time the main thread spent compiling code, what it allocated and the collections that ran.</summary>
+/// the swap, with the time the main thread spent compiling code and the methods it compiled, what it allocated and the
+/// collections that ran.</summary>
 /// <remarks>
 /// A frame line is written when the next frame begins, so its length covers everything up to that moment. The swap
 /// includes the wait for the frame-rate cap and, on a software GL, rasterising what the frame drew. Compilation and
@@ -16,7 +17,7 @@ sealed class FrameTimer
     long _start, _stepped, _drawn;
     TimeSpan _jitStart;
     int _gcStart;
-    long _allocatedStart;
+    long _allocatedStart, _compiledStart;
     bool _running;
 
     /// <summary>Writes the last frame's line (if a frame ran) and starts timing the next.</summary>
@@ -28,11 +29,13 @@ sealed class FrameTimer
             trace.Write("frame", null, ("ms", Ms(_start, now)), ("particles", particles),
                 ("step", Ms(_start, _stepped)), ("draw", Ms(_stepped, _drawn)), ("swap", Ms(_drawn, now)),
                 ("jit", System.Math.Round((JitInfo.GetCompilationTime(currentThread: true) - _jitStart).TotalMilliseconds, 2)),
+                ("compiled", JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledStart),
                 ("kb", (GC.GetAllocatedBytesForCurrentThread() - _allocatedStart) / 1024), ("gc", GC.CollectionCount(0) - _gcStart));
         }
         _running = true;
         _start = _stepped = _drawn = now;
         _jitStart = JitInfo.GetCompilationTime(currentThread: true);
+        _compiledStart = JitInfo.GetCompiledMethodCount(currentThread: true);
         _gcStart = GC.CollectionCount(0);
         _allocatedStart = GC.GetAllocatedBytesForCurrentThread();
     }
