@@ -1,6 +1,7 @@
 using Skyburst.Desktop.Text;
 using Skyburst.Game.Scenes;
 using Skyburst.Platform.Core;
+using Skyburst.Platform.Diagnostics;
 using Skyburst.Platform.Services;
 using Skyburst.Platform.UI;
 
@@ -24,12 +25,20 @@ sealed class FontForecast(FontLibrary fonts)
     {
         if (_done || running.BuildIndex != SceneRegistry.LoadingSceneIndex || !Catalogue.Prepared) return false;
         _done = true;
-        var scratch = new Engine(1, new AppServices(settings: new Settings()) { ScreenWidth = width, ScreenHeight = height });
-        SceneRegistry.RegisterAll(scratch);
-        var scene = scratch.LoadScene(SceneRegistry.GameSceneIndex);
-        var demand = new TextDemand();
-        new UIDrawList().Build(scene, demand);
-        fonts.Forecast(demand.Wanted);
+        try
+        {
+            var scratch = new Engine(1, new AppServices(settings: new Settings()) { ScreenWidth = width, ScreenHeight = height });
+            SceneRegistry.RegisterAll(scratch);
+            var scene = scratch.LoadScene(SceneRegistry.GameSceneIndex);
+            var demand = new TextDemand();
+            new UIDrawList().Build(scene, demand);
+            fonts.Forecast(demand.Wanted);
+        }
+        catch (Exception e)
+        {
+            // Only a head start is lost: the game scene's first frame makes its atlases itself.
+            Log.Warn($"the game scene's fonts could not be forecast ({e.GetType().Name}: {e.Message}); its first frame makes them");
+        }
         return true;
     }
 }
