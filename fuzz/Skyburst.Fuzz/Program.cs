@@ -18,11 +18,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // The parsers log each bad line they skip; a million of those would drown the figures.
-        Platform.Diagnostics.Log.Capture = TextWriter.Null;
         if (args.Length >= 1 && args[0] == "list") { foreach (var t in FuzzTargets.All) Console.WriteLine(t.Name); return 0; }
         if (args.Length >= 2 && args[0] == "afl") return Afl(FuzzTargets.Named(args[1]));
         if (args.Length >= 2 && args[0] == "libfuzzer") return LibFuzzer(FuzzTargets.Named(args[1]));
+        // The parsers log each bad line they skip; a million of those would drown the figures.
+        Platform.Diagnostics.Log.Capture = TextWriter.Null;
         if (args.Length >= 3 && args[0] == "run") return Run(FuzzTargets.Named(args[1]), args[2], args[3..]);
         if (args.Length >= 2 && args[0] == "settings-writer") return TornWrites.WriteForever(args[1]);
         if (args.Length >= 2 && args[0] == "settings-check") return TornWrites.Check(args[1]);
@@ -30,10 +30,14 @@ public static class Program
         return 2;
     }
 
+    // Under the fuzzers the game's assemblies are instrumented, and their code writes to the coverage map that SharpFuzz
+    // only attaches inside Run: touching any of it before (even the log) dereferences a null map and aborts the process
+    // before the fork server's handshake. So the log is silenced inside the callback, on its first case.
     static int Afl(FuzzTarget target)
     {
         SharpFuzz.Fuzzer.OutOfProcess.Run(stream =>
         {
+            Platform.Diagnostics.Log.Capture ??= TextWriter.Null;
             using var copy = new MemoryStream();
             stream.CopyTo(copy);
             if (!target.Try(copy.ToArray(), out var finding)) throw finding!;
@@ -45,6 +49,7 @@ public static class Program
     {
         SharpFuzz.Fuzzer.LibFuzzer.Run(span =>
         {
+            Platform.Diagnostics.Log.Capture ??= TextWriter.Null;
             if (!target.Try(span.ToArray(), out var finding)) throw finding!;
         });
         return 0;
@@ -83,6 +88,8 @@ public static class Program
                 found++;
                 string file = Save(findings, target, finding!.GetType().Name, input);
                 Console.Error.WriteLine($"{target}: case {n}: {finding.GetType().Name}: {finding.Message} (saved as {file})");
+                // Where it was thrown: with many findings of one kind, the frame tells one fault from another.
+                Console.Error.WriteLine($"  {finding.StackTrace?.Split('\n', 2)[0].Trim()}");
                 if (found >= 20) break;
             }
             if (n % 500 == 0)

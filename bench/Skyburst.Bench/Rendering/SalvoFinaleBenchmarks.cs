@@ -62,14 +62,9 @@ public class SalvoFinaleBenchmarks
 
     internal static void RunToFinale(Engine engine)
     {
-        SceneRegistry.RegisterAll(engine);
-        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
-        for (int i = 0; i < 72; i++) engine.Step(1f / 60f);
         int k = Enumerable.Range(0, Catalogue.Count).Where(i => Catalogue.Rows[i] is Battery)
                           .MaxBy(i => ((Battery)Catalogue.Rows[i]).ShotCount);
-        engine.Services.Automation!.TryPlace(k);
-        engine.Step(1f / 60f);
-        engine.Services.Automation!.TryTap();
+        PlaceAndTap(engine, k);
         // Half a second after the last shell has burst: the finale's bursts spread out over the sky.
         var battery = (Battery)Catalogue.Rows[k];
         var device = engine.Scene.Find(battery.Name)!.Transform;
@@ -84,9 +79,20 @@ public class SalvoFinaleBenchmarks
         for (int f = 0; f < 30; f++) engine.Step(1f / 60f);
     }
 
+    /// <summary>Loads the game scene, places catalogue device <paramref name="k"/> through the menu and taps it.</summary>
+    internal static void PlaceAndTap(Engine engine, int k)
+    {
+        SceneRegistry.RegisterAll(engine);
+        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
+        for (int i = 0; i < 72; i++) engine.Step(1f / 60f);
+        engine.Services.Automation!.TryPlace(k);
+        engine.Step(1f / 60f);
+        engine.Services.Automation!.TryTap();
+    }
+
     /// <summary>Fires built-in show 1 from the mortar launcher and stops at the frame with the most live particles,
     /// found in a first run of the same seed.</summary>
-    static void RunShowToItsDensest(Engine engine)
+    internal static void RunShowToItsDensest(Engine engine)
     {
         int densest = 0, most = -1;
         var probe = new Engine(3, new AppServices(settings: new Settings()));

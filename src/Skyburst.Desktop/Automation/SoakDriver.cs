@@ -8,10 +8,10 @@ namespace Skyburst.Desktop.Automation;
 
 /// <summary>The soak run (--soak N): N cycles of place a device, tap it, let it burn briefly, go back with Esc, through the whole catalogue.</summary>
 /// <remarks>
-/// Every 50 cycles one log line gives the resident memory, the managed heap, the scene objects alive and the mean wall
-/// time of a frame since the last line; scripts/soak compares the first and the last.
+/// After the first cycle and every <paramref name="reportEvery"/> cycles one log line gives the memory (resident, managed
+/// heap, C heap), the scene objects alive and the mean wall time of a frame since the last line; scripts/soak compares them.
 /// </remarks>
-public sealed class SoakDriver(int cycles, int deviceCount, double holdSeconds = 0.5)
+public sealed class SoakDriver(int cycles, int deviceCount, int reportEvery = 50, double holdSeconds = 0.5)
 {
     enum Step { Place, Tap, Hold, Back }
 
@@ -45,7 +45,7 @@ public sealed class SoakDriver(int cycles, int deviceCount, double holdSeconds =
             case Step.Back:
                 _cycle++;
                 _step = Step.Place;
-                if (_cycle == 1 || _cycle % 50 == 0 || Done) Report(engine);
+                if (_cycle == 1 || _cycle % reportEvery == 0 || Done) Report(engine);
                 break;
         }
     }
@@ -55,8 +55,6 @@ public sealed class SoakDriver(int cycles, int deviceCount, double holdSeconds =
         double now = _clock.Elapsed.TotalMilliseconds;
         double frameMs = _framesSinceReport == 0 ? 0 : (now - _lastReport) / _framesSinceReport;
         (_lastReport, _framesSinceReport) = (now, 0);
-        using var self = Process.GetCurrentProcess();
-        Log.Info($"soak: cycle {_cycle}, resident {self.WorkingSet64 / 1048576.0:0.0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, "
-                 + $"objects {engine.Scene.AllObjects().Count()}, frame {frameMs:0.00} ms");
+        Log.Info($"soak: cycle {_cycle}, {MemoryReading.Take()}, objects {engine.Scene.AllObjects().Count()}, frame {frameMs:0.00} ms");
     }
 }

@@ -106,6 +106,7 @@ public static class CommandLineApp
         readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
         readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
         readonly Option<int?> _soak = new("--soak") { Hidden = true };
+        readonly Option<int?> _soakEvery = new("--soak-every") { Hidden = true };
         readonly Option<bool> _traceFrames = new("--trace-frames") { Hidden = true };
 
         public Definitions()
@@ -113,7 +114,7 @@ public static class CommandLineApp
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
                                                   _input, _trace, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom,
-                                                  _timeScale, _longExposure, _record, _from, _to, _probe, _showcase, _burstStage, _soak, _traceFrames })
+                                                  _timeScale, _longExposure, _record, _from, _to, _probe, _showcase, _burstStage, _soak, _soakEvery, _traceFrames })
                 Root.Add(option);
             Root.Add(ExportIcon);
             Root.Add(IconSize);
@@ -191,6 +192,7 @@ public static class CommandLineApp
             if (errors.Count > 0) return null;
 
             if (p.GetValue(_soak) is < 1) errors.Add("--soak wants a number of cycles above 0");
+            if (p.GetValue(_soakEvery) is < 1) errors.Add("--soak-every wants a number of cycles above 0");
             double? timeScale = Number(p.GetValue(_timeScale), "--time-scale", 0.01, 4, errors, "a speed");
             var capture = CaptureRequest.Read(p.GetValue(_longExposure), p.GetValue(_record), Number(p.GetValue(_from), "--from", 0, 1e7, errors),
                                                Number(p.GetValue(_to), "--to", 0, 1e7, errors), headless, errors);
@@ -223,6 +225,7 @@ public static class CommandLineApp
                 Showcase = p.GetValue(_showcase),
                 BurstStage = bursts,
                 Soak = p.GetValue(_soak),
+                SoakEvery = p.GetValue(_soakEvery) ?? 50,
                 TraceFrames = p.GetValue(_traceFrames),
                 TimeScale = (float)(timeScale ?? 1),
                 Capture = capture,

@@ -43,6 +43,9 @@ public sealed record RunOptions
     /// <summary>Cycles of place, tap and back through the catalogue, then quit (scripts/soak).</summary>
     public int? Soak { get; init; }
 
+    /// <summary>Cycles between the soak's memory reports.</summary>
+    public int SoakEvery { get; init; } = 50;
+
     /// <summary>Writes a "frame" line with each windowed frame's wall-clock duration and live particles into the trace: the start-up and load measurements use it.</summary>
     public bool TraceFrames { get; init; }
 

@@ -1,6 +1,7 @@
 using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Runtime;
 using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Particles;
 
 namespace Skyburst.Desktop.Hosting;
 
@@ -21,12 +22,14 @@ sealed class FrameTimer
     bool _running;
 
     /// <summary>Writes the last frame's line (if a frame ran) and starts timing the next.</summary>
-    public void BeginFrame(Trace trace, int particles)
+    /// <param name="simulation">The particles drawn, and the budget's view of them (fill in screens, share of glows drawn).</param>
+    public void BeginFrame(Trace trace, ParticleSimulation? simulation)
     {
         long now = Stopwatch.GetTimestamp();
         if (_running)
         {
-            trace.Write("frame", null, ("ms", Ms(_start, now)), ("particles", particles),
+            trace.Write("frame", null, ("ms", Ms(_start, now)), ("particles", simulation?.ParticleCount ?? 0),
+                ("fill", MathF.Round(simulation?.Budget.Fill ?? 0f, 2)), ("glows", MathF.Round(simulation?.Budget.GlowShare ?? 1f, 2)),
                 ("step", Ms(_start, _stepped)), ("draw", Ms(_stepped, _drawn)), ("swap", Ms(_drawn, now)),
                 ("jit", System.Math.Round((JitInfo.GetCompilationTime(currentThread: true) - _jitStart).TotalMilliseconds, 2)),
                 ("compiled", JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledStart),

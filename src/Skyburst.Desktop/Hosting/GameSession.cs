@@ -15,7 +15,7 @@ namespace Skyburst.Desktop.Hosting;
 /// <remarks>
 /// Both runners step the game only through <see cref="Frame"/>, so a run with the same seed, frame time and input
 /// script gives the same trace whether or not a window draws it. A frame: replay the script (or take the live
-/// input already read), map the input, step the engine, then the automation shortcuts.
+/// input already read), map the input, step the engine, tidy up after a device that left, then the automation shortcuts.
 /// </remarks>
 public sealed class GameSession : IDisposable
 {
@@ -53,7 +53,7 @@ public sealed class GameSession : IDisposable
         Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
         if (options.Script is { } script) _script = new ScriptPlayer(script);
         _automation = new AutomationDriver(options.Place, options.Tap, options.Preset);
-        if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count);
+        if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count, options.SoakEvery);
         // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
         _sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         _sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
@@ -103,6 +103,7 @@ public sealed class GameSession : IDisposable
         _soak?.BeforeFrame(Raw);
         _mapper.Map(Raw, Engine.Input);
         Engine.Step(dt);
+        VisitCleanup.AfterFrame(Engine.Services);
         Clock += step;
         FramesRun++;
         _automation.AfterFrame(Engine);

@@ -30,6 +30,8 @@ public static class WindowRunner
 
     public static int Run(RunOptions options)
     {
+        // Before the window and GL allocate anything, so the driver's textures are served from their own mappings.
+        NativeHeap.Configure();
         using var session = new GameSession(options);
         var services = session.Engine.Services;
         // The game scene's code compiles on workers while the window opens and the loading scene runs.
@@ -60,12 +62,12 @@ public static class WindowRunner
         session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
-        // The wall-clock length of each whole frame and of its parts, with the particles it drew, for start-up and
-        // load measurements.
+        // The wall-clock length of each whole frame and of its parts, with the particles it drew and the budget's view
+        // of them, for start-up, load and budget measurements.
         var frameTimer = options.TraceFrames ? new FrameTimer() : null;
         while (reason is null)
         {
-            frameTimer?.BeginFrame(session.Engine.Trace, session.Engine.GetSystem<Platform.Particles.ParticleSimulation>()?.ParticleCount ?? 0);
+            frameTimer?.BeginFrame(session.Engine.Trace, session.Engine.GetSystem<Platform.Particles.ParticleSimulation>());
             if (window.CloseRequested) { reason = "window closed"; break; }
             window.Track();
             services.ScreenWidth = window.Width;

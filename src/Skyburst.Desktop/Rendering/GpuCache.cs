@@ -3,7 +3,10 @@ using Skyburst.Platform.Rendering;
 namespace Skyburst.Desktop.Rendering;
 
 /// <summary>The GPU copies of meshes and textures, made on first use and renewed when the asset's Version changes.</summary>
-/// <remarks>Copies unused for a while are released, so meshes of destroyed devices do not pile up on the GPU.</remarks>
+/// <remarks>
+/// Copies unused for a while are released, so meshes of destroyed devices do not pile up on the GPU. A software GL
+/// keeps them in the C heap, so a sweep that released any gives the heap's free pages back (<see cref="Hosting.NativeHeap"/>).
+/// </remarks>
 sealed class GpuCache : IDisposable
 {
     const long KeepUnusedFrames = 600;
@@ -48,12 +51,18 @@ sealed class GpuCache : IDisposable
 
     void Sweep()
     {
+        if (SweepStale() > 0) Hosting.NativeHeap.Trim();
+    }
+
+    int SweepStale()
+    {
         _staleMeshes.Clear();
         foreach (var (mesh, gpu) in _meshes) if (_frame - gpu.LastUsedFrame > KeepUnusedFrames) _staleMeshes.Add(mesh);
         foreach (var mesh in _staleMeshes) { _meshes[mesh].Dispose(); _meshes.Remove(mesh); }
         _staleTextures.Clear();
         foreach (var (texture, gpu) in _textures) if (_frame - gpu.LastUsedFrame > KeepUnusedFrames) _staleTextures.Add(texture);
         foreach (var texture in _staleTextures) { _textures[texture].Dispose(); _textures.Remove(texture); }
+        return _staleMeshes.Count + _staleTextures.Count;
     }
 
     public void Dispose()

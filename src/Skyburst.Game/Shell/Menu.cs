@@ -81,7 +81,11 @@ public sealed class Menu : Component
         MenuPanel!.SetActive(true);
         Camera!.Enabled = false;
         // With no device on stage there is nothing to remove; the rest still brings the menu back.
-        if (PyroObj is not null) Destroy(PyroObj.Owner);
+        if (PyroObj is not null)
+        {
+            Destroy(PyroObj.Owner);
+            Engine.Services.DeviceLeft = true;
+        }
         PyroObj = null;
         Ads?.ShowAD();
     }

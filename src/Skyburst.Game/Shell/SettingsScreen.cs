@@ -4,12 +4,13 @@ using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Shell;
 
-/// <summary>The settings screen: volume, mute, fullscreen, bloom, smoke quality and camera shake, applied at once and kept in the settings.</summary>
+/// <summary>The settings screen: volume, mute, fullscreen, bloom, smoke quality, camera shake and the wind, applied at once and kept in the settings.</summary>
 /// <remarks>
 /// Volume and mute go through the engine's audio system, which passes them to the mixer and stores "audio.volume" and
 /// "audio.mute"; fullscreen and bloom are asked of the front end through the application services (bloom is also
 /// stored as "render.bloom"); smoke quality thins the smoke stream and is stored as "render.smoke"; camera shake is
-/// stored as "camera.shake" (1 on, 0 off, absent on) for the camera to read. Fullscreen lasts the session, as F11 does.
+/// stored as "camera.shake" (1 on, 0 off, absent on) for the camera to read; the wind's speed and heading are stored as
+/// "wind.speed" and "wind.direction" and set on the particles at once. Fullscreen lasts the session, as F11 does.
 /// Lives on an always-active object; <see cref="Panel"/> is the screen itself, shown by <see cref="Open"/>.
 /// </remarks>
 public sealed class SettingsScreen : Component
@@ -26,6 +27,9 @@ public sealed class SettingsScreen : Component
     public Slider? Smoke;
     public Label? SmokeText;
     public Switch? Shake;
+    public Slider? WindSpeed;
+    public Slider? WindDirection;
+    public Label? WindText;
 
     public bool IsOpen => Panel is { ActiveSelf: true };
 
@@ -38,6 +42,8 @@ public sealed class SettingsScreen : Component
         Bloom?.OnValueChanged.Add(BloomChanged);
         Smoke?.OnValueChanged.Add(SmokeChanged);
         Shake?.OnValueChanged.Add(on => Engine.Services.Settings.SetInt(ShakeKey, on ? 1 : 0));
+        WindSpeed?.OnValueChanged.Add(step => WindChanged(step * WindSettings.SpeedStep, null));
+        WindDirection?.OnValueChanged.Add(step => WindChanged(null, step * WindSettings.HeadingStep));
     }
 
     /// <summary>Bound to the menu's gear button; Esc on the menu calls it too.</summary>
@@ -72,6 +78,11 @@ public sealed class SettingsScreen : Component
         Smoke?.SetValueWithoutNotify(SmokeQuality.Read(services.Settings));
         ShowSmoke();
         Shake?.SetIsOnWithoutNotify(services.Settings.GetInt(ShakeKey, 1) != 0);
+        // A speed or heading set by hand between the steps shows at the nearest step.
+        float speed = WindSettings.ReadSpeed(services.Settings), heading = WindSettings.ReadDirection(services.Settings);
+        WindSpeed?.SetValueWithoutNotify(System.MathF.Round(speed / WindSettings.SpeedStep));
+        WindDirection?.SetValueWithoutNotify(System.MathF.Round(((heading % 360f) + 360f) % 360f / WindSettings.HeadingStep) % WindSettings.HeadingSteps);
+        if (WindText is not null) WindText.Text = WindSettings.Describe(speed, heading);
     }
 
     void VolumeChanged(float percent)
@@ -92,6 +103,15 @@ public sealed class SettingsScreen : Component
         SmokeQuality.Apply(Engine, quality);
         Engine.Services.Settings.SetInt(SmokeQuality.Key, quality);
         ShowSmoke();
+    }
+
+    // Only the slider moved is written, so a heading set by hand between the steps outlasts a change of speed.
+    void WindChanged(float? newSpeed, float? newHeading)
+    {
+        var settings = Engine.Services.Settings;
+        float speed = newSpeed ?? WindSettings.ReadSpeed(settings), heading = newHeading ?? WindSettings.ReadDirection(settings);
+        WindSettings.Store(Engine, speed, heading);
+        if (WindText is not null) WindText.Text = WindSettings.Describe(speed, heading);
     }
 
     void ShowVolume()

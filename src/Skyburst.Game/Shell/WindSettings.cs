@@ -1,3 +1,4 @@
+using System.Globalization;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Particles;
 using Skyburst.Platform.Services;
@@ -19,6 +20,27 @@ public static class WindSettings
     public static float ReadSpeed(Settings settings) => settings.GetFloat(SpeedKey, DefaultSpeed, 0f, MaxSpeed);
 
     public static float ReadDirection(Settings settings) => settings.GetFloat(DirectionKey, DefaultDirection, -360f, 360f);
+
+    /// <summary>The settings screen sets the speed in steps of this many m/s, up to <see cref="SpeedSteps"/> of them.</summary>
+    public const float SpeedStep = 0.5f;
+    public const int SpeedSteps = 20;
+
+    /// <summary>The settings screen sets the heading in steps of 15 degrees, 24 round the compass.</summary>
+    public const float HeadingStep = 15f;
+    public const int HeadingSteps = 24;
+
+    /// <summary>What the settings screen shows: the speed and the heading, or that the air is still.</summary>
+    public static string Describe(float speed, float direction) =>
+        speed <= 0f ? "Still" : string.Create(CultureInfo.InvariantCulture, $"{speed:0.0} m/s, {((direction % 360f) + 360f) % 360f:0}°");
+
+    /// <summary>Stores the wind and sets it at once.</summary>
+    public static void Store(Engine engine, float speed, float direction)
+    {
+        var settings = engine.Services.Settings;
+        settings.SetFloat(SpeedKey, Math.Clamp(speed, 0f, MaxSpeed));
+        settings.SetFloat(DirectionKey, direction);
+        Apply(engine);
+    }
 
     /// <summary>Sets the wind of the particle system from the settings.</summary>
     public static void Apply(Engine engine)

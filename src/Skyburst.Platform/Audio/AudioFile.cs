@@ -32,9 +32,13 @@ public static class AudioFile
     public static AudioClip ReadOgg(byte[] file, string name, string origin)
     {
         OggPages.Check(file, origin);
+        var headers = OggPages.Packets(file, 3);
+        VorbisHeaders.Check(headers, origin);
+        VorbisCodebooks.Check(headers[2], origin);
+        var decodable = OggPages.WithoutPositions(file, out long end);
         try
         {
-            using var reader = new NVorbis.VorbisReader(new MemoryStream(file, writable: false), closeOnDispose: true);
+            using var reader = new NVorbis.VorbisReader(new MemoryStream(decodable, writable: false), closeOnDispose: true);
             int channels = reader.Channels;
             if (channels < 1) throw new InvalidDataException($"{origin}: damaged Ogg Vorbis file (no channels)");
             // The header's own length and rate are only claims: the buffer grows with what really decodes, up to the cap.
@@ -47,6 +51,8 @@ public static class AudioFile
                 if (all.Count + read > limit) throw new InvalidDataException($"{origin}: longer than {MaxSeconds} s");
                 for (int i = 0; i < read; i++) all.Add(chunk[i]);
             }
+            // The decoder was not shown the last page's position (see WithoutPositions): the padding past it goes here.
+            if (end >= 0 && end < all.Count / channels) all.RemoveRange((int)end * channels, all.Count - (int)end * channels);
             if (channels <= 2) return new AudioClip(name, all.ToArray(), reader.SampleRate, channels);
             // More than two channels fold to stereo, as for WAV files.
             int frames = all.Count / channels;
@@ -56,8 +62,11 @@ public static class AudioFile
                     stereo[f * 2 + (c & 1)] += all[f * channels + c] / ((channels + 1 - (c & 1)) / 2);
             return new AudioClip(name, stereo, reader.SampleRate, 2);
         }
+        // The checks above stop at the codebooks: a damaged floor or residue still reaches the decoder, which can then
+        // divide by zero or size an array past the memory there is. Those files are refused too, rather than ending the game.
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or EndOfStreamException or IndexOutOfRangeException
-                                      or OverflowException or NullReferenceException or NotSupportedException or IOException)
+                                      or ArithmeticException or NullReferenceException or NotSupportedException or IOException
+                                      or OutOfMemoryException)
         {
             throw new InvalidDataException($"{origin}: damaged Ogg Vorbis file ({e.Message})", e);
         }

@@ -34,8 +34,57 @@ public static class OggPages
         }
     }
 
-    // The Ogg checksum: CRC-32 with polynomial 0x04C11DB7, no reflection, initial 0, over the page with its checksum field as zeros.
-    static uint Checksum(ReadOnlySpan<byte> page)
+    /// <summary>The first packets of the file's first stream, joined across pages; fewer when the file ends sooner.</summary>
+    /// <remarks>For a file that passed <see cref="Check"/>.</remarks>
+    public static List<byte[]> Packets(ReadOnlySpan<byte> file, int count)
+    {
+        var packets = new List<byte[]>();
+        var current = new List<byte>();
+        uint serial = BinaryPrimitives.ReadUInt32LittleEndian(file[14..]);
+        for (int pos = 0; pos < file.Length && packets.Count < count;)
+        {
+            int segments = file[pos + 26], at = pos + HeaderLength + segments;
+            bool ours = BinaryPrimitives.ReadUInt32LittleEndian(file[(pos + 14)..]) == serial;
+            for (int s = 0; s < segments && packets.Count < count; s++)
+            {
+                int lacing = file[pos + HeaderLength + s];
+                if (ours) current.AddRange(file.Slice(at, lacing));
+                at += lacing;
+                // A segment shorter than 255 bytes ends its packet.
+                if (ours && lacing < 255) { packets.Add([.. current]); current.Clear(); }
+            }
+            pos = at;
+        }
+        return packets;
+    }
+
+    /// <summary>A copy whose pages carry no sample positions the decoder could trust: 0 on every page, and a far end on the last.</summary>
+    /// <remarks>
+    /// The decoder trims the stream's last packet to the last page's position, and a position that a damaged file puts
+    /// before that packet (or past the range of an int) sends its read loop round for good. The caller trims the
+    /// decoded samples to <paramref name="end"/>, the last page's own position, instead. For a file that passed <see cref="Check"/>.
+    /// </remarks>
+    public static byte[] WithoutPositions(byte[] file, out long end)
+    {
+        var copy = (byte[])file.Clone();
+        end = -1;
+        for (int pos = 0; pos < copy.Length;)
+        {
+            int segments = copy[pos + 26], length = HeaderLength + segments;
+            for (int s = 0; s < segments; s++) length += copy[pos + HeaderLength + s];
+            var page = copy.AsSpan(pos, length);
+            bool last = pos + length == copy.Length;
+            if (last) end = BinaryPrimitives.ReadInt64LittleEndian(page[6..]);
+            // Far past any clip this game reads (five minutes at the highest rate), and still well inside an int.
+            BinaryPrimitives.WriteInt64LittleEndian(page[6..], last ? 1L << 30 : 0);
+            BinaryPrimitives.WriteUInt32LittleEndian(page[22..], Checksum(page));
+            pos += length;
+        }
+        return copy;
+    }
+
+    /// <summary>The Ogg checksum of a whole page: CRC-32 with polynomial 0x04C11DB7, no reflection, initial 0, its own field read as zeros.</summary>
+    public static uint Checksum(ReadOnlySpan<byte> page)
     {
         uint crc = 0;
         for (int i = 0; i < page.Length; i++)

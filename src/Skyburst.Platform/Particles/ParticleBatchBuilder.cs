@@ -16,6 +16,7 @@ public sealed class ParticleBatchBuilder
 {
     readonly List<ParticleBatch> _batches = new();
     EmitterView[] _views = new EmitterView[16];
+    int _viewCount;
     Vector3 _camPos, _right, _up, _forward;
 
     /// <summary>Write 6 vertices per quad (a plain triangle list, drawn without indices) instead of 4.</summary>
@@ -27,12 +28,27 @@ public sealed class ParticleBatchBuilder
     /// <summary>Quads written by the last build.</summary>
     public int QuadCount { get; private set; }
 
+    /// <summary>Size over depth past which a camera-facing quad counts as a large glow (infinity: none does).</summary>
+    public float GlowSizePerDepth { get; set; } = float.PositiveInfinity;
+
+    /// <summary>Share of the large glows to write, in (0, 1]; see <see cref="GlowThinning"/>.</summary>
+    public float GlowShare
+    {
+        get => _glowShare;
+        set => _glowShare = System.Math.Clamp(value, 0.01f, 1f);
+    }
+
+    float _glowShare = 1f;
+
+    /// <summary>Large glows left out by the last build.</summary>
+    public int GlowsThinned { get; private set; }
+
     /// <summary>Where one emitter's particles live this frame and how they are laid out, worked out once per emitter.</summary>
     struct EmitterView
     {
         public ParticleEmitter Emitter;
         public ParticleBuffer Buffer;
-        public bool Local, Stretched;
+        public bool Local, Stretched, Additive;
         public Vector3 Position;
         public Quaternion Rotation;
         public int Columns, Rows, Frames;
@@ -49,17 +65,26 @@ public sealed class ParticleBatchBuilder
         _up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         _forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         for (int i = 0; i < _batches.Count; i++) _batches[i].Reset();
+        GlowsThinned = 0;
         if (_views.Length < emitters.Count) _views = new EmitterView[System.Math.Max(emitters.Count, _views.Length * 2)];
+        // A view left from a frame with more emitters would keep a destroyed device's emitters, and through their
+        // owners the device's whole object tree, from being collected.
+        if (_viewCount > emitters.Count) Array.Clear(_views, emitters.Count, _viewCount - emitters.Count);
+        _viewCount = emitters.Count;
 
         for (int e = 0; e < emitters.Count; e++)
         {
             var emitter = emitters[e];
-            if (emitter.IsDestroyed || !emitter.Owner.ActiveInHierarchy || emitter.Buffer is not { Count: > 0 } buffer) continue;
             ref var view = ref _views[e];
+            if (emitter.IsDestroyed || !emitter.Owner.ActiveInHierarchy || emitter.Buffer is not { Count: > 0 } buffer)
+            {
+                view = default;
+                continue;
+            }
             view = new EmitterView
             {
                 Emitter = emitter, Buffer = buffer, Local = emitter.SimulationSpace == SimulationSpace.Local,
-                Stretched = emitter.RenderMode == ParticleRenderMode.Stretched,
+                Stretched = emitter.RenderMode == ParticleRenderMode.Stretched, Additive = emitter.Blend == ParticleBlend.Additive,
                 Position = emitter.SimPosition, Rotation = emitter.SimRotation,
                 Columns = System.Math.Max(1, emitter.TextureSheetColumns), Rows = System.Math.Max(1, emitter.TextureSheetRows),
                 Frames = emitter.FrameCount,
@@ -145,6 +170,12 @@ public sealed class ParticleBatchBuilder
         var p = WorldPosition(in view, i);
         float depth = (p.X - _camPos.X) * _forward.X + (p.Y - _camPos.Y) * _forward.Y + (p.Z - _camPos.Z) * _forward.Z;
         if (depth < -size) return false;
+        if (_glowShare < 1f && !view.Stretched && size > GlowSizePerDepth * depth
+            && !GlowThinning.Keep(b.Random[i], _glowShare, view.Additive, ref color))
+        {
+            GlowsThinned++;
+            return false;
+        }
         float half = size * 0.5f;
 
         Vector128<float> center, side, up;

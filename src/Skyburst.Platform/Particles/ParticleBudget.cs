@@ -10,9 +10,10 @@ namespace Skyburst.Platform.Particles;
 /// is thinned only when it does not fit under the cap, or when it is far from the viewer (level of detail); with no
 /// viewer and no adaptation (headless runs with a fixed frame time) nothing changes until the cap itself is reached.
 /// The count of live particles is the one at the start of the frame plus what was taken since, so it never passes
-/// the cap. A "budget" trace event marks each start and end of thinning.
+/// the cap. The fill side (ParticleBudget.Fill.cs) thins the large soft glows that the render pass reports. A
+/// "budget" trace event marks each start and end of thinning, with the cap, the fill and the glow share then.
 /// </remarks>
-public sealed class ParticleBudget
+public sealed partial class ParticleBudget
 {
     /// <summary>The cap when frames are quick.</summary>
     public int MaxCap { get; set; } = 250_000;
@@ -21,7 +22,11 @@ public sealed class ParticleBudget
     public int MinCap { get; set; } = 20_000;
 
     /// <summary>Frame time the adaptation aims under, in seconds.</summary>
-    public float TargetFrameSeconds { get; set; } = 1f / 50f;
+    public float TargetFrameSeconds { get; set; } = 1f / 60f;
+
+    // A frame is long past a tenth over the target, and quick within a few percent of it: under a frame-rate cap
+    // at the target, frames never come out shorter than the target itself.
+    const float SlowFrame = 1.1f, QuickFrame = 1.04f;
 
     /// <summary>Let the smoothed frame time move the cap (only where frame times are measured, not fixed).</summary>
     public bool Adaptive { get; set; }
@@ -38,7 +43,7 @@ public sealed class ParticleBudget
     /// <summary>Live particles as counted by the budget.</summary>
     public int Live { get; private set; }
 
-    /// <summary>Whether a particle was refused or a burst thinned in the last frame.</summary>
+    /// <summary>Whether a particle was refused or a burst thinned in the last frame, or the glows are thinned in this one.</summary>
     public bool Thinning { get; private set; }
 
     bool _thinnedThisFrame;
@@ -50,14 +55,17 @@ public sealed class ParticleBudget
         if (Adaptive && smoothedFrameSeconds > 0f)
         {
             // Down fast (a fifth a second) when frames run long, back up slowly (a twentieth of the range a second).
-            if (smoothedFrameSeconds > TargetFrameSeconds * 1.1f) Cap = (int)MathF.Max(MinCap, Cap * (1f - 0.2f * MathF.Min(dt, 0.1f) * 5f));
-            else if (smoothedFrameSeconds < TargetFrameSeconds * 0.8f) Cap = (int)MathF.Min(MaxCap, Cap + (MaxCap - MinCap) * 0.05f * MathF.Min(dt, 0.1f));
+            if (smoothedFrameSeconds > TargetFrameSeconds * SlowFrame) Cap = (int)MathF.Max(MinCap, Cap * (1f - 0.2f * MathF.Min(dt, 0.1f) * 5f));
+            else if (smoothedFrameSeconds < TargetFrameSeconds * QuickFrame) Cap = (int)MathF.Min(MaxCap, Cap + (MaxCap - MinCap) * 0.05f * MathF.Min(dt, 0.1f));
         }
+        AdaptFill(smoothedFrameSeconds, dt);
         Live = live;
-        if (_thinnedThisFrame != Thinning)
+        bool thinning = _thinnedThisFrame || GlowShare < 1f;
+        if (thinning != Thinning)
         {
-            Thinning = _thinnedThisFrame;
-            trace.Write("budget", null, ("state", Thinning ? "thinning" : "full"), ("cap", Cap), ("live", live));
+            Thinning = thinning;
+            trace.Write("budget", null, ("state", Thinning ? "thinning" : "full"), ("cap", Cap), ("live", live),
+                ("fill", MathF.Round(Fill, 1)), ("glows", MathF.Round(GlowShare, 2)));
         }
         _thinnedThisFrame = false;
     }

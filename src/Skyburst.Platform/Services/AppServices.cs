@@ -48,6 +48,9 @@ public sealed class AppServices
     /// <summary>The game asks the front end to gather a long exposure of the frames while this is set, and to write it when cleared.</summary>
     public bool LongExposure { get; set; }
 
+    /// <summary>Set by the game when a device has left the stage; the front end tidies memory after the frame and clears it.</summary>
+    public bool DeviceLeft { get; set; }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Asks the front end to close after this frame, writing settings and saves first.</summary>

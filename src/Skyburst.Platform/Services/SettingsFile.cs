@@ -137,17 +137,24 @@ public static class SettingsFile
         return eq > 0 && TryUnescape(text[..eq], out key) && TryUnescape(text[(eq + 1)..], out value);
     }
 
-    /// <summary>The text as it is written in the file (and shown in log lines): '%', '=', '#' and control characters escaped.</summary>
+    /// <summary>The text as it is written in the file (and shown in log lines): '%', '=', '#', control characters and halves of surrogate pairs escaped.</summary>
     public static string Escape(string s)
     {
         var b = new StringBuilder(s.Length);
-        foreach (char c in s)
+        for (int i = 0; i < s.Length; i++)
         {
-            if (c == '%' || c == '=' || c == '#' || char.IsControl(c)) b.Append('%').Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+            char c = s[i];
+            if (c == '%' || c == '=' || c == '#' || char.IsControl(c) || IsLoneSurrogate(s, i)) b.Append('%').Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
             else b.Append(c);
         }
         return b.ToString();
     }
+
+    // Half a surrogate pair (which an escape in the file can give) has no UTF-8 form: written as it is, it would come
+    // back as U+FFFD and the value would be lost on the next write.
+    static bool IsLoneSurrogate(string s, int i) =>
+        char.IsHighSurrogate(s[i]) ? i + 1 == s.Length || !char.IsLowSurrogate(s[i + 1])
+        : char.IsLowSurrogate(s[i]) && (i == 0 || !char.IsHighSurrogate(s[i - 1]));
 
     static bool TryUnescape(string s, out string result)
     {

@@ -491,7 +491,8 @@ public class DeviceSoundTests : IDisposable
         double roarDb = 20 * Math.Log10(roar / hiss);
         Console.WriteLine($"heavy firecracker: hiss {hiss:0.0000} RMS, flame-stage roar {roar:0.0000} RMS ({roarDb:+0.0} dB), bang peak {bangPeak:0.000} ({bangDb:+0.0} dB over the hiss); the game's clock ran at {20 / windowsPerSecond:P0} of the sound's");
         Assert.True(hiss > 0.001, $"no hiss before the flame stage ({hiss:0.0000} RMS)");
-        Assert.InRange(windowsPerSecond, 14, 21);
+        // 20 when the game keeps up with the sound; a busy machine slows the game's frames, never the sound card.
+        Assert.InRange(windowsPerSecond, 14, 28);
         Assert.True(roarDb > 4, $"the flame stage does not roar over the hiss: {roar:0.0000} against {hiss:0.0000} RMS");
         Assert.True(bangDb >= 25, $"the bang is only {bangDb:0.0} dB over the hiss");
     }

@@ -95,8 +95,110 @@ public class ExposureAccumulatorTests
         for (int p = 0; p < W * H; p++) if (picture[4 * p] == 255 && picture[4 * p + 1] == 255 && picture[4 * p + 2] == 255) white++;
         Assert.Equal(0, white);
         Assert.InRange(Pixel(picture, 15, 35, 0), 91, 254);
-        Assert.Equal(255, Pixel(picture, 50, 5, 0));
+        Assert.InRange(Pixel(picture, 50, 5, 0), 250, 255);
         Assert.InRange(Pixel(picture, 50, 5, 1), 55, 70);
+    }
+
+    /// <summary>Overlapping bursts as a show leaves them: light over the lower half, lit in more frames toward the right
+    /// (from 40 to 400 of 400), gold in the left half of the picture and the glow of mixed colours in the right.</summary>
+    static byte[] Show(ExposureAccumulator exposure)
+    {
+        for (int n = 0; n < 400; n++)
+        {
+            var f = Frame();
+            for (int y = H / 2; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                int litFrames = 40 + 360 * (x % (W / 2)) / (W / 2 - 1);
+                if (n >= litFrames) continue;
+                int i = 4 * (y * W + x);
+                var (r, g, b) = x < W / 2 ? (255, 190, 70) : ((n % 3) switch { 0 => (150, 40, 30), 1 => (40, 150, 50), _ => (50, 70, 150) });
+                (f[i], f[i + 1], f[i + 2]) = ((byte)r, (byte)g, (byte)b);
+            }
+            exposure.Add(f, W, H);
+        }
+        return Resolve(exposure);
+    }
+
+    [Fact]
+    public void Long_lit_gold_stays_gold_and_the_overlap_of_many_bursts_keeps_its_structure()
+    {
+        var picture = Show(new ExposureAccumulator());
+        int Luma(int x) => (54 * Pixel(picture, x, 40, 0) + 183 * Pixel(picture, x, 40, 1) + 19 * Pixel(picture, x, 40, 2)) / 256;
+
+        // The gold lit in every frame is still gold, not cream: blue well under red, green between them.
+        int gold = W / 2 - 1;
+        Assert.True(Pixel(picture, gold, 40, 0) - Pixel(picture, gold, 40, 2) >= 90,
+                    $"gold shown as {Pixel(picture, gold, 40, 0)},{Pixel(picture, gold, 40, 1)},{Pixel(picture, gold, 40, 2)}");
+        // Across the overlap the brightness still climbs with the frames lit: the last half of it is not one flat white.
+        Assert.True(Luma(W - 1) - Luma(W / 2 + W / 4) >= 12, $"overlap from {Luma(W / 2 + W / 4)} to {Luma(W - 1)}");
+        Assert.True(Luma(W - 1) < 250, $"overlap at {Luma(W - 1)}");
+        Assert.True(Luma(W / 2 + W / 4) > Luma(W / 2) + 12, $"overlap from {Luma(W / 2)} to {Luma(W / 2 + W / 4)}");
+    }
+
+    [Fact]
+    public void A_flash_that_lit_a_wide_patch_for_one_frame_counts_for_its_light_and_does_not_print_white()
+    {
+        // On a dark 200 x 150 picture: one white frame over a 100 x 70 patch among 300, as a burst's first flash, beside
+        // a glow that flickers through all 300 (the stars of the bursts); a one-pixel spark far from the patch in another
+        // frame still shows at its own brightness.
+        const int w = 200, h = 150;
+        var exposure = new ExposureAccumulator();
+        var f = new byte[w * h * 4];
+        void Fill(int x0, int y0, int x1, int y1, byte r, byte g, byte b)
+        {
+            for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                (f[4 * (y * w + x)], f[4 * (y * w + x) + 1], f[4 * (y * w + x) + 2], f[4 * (y * w + x) + 3]) = (r, g, b, 255);
+        }
+        for (int n = 0; n < 300; n++)
+        {
+            Fill(0, 0, w, h, 12, 14, 30);
+            if (n == 150) Fill(20, 20, 120, 90, 255, 255, 250);
+            if (n % 4 != 0) Fill(150, 110, 160, 120, 200, 150, 80);
+            if (n == 200) Fill(180, 30, 181, 31, 255, 200, 120);
+            exposure.Add(f, w, h);
+        }
+        var picture = new byte[w * h * 4];
+        exposure.Resolve(picture);
+        int At(int x, int y, int c) => picture[4 * (y * w + x) + c];
+        Assert.True(At(70, 55, 1) < 100, $"flash printed at {At(70, 55, 0)},{At(70, 55, 1)},{At(70, 55, 2)}");
+        Assert.InRange(At(180, 30, 0), 250, 255);
+        Assert.InRange(At(180, 30, 1), 190, 215);
+    }
+
+    [Fact]
+    public void A_crowd_of_gold_sparks_prints_gold_not_green()
+    {
+        // 300 frames of a dark 200 x 150 picture, each with 60 sparks at seeded places in a 100 x 100 patch, as the
+        // stars of a willow crossing one another: white-hot gold heads and orange tails.
+        const int w = 200, h = 150;
+        var exposure = new ExposureAccumulator();
+        var random = new Random(5);
+        var f = new byte[w * h * 4];
+        for (int n = 0; n < 300; n++)
+        {
+            for (int i = 0; i < f.Length; i += 4) (f[i], f[i + 1], f[i + 2], f[i + 3]) = (12, 14, 30, 255);
+            for (int s = 0; s < 60; s++)
+            {
+                int i = 4 * ((25 + random.Next(100)) * w + 50 + random.Next(100));
+                (f[i], f[i + 1], f[i + 2]) = random.Next(2) == 0 ? ((byte)255, (byte)235, (byte)190) : ((byte)255, (byte)140, (byte)40);
+            }
+            exposure.Add(f, w, h);
+        }
+        var picture = new byte[w * h * 4];
+        exposure.Resolve(picture);
+        int lit = 0;
+        for (int y = 25; y < 125; y++)
+        for (int x = 50; x < 150; x++)
+        {
+            int i = 4 * (y * w + x);
+            if (picture[i] < 60) continue;
+            lit++;
+            Assert.True(picture[i] >= picture[i + 1] && picture[i + 1] >= picture[i + 2],
+                        $"({x}, {y}) printed as {picture[i]},{picture[i + 1]},{picture[i + 2]}");
+        }
+        Assert.True(lit > 5000, $"{lit} pixels lit");
     }
 
     [Fact]

@@ -77,6 +77,62 @@ public class RocketTests
         Assert.InRange(r.LifeTime, 1.5f, 1.7f);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(3f, 25f, -2f, 90f)]
+    [InlineData(-4f, -30f, 4f, 200f)]
+    [InlineData(1f, 170f, 0f, -45f)]
+    public void Drift_turned_downwind_keeps_its_rate_and_leans_the_nose_where_the_air_blows(float x, float y, float z, float heading)
+    {
+        var rotation = Euler.ToQuaternion(x, y, z);
+        float h = heading * MathF.PI / 180f;
+        var air = new Vector3(MathF.Cos(h), 0f, MathF.Sin(h)) * 3f;
+        var (dx, dz) = RocketMotion.Downwind(rotation, air, 2.5f, -1.2f);
+        Assert.Equal(MathF.Sqrt(2.5f * 2.5f + 1.2f * 1.2f), MathF.Sqrt(dx * dx + dz * dz), 4);
+        // A tenth of a second of drift alone, as the flight turns the rocket.
+        var turned = rotation * Euler.ToQuaternion(dx * 0.1f, 0f, dz * 0.1f);
+        var lean = Vector3.Transform(Vector3.UnitY, turned) - Vector3.Transform(Vector3.UnitY, rotation);
+        lean.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(lean), Vector3.Normalize(air)) > 0.999f, $"lean {lean} against air {air}");
+    }
+
+    [Fact]
+    public void In_still_air_the_drift_rates_are_left_as_drawn() =>
+        Assert.Equal((2.5f, -1.2f), RocketMotion.Downwind(Euler.ToQuaternion(3f, 25f, -2f), new Vector3(0.1f, 0f, 0.1f), 2.5f, -1.2f));
+
+    [Theory]
+    [InlineData(31, 0f, 1UL)]
+    [InlineData(31, 90f, 2UL)]
+    [InlineData(31, 225f, 3UL)]
+    [InlineData(30, 135f, 4UL)]
+    [InlineData(30, 300f, 5UL)]
+    public void In_a_wind_both_rockets_drift_downwind_with_the_rates_they_drew(int slot, float heading, ulong seed)
+    {
+        var template = Template(slot);
+        // Drift rates of 3 both ways, so the drift outweighs the wobble's swing at any moment.
+        if (template.GetComponent<rocket>() is { } t) (t.veterMin, t.veterMax, t.LifeTimeMin, t.LifeTimeMax) = (3f, 3f, 3f, 3f);
+        if (template.GetComponent<RoсketL>() is { } l) (l.veterMin, l.veterMax, l.LifeTimeMin, l.LifeTimeMax) = (3f, 3f, 3f, 3f);
+        var stage = new DeviceStage(seed);
+        var device = stage.Place(template);
+        var wind = stage.Engine.GetSystem<Skyburst.Platform.Particles.ParticleSimulation>()!.Wind;
+        (wind.Speed, wind.DirectionDegrees, wind.Gustiness) = (4f, heading, 0f);
+        var r = device.GetComponent<rocket>();
+        var steady = device.GetComponent<RoсketL>();
+        (float, float) Rates() => r is not null ? (r.anglex, r.anglez) : (steady!.anglex, steady.anglez);
+        var drawn = Rates();
+        var noseAtStart = Vector3.Transform(Vector3.UnitY, device.Transform.Rotation);
+        r?.Boom();
+        steady?.Boom();
+        var nose = noseAtStart;
+        for (int i = 0; i < 600 && !(r?.stop ?? steady!.stop); i++) { nose = Vector3.Transform(Vector3.UnitY, device.Transform.Rotation); stage.Step(); }
+        var lean = nose - noseAtStart;
+        lean.Y = 0f;
+        float h = heading * MathF.PI / 180f;
+        var downwind = new Vector3(MathF.Cos(h), 0f, MathF.Sin(h));
+        Assert.True(Vector3.Dot(Vector3.Normalize(lean), downwind) > 0.9f, $"nose leaned {lean} in air toward {downwind}");
+        Assert.Equal(drawn, Rates());
+    }
+
     [Fact]
     public void It_bursts_on_the_first_frame_that_finds_no_flight_time_left_where_it_flew_turned_to_its_nose_then_parks()
     {

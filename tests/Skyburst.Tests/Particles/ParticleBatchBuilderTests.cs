@@ -63,6 +63,31 @@ public class ParticleBatchBuilderTests
     }
 
     [Fact]
+    public void A_build_without_an_emitter_keeps_nothing_of_it_alive()
+    {
+        // The builder outlives every device; what it drew once must not keep a device's emitters (and their trees) alive.
+        var builder = new ParticleBatchBuilder();
+        var gone = DrawOnce(builder);
+        builder.Build(new Vector3(0f, 0f, -5f), Quaternion.Identity, []);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(gone.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference DrawOnce(ParticleBatchBuilder builder)
+    {
+        var scene = new ParticleTestScene();
+        var e = scene.Add("sparks", p => { ParticleTestScene.Quiet(p); p.Bursts = [new Burst(0f, 5f)]; });
+        e.Play();
+        scene.Step();
+        builder.Build(new Vector3(0f, 0f, -5f), Quaternion.Identity, [e]);
+        Assert.Equal(5, builder.QuadCount);
+        return new WeakReference(e);
+    }
+
+    [Fact]
     public void Billboards_face_the_camera_and_are_as_wide_as_the_particle()
     {
         var scene = new ParticleTestScene();

@@ -70,6 +70,61 @@ public class ParticleBudgetTests
     }
 
     [Fact]
+    public void Frames_held_at_the_60_fps_cap_count_as_quick_and_bring_the_cap_back()
+    {
+        var budget = new ParticleBudget { MaxCap = 100_000, MinCap = 10_000, Adaptive = true };
+        for (int f = 0; f < 120; f++) budget.BeginFrame(0, 0.03f, 0.03f, Trace.Off);
+        Assert.Equal(10_000, budget.Cap);
+        for (int f = 0; f < 60 * 25; f++) budget.BeginFrame(0, 1f / 60f, 1f / 60f, Trace.Off);
+        Assert.Equal(100_000, budget.Cap);
+    }
+
+    [Fact]
+    public void Long_frames_thin_the_glows_until_the_fill_fits_and_quick_frames_bring_them_back()
+    {
+        // A sky of 12 screens of soft glows and smoke over 1 screen of everything else, as the render pass reports it.
+        const float Rest = 1f, Glows = 12f;
+        var log = new StringWriter();
+        var trace = new Trace(log);
+        var budget = new ParticleBudget { Adaptive = true, MinFill = 3f };
+        void Frame(float seconds)
+        {
+            budget.ReportFill(Rest + Glows * budget.GlowShare, Glows * budget.GlowShare);
+            budget.BeginFrame(0, seconds, seconds, trace);
+        }
+
+        Frame(1f / 60f);
+        Assert.Equal(1f, budget.GlowShare);
+        Frame(0.03f);
+        Assert.InRange(Rest + Glows * budget.GlowShare, budget.FillCap * 0.99f, budget.FillCap * 1.01f);
+        Assert.True(budget.GlowShare < 1f);
+        for (int f = 0; f < 120; f++) Frame(0.03f);
+        Assert.Equal(3f, budget.FillCap);
+        Assert.Equal(2f / 12f, budget.GlowShare, 3);
+        Assert.True(budget.Thinning);
+        for (int f = 0; f < 60 * 25; f++) Frame(1f / 60f);
+        Assert.Equal(1f, budget.GlowShare);
+        Assert.False(budget.Thinning);
+
+        var lines = log.ToString().Split('\n').Where(l => l.Contains("\"ev\":\"budget\"")).ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.Contains("\"state\":\"thinning\"", lines[0]);
+        Assert.Contains("\"fill\":13", lines[0]);
+        Assert.Contains("\"state\":\"full\"", lines[1]);
+    }
+
+    [Fact]
+    public void Without_adaptation_no_fill_thins_the_glows()
+    {
+        var budget = new ParticleBudget();
+        budget.ReportFill(50f, 49f);
+        budget.BeginFrame(0, 0.2f, 0.2f, Trace.Off);
+        Assert.Equal(1f, budget.GlowShare);
+        Assert.Equal(budget.MaxFill, budget.FillCap);
+        Assert.False(budget.Thinning);
+    }
+
+    [Fact]
     public void Without_a_viewer_or_adaptation_a_burst_that_fits_is_not_thinned()
     {
         var budget = new ParticleBudget();

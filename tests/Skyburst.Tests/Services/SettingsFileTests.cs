@@ -47,6 +47,22 @@ public sealed class SettingsFileTests : IDisposable
         Assert.Equal(0, again.GetInt("AZ", 1));
     }
 
+    [Theory]
+    [InlineData("%DDDD", 1)]           // a lone low half
+    [InlineData("x%D83Dy", 3)]         // a lone high half
+    [InlineData("%DE00%D83D", 2)]      // both halves, in the wrong order
+    [InlineData("%D83D%DE00", 2)]      // a whole pair, escaped by hand
+    public void A_value_with_half_a_surrogate_pair_survives_the_next_write(string escaped, int chars)
+    {
+        File.WriteAllText(FilePath, $"{SettingsFile.Header}\nname=a{escaped}\n");
+        var settings = new Settings(FilePath);
+        string value = settings.GetString("name");
+        Assert.Equal(1 + chars, value.Length);
+
+        settings.SetInt("AZ", 0);
+        Assert.Equal(value, new Settings(FilePath).GetString("name"));
+    }
+
     [Fact]
     public void A_file_that_is_not_text_is_left_alone_and_kept_aside_only_when_a_setting_changes()
     {

@@ -177,6 +177,19 @@ public sealed class MenuTests : IDisposable
         Assert.False(stage.Rig.Enabled);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Back_tells_the_front_end_that_a_device_left_only_when_one_was_on_stage(bool placed)
+    {
+        var stage = new Stage(NewSettings());
+        if (placed) stage.Menu.CreatePyro(3);
+        stage.Step();
+        stage.Menu.GoMenu();
+        // The front end collects the visit's garbage after this frame, once the device has been destroyed.
+        Assert.Equal(placed, stage.Engine.Services.DeviceLeft);
+    }
+
     [Fact]
     public void Scripted_runs_press_a_button_only_once_the_menu_shows_and_tap_only_a_started_device()
     {

@@ -107,4 +107,30 @@ public class SettingsScreenTests
         Assert.Equal(SmokeQuality.Density(SmokeQuality.Low), stage.Engine.GetSystem<ParticleSimulation>()!.SmokeDensity);
         Assert.Contains("render.smoke=0", stage.SettingsText.Split('\n'));
     }
+
+    [Fact]
+    public void The_wind_sliders_set_the_air_at_once_and_keep_it_for_the_next_start()
+    {
+        using var stage = new ShellStage();
+        stage.Key(Key.Escape);
+        RectTransform Area(string slider) => stage.Engine.Scene.Find(slider)!.Transform.GetChild(0).Owner.GetComponent<RectTransform>()!;
+
+        // Half-way along each: 10 of 20 speed steps, 11.5 of 23 heading steps (rounded to 12: 180 degrees).
+        stage.Click(stage.At(Area("WindSpeedSlider"), 0.5f));
+        stage.Click(stage.At(Area("WindDirectionSlider"), 0.5f));
+        stage.Frames(2);
+
+        var wind = stage.Engine.GetSystem<ParticleSimulation>()!.Wind;
+        Assert.Equal(5f, wind.Speed);
+        Assert.Equal(180f, wind.DirectionDegrees, 0);
+        Assert.Equal("5.0 m/s, 180°", stage.Settings.WindText!.Text);
+        var lines = stage.SettingsText.Split('\n');
+        Assert.Contains("wind.speed=5", lines);
+        Assert.Contains(lines, l => l.StartsWith("wind.direction=18", StringComparison.Ordinal));
+
+        // All the way to the left: still air.
+        stage.Click(stage.At(Area("WindSpeedSlider"), 0f));
+        Assert.Equal(0f, wind.Speed);
+        Assert.Equal("Still", stage.Settings.WindText!.Text);
+    }
 }

@@ -14,7 +14,9 @@ namespace Skyburst.Desktop.Rendering.Particles;
 /// sum does not depend on order, so they also show through smoke. Depth is tested but never written. Textures come
 /// from the renderer's cache, renewed when their Version changes. With <see cref="Splatting"/> on (software GL,
 /// which pays per primitive) the small additive quads are drawn on the CPU by a <see cref="ParticleSplatter"/> and
-/// added in one quad after the additive batches. A steady frame allocates nothing.
+/// added in one quad after the additive batches. What stays for the GPU is measured as screens of fill and
+/// reported to the particle budget, which answers with the share of large soft glows (flashes, halos, smoke
+/// puffs wider than <see cref="GlowPixels"/>) to draw in the next frame. A steady frame allocates nothing.
 /// </remarks>
 public sealed class ParticlePass : IRenderPass, IDisposable
 {
@@ -51,6 +53,12 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     /// <summary>Largest quad, in pixels across, that splatting takes from the GPU.</summary>
     public float SplatMaxPixels { get; set; } = 16f;
 
+    /// <summary>Side in pixels past which a camera-facing quad is a large glow, which a budget under pressure thins.</summary>
+    public float GlowPixels { get; set; } = 48f;
+
+    /// <summary>Share of glows to draw whatever the budget asks, for measurements and side-by-side pictures; null: the budget's.</summary>
+    public float? ForcedGlowShare { get; set; }
+
     /// <summary>Quads drawn in the last frame, splatted ones included.</summary>
     public int QuadCount { get; private set; }
 
@@ -66,9 +74,16 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         // The simulation joins the engine with its first emitter, so it is looked for until it is there.
         _simulation ??= _engine.GetSystem<ParticleSimulation>();
         if (_simulation is null) return;
+        var budget = _simulation.Budget;
+        _builder.GlowShare = ForcedGlowShare ?? budget.GlowShare;
+        _builder.GlowSizePerDepth = GlowPixels * 2f * MathF.Tan(view.FieldOfView * 0.5f * (MathF.PI / 180f)) / System.Math.Max(1, view.Height);
         _builder.Build(view.Position, CameraRotation(view), _simulation.Emitters);
         QuadCount = _builder.QuadCount;
-        if (QuadCount == 0) return;
+        if (QuadCount == 0)
+        {
+            budget.ReportFill(0f, 0f);
+            return;
+        }
 
         var batches = _builder.Batches;
         while (_buffers.Count < batches.Count)
@@ -82,6 +97,12 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             PixelFloor.Apply(batch.Vertices, batch.QuadCount, batch.VerticesPerQuad, view, MinPixels);
         }
         if (Splatting) Splat(view, batches);
+        // What is left in the batches goes to the GPU; its cover of the screen is what the budget weighs.
+        if (budget.Adaptive)
+        {
+            var (fill, glows) = QuadFill.Measure(batches, view.ViewProjection, view.Width, view.Height, GlowPixels);
+            budget.ReportFill(fill, glows);
+        }
         for (int i = 0; i < batches.Count; i++) _buffers[i].Upload(batches[i].Vertices, batches[i].QuadCount);
 
         DrawBatches(view, ParticleBlend.Alpha);

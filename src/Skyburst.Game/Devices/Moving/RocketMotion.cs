@@ -35,7 +35,7 @@ public static class RocketMotion
     }
 
     /// <summary>One frame of flight while flight time is left: the time runs down, the rocket speeds up, wobbles and
-    /// moves; false once no flight time was left at the frame's start.</summary>
+    /// moves, drifting downwind; false once no flight time was left at the frame's start.</summary>
     public static bool Flying(Component rocket, ref float lifeTime, ref float speed, ref float angle, float maxSpeed, float forward,
                               float driftX, float driftZ)
     {
@@ -44,6 +44,8 @@ public static class RocketMotion
         lifeTime -= dt;
         speed = Climb(speed, maxSpeed, forward, dt);
         angle = Wobble(rocket.Time.Time);
+        var air = rocket.Engine.GetSystem<ParticleSimulation>()?.Wind.Velocity ?? Vector3.Zero;
+        (driftX, driftZ) = Downwind(rocket.Transform.Rotation, air, driftX, driftZ);
         Fly(rocket.Transform, speed, angle, driftX, driftZ, dt);
         return true;
     }
@@ -54,6 +56,24 @@ public static class RocketMotion
     {
         float r = time - 0.6f * MathF.Floor(time / 0.6f);
         return 300f * MathF.Abs(r - 0.3f) - 45f;
+    }
+
+    /// <summary>Air slower than this leaves the drift as drawn, in m/s.</summary>
+    public const float StillAir = 0.2f;
+
+    /// <summary>The drift rates about the rocket's own x and z axes turned about its nose, so that the lean they give
+    /// points where the air blows; the combined rate stays as drawn. In still air they are returned as they are.</summary>
+    /// <remarks>A turn about the own x axis leans the nose toward own +z, one about z toward own −x.</remarks>
+    public static (float X, float Z) Downwind(Quaternion rotation, Vector3 air, float driftX, float driftZ)
+    {
+        air.Y = 0f;
+        float rate = MathF.Sqrt(driftX * driftX + driftZ * driftZ);
+        if (air.LengthSquared() < StillAir * StillAir || rate == 0f) return (driftX, driftZ);
+        var own = Vector3.Transform(Vector3.Normalize(air), Quaternion.Inverse(rotation));
+        float across = MathF.Sqrt(own.X * own.X + own.Z * own.Z);
+        // Air along the nose (a rocket lying flat) gives no lean to turn toward.
+        if (across < 1e-3f) return (driftX, driftZ);
+        return (rate * own.Z / across, -rate * own.X / across);
     }
 
     /// <summary>Speeds up by <paramref name="forward"/> per second until past <paramref name="maxSpeed"/>; the last step

@@ -9,7 +9,7 @@ using Skyburst.Platform.Scheduling;
 namespace Skyburst.Game.Devices.Moving;
 
 /// <summary>The sky rocket: when its fuse has burned down (<see cref="Boom"/>) it climbs along its nose, speeding up,
-/// wobbling and drifting, for a random flight time, then bursts with a bang, parks below the ground and crackles.</summary>
+/// wobbling and drifting downwind, for a random flight time, then bursts with a bang, parks below the ground and crackles.</summary>
 /// <remarks>Its audio source is on child 0; <see cref="Boom"/> is bound to the fuse's FitilStop in the template. The
 /// bang and the crackle sound where the burst is, not from the parked body.</remarks>
 public sealed class rocket : Component

@@ -6,7 +6,7 @@ using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Scenes.Interface;
 
-/// <summary>The settings screen: a shade over everything and a card of rows, a slider or a switch each, with a Done button.</summary>
+/// <summary>The settings screen: a shade over everything and a card of rows, a slider or a switch each (two sliders for the wind), with a Done button.</summary>
 /// <remarks>The card is 960 x 1000 units, so it fits the upright layout and the one turned for a landscape window alike.</remarks>
 public static class SettingsLayout
 {
@@ -22,19 +22,24 @@ public static class SettingsLayout
         UiBuilder.Image(card, null, Palette.Card, ImageStyle.RoundedPanel, 48f);
         var t = card.Transform;
 
-        var title = UiBuilder.Rect(t, "Title", Centre, new Vector2(RowWidth, 110f), new Vector2(0f, 405f));
+        var title = UiBuilder.Rect(t, "Title", Centre, new Vector2(RowWidth, 110f), new Vector2(0f, 430f));
         UiBuilder.Label(title, "Settings", 80f, Palette.Accent);
 
-        screen.VolumeText = Row(t, "Volume", 300f, "Volume", withValue: true);
-        screen.Volume = UiBuilder.Slider(t, "VolumeSlider", new Vector2(0f, 225f), RowWidth, 0f, 100f);
-        screen.Mute = SwitchRow(t, "Mute", 130f, "Mute");
-        screen.Fullscreen = SwitchRow(t, "Fullscreen", 40f, "Fullscreen");
-        screen.Bloom = SwitchRow(t, "Bloom", -50f, "Glow (bloom)");
-        screen.Shake = SwitchRow(t, "CameraShake", -140f, "Camera shake");
-        screen.SmokeText = Row(t, "Smoke", -230f, "Smoke quality", withValue: true);
-        screen.Smoke = UiBuilder.Slider(t, "SmokeSlider", new Vector2(0f, -305f), RowWidth, SmokeQuality.Low, SmokeQuality.High);
+        screen.VolumeText = Row(t, "Volume", 350f, "Volume", withValue: true);
+        screen.Volume = UiBuilder.Slider(t, "VolumeSlider", new Vector2(0f, 285f), RowWidth, 0f, 100f);
+        screen.Mute = SwitchRow(t, "Mute", 205f, "Mute");
+        screen.Fullscreen = SwitchRow(t, "Fullscreen", 120f, "Fullscreen");
+        screen.Bloom = SwitchRow(t, "Bloom", 35f, "Glow (bloom)");
+        screen.Shake = SwitchRow(t, "CameraShake", -50f, "Camera shake");
+        screen.SmokeText = Row(t, "Smoke", -130f, "Smoke quality", withValue: true);
+        screen.Smoke = UiBuilder.Slider(t, "SmokeSlider", new Vector2(0f, -190f), RowWidth, SmokeQuality.Low, SmokeQuality.High);
+        // Strength on the left, heading on the right, under one caption that reads both.
+        screen.WindText = Row(t, "Wind", -265f, "Wind (speed, heading)", withValue: true);
+        const float Half = RowWidth * 0.5f - 20f;
+        screen.WindSpeed = UiBuilder.Slider(t, "WindSpeedSlider", new Vector2(-(RowWidth - Half) * 0.5f, -325f), Half, 0f, WindSettings.SpeedSteps);
+        screen.WindDirection = UiBuilder.Slider(t, "WindDirectionSlider", new Vector2((RowWidth - Half) * 0.5f, -325f), Half, 0f, WindSettings.HeadingSteps - 1);
 
-        UiBuilder.TextButton(t, "Done", Centre, new Vector2(0f, -420f), new Vector2(360f, 110f), "Done", 52f,
+        UiBuilder.TextButton(t, "Done", Centre, new Vector2(0f, -430f), new Vector2(360f, 100f), "Done", 52f,
                              Palette.Accent, Palette.AccentInk, screen.Close);
         screen.Panel = shade.Owner;
         shade.Owner.SetActive(false);
