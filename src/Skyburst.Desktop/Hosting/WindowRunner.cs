@@ -34,6 +34,8 @@ public static class WindowRunner
         NativeHeap.Configure();
         using var session = new GameSession(options);
         var services = session.Engine.Services;
+        // The game scene's code compiles on workers while the window opens and the loading scene runs.
+        CodeWarmup.Start();
         using var window = GameWindow.Open(services.Settings, options.Size is { } s ? (s.Width, s.Height) : null);
         using var fonts = FontLibrary.Load();
         bool bloom = ChooseBloom(options, services.Settings);
@@ -43,6 +45,8 @@ public static class WindowRunner
         renderer.ParticlePass = particles;
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
+        var warmup = new GpuWarmup(painter, fonts);
+        Platform.Core.Scene? drawnScene = null;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
         var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
         var keysBefore = new bool[(int)Key.Count];
@@ -58,19 +62,12 @@ public static class WindowRunner
         session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
-        var frameClock = System.Diagnostics.Stopwatch.StartNew();
+        // The wall-clock length of each whole frame and of its parts, with the particles it drew and the budget's view
+        // of them, for start-up, load and budget measurements.
+        var frameTimer = options.TraceFrames ? new FrameTimer() : null;
         while (reason is null)
         {
-            if (options.TraceFrames && session.FramesRun > 0)
-            {
-                // The wall-clock length of the last whole frame (input, step, draw, swap), the particles it drew and
-                // the budget's view of them (fill in screens, share of glows drawn), for start-up, load and budget measurements.
-                var simulation = session.Engine.GetSystem<Platform.Particles.ParticleSimulation>();
-                session.Engine.Trace.Write("frame", null, ("ms", System.Math.Round(frameClock.Elapsed.TotalMilliseconds, 2)),
-                    ("particles", simulation?.ParticleCount ?? 0), ("fill", MathF.Round(simulation?.Budget.Fill ?? 0f, 2)),
-                    ("glows", MathF.Round(simulation?.Budget.GlowShare ?? 1f, 2)));
-            }
-            frameClock.Restart();
+            frameTimer?.BeginFrame(session.Engine.Trace, session.Engine.GetSystem<Platform.Particles.ParticleSimulation>());
             if (window.CloseRequested) { reason = "window closed"; break; }
             window.Track();
             services.ScreenWidth = window.Width;
@@ -86,6 +83,7 @@ public static class WindowRunner
             session.Frame(options.FixedDelta ?? Raylib.GetFrameTime());
             double stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
             reason = session.StopReason;
+            frameTimer?.Stepped();
 
             var raw = session.Raw;
             bool Pressed(Key k) => raw.Keys[(int)k] && !keysBefore[(int)k];
@@ -99,11 +97,17 @@ public static class WindowRunner
 
             Raylib.BeginDrawing();
             fonts.BeginFrame();
-            // Catalogue pictures are drawn a few a frame, within what a long step (a scene being built) left of the frame,
-            // so the menu never stalls for all of them at once. A run with a fixed frame time keeps to the count alone,
-            // so its screenshots show the same pictures at the same moment on any machine.
+            // Textures the next scene will show go up first, then catalogue pictures are drawn a few a frame, all within
+            // what a long step (a scene being built) left of the frame, so the menu never stalls for all of them at once.
+            // A scene's first frame has nothing to spare: it lays out and uploads all it shows. A run with a fixed frame
+            // time draws pictures by the count alone, so its screenshots show the same ones at the same moment on any machine.
+            bool firstDraw = !ReferenceEquals(drawnScene, session.Engine.Scene);
+            drawnScene = session.Engine.Scene;
+            double slice = firstDraw ? 0 : ThumbnailMilliseconds - stepMs;
+            slice -= warmup.Run(session.Engine.Scene, services, slice);
+            // A picture takes most of a slice, so one whose step left less than half of it draws none.
             renderer.RenderThumbnails(services.Thumbnails, budget: 4,
-                milliseconds: options.FixedDelta is null ? ThumbnailMilliseconds - stepMs : double.PositiveInfinity);
+                milliseconds: options.FixedDelta is not null ? double.PositiveInfinity : slice >= ThumbnailMilliseconds / 2 ? slice : 0);
             renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
             capture.AfterDraw(session.Clock, services.LongExposure);
             // Requests stay in command-line order; every one that is due is taken now.
@@ -119,6 +123,7 @@ public static class WindowRunner
                 var dir = services.Paths.EnsureDataDir();
                 GameWindow.SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
             }
+            frameTimer?.Drawn();
             Raylib.EndDrawing();
             if (services.Fullscreen != window.Fullscreen) window.ToggleFullscreen();
         }

@@ -22,6 +22,8 @@ public sealed class InterfacePainter : IRenderPass, IDisposable
     readonly GpuCache _textures;
     readonly InterfaceShader _shader = new();
     readonly UIDrawList _list = new();
+    readonly TextDemand _demand = new();
+    Scene? _laidOut;
     readonly PanelQuad[] _quads = new PanelQuad[RoundedPanel.MaxQuads];
     readonly (Rectangle Source, Rectangle Dest)[] _slices = new (Rectangle, Rectangle)[NineSlice.MaxParts];
     int _windowWidth, _windowHeight, _batches;
@@ -54,6 +56,7 @@ public sealed class InterfacePainter : IRenderPass, IDisposable
         // An event system added after the window opened (with a scene) still gets the painter's metrics.
         if (scene.Engine.GetSystem<EventSystem>() is { } events && ReferenceEquals(events.TextMeasurer, FallbackTextMeasurer.Instance))
             events.TextMeasurer = Measurer;
+        if (!ReferenceEquals(scene, _laidOut)) PrefetchFonts(scene);
         _list.Build(scene, Measurer);
         var items = _list.Items;
         if (items.Length == 0) return;
@@ -80,6 +83,29 @@ public sealed class InterfacePainter : IRenderPass, IDisposable
         Raylib.EndShaderMode();
         // Batches the painter started (a new texture or clip each); raylib draws each as one call.
         stats.DrawCalls += _batches;
+    }
+
+    // A new scene shows all its text at once, in many sizes: a first layout that only notes them lets the fonts make
+    // every atlas together instead of one after another as the real layout reaches each.
+    void PrefetchFonts(Scene scene)
+    {
+        _laidOut = scene;
+        _demand.Clear();
+        _list.Build(scene, _demand);
+        _fonts.Prefetch(_demand.Wanted);
+    }
+
+    /// <summary>Uploads a picture and draws it once where nothing shows (one pixel, fully transparent), with a panel.</summary>
+    /// <remarks>A software GL compiles its shading for each new kind of texture and state at the first draw that uses
+    /// them; rehearsed in the loading scene, the game scene's first frame finds them compiled.</remarks>
+    public void Rehearse(PlatformTexture texture)
+    {
+        var gpu = Texture(texture);
+        var clear = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, (byte)0);
+        Raylib.BeginShaderMode(_shader.Shader);
+        Raylib.DrawTexturePro(gpu, new Rectangle(0f, 0f, texture.Width, texture.Height), new Rectangle(0f, 0f, 1f, 1f), Vector2.Zero, 0f, clear);
+        Raylib.DrawRectangleRec(new Rectangle(0f, 0f, 1f, 1f), clear);
+        Raylib.EndShaderMode();
     }
 
     void Clip(Platform.UI.Rect clip)

@@ -11,6 +11,8 @@ namespace Skyburst.Desktop.Rendering;
 // Pictures of templates for the catalogue: the template drawn alone under a key light against the night sky.
 public sealed partial class SceneRenderer
 {
+    double _thumbnailMilliseconds;
+
     static readonly Lazy<SceneObject> s_keyLight = new(() =>
     {
         var obj = new SceneObject("Thumbnail key light");
@@ -22,9 +24,10 @@ public sealed partial class SceneRenderer
     });
 
     /// <summary>Renders waiting thumbnail requests into their textures: at most <paramref name="budget"/> of them, and
-    /// none once <paramref name="milliseconds"/> have gone on them this frame (none at all when it is not positive).</summary>
-    /// <remarks>A picture costs a few milliseconds on a software GL; a fixed count alone made the frames that showed the
-    /// catalogue first run past 33 ms.</remarks>
+    /// after the first only those that the last one's cost says will end within <paramref name="milliseconds"/> (none
+    /// at all when it is not positive).</summary>
+    /// <remarks>A picture costs a few milliseconds on a software GL, and over 10 on a busy machine; a fixed count alone
+    /// made the frames that showed the catalogue first run past 33 ms, and so did starting one more with 1 ms left.</remarks>
     public int RenderThumbnails(List<ThumbnailRequest> requests, int budget, double milliseconds = double.PositiveInfinity)
     {
         int done = 0;
@@ -32,9 +35,11 @@ public sealed partial class SceneRenderer
         foreach (var request in requests)
         {
             if (request.Rendered) continue;
-            if (done == budget || System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= milliseconds) break;
+            double spent = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (done == budget || milliseconds <= 0 || done > 0 && spent + _thumbnailMilliseconds > milliseconds) break;
             done++;
             RenderThumbnail(request);
+            _thumbnailMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds - spent;
         }
         return done;
     }

@@ -6,7 +6,9 @@ namespace Skyburst.Desktop.Text;
 /// <remarks>
 /// raylib packs the glyphs into rows of a texture sized from their total area; with few large glyphs it can run
 /// out of room and drop the last ones with an empty rectangle and no error. Every atlas therefore carries printable
-/// ASCII as ballast, and each requested glyph's rectangle is checked after loading.
+/// ASCII as ballast, and each requested glyph's rectangle is checked after packing. Making one has two halves:
+/// <see cref="GlyphSheet.Rasterise"/> works on the CPU alone and may run on any thread; <see cref="Upload"/> needs
+/// the window's GL context.
 /// </remarks>
 sealed unsafe class FontAtlas : IDisposable
 {
@@ -26,47 +28,23 @@ sealed unsafe class FontAtlas : IDisposable
     public HashSet<int> Requested { get; }
     public long LastUsedFrame { get; set; }
 
-    /// <summary>Rasterises the code points (plus printable ASCII) from a font file's bytes; null if a glyph was lost twice.</summary>
-    public static FontAtlas? Load(byte[] fileData, string fileType, int pixelSize, IEnumerable<int> codePoints, out int lost)
+    /// <summary>Puts a rasterised sheet on the GPU and takes ownership of it; null (the sheet freed) if it lost glyphs.</summary>
+    public static FontAtlas? Upload(GlyphSheet sheet)
     {
-        var requested = new HashSet<int>(codePoints);
-        var wanted = new HashSet<int>(requested);
-        for (int c = 0x20; c < 0x7F; c++) wanted.Add(c);
-        lost = 0;
-        for (int attempt = 0; attempt < 2; attempt++)
+        if (!sheet.Usable)
         {
-            if (attempt == 1)
-            {
-                // More ballast makes raylib choose a bigger texture.
-                for (int c = 0xA0; c < 0x180; c++) wanted.Add(c);
-            }
-            var list = wanted.ToArray();
-            var font = Raylib.LoadFontFromMemory(fileType, fileData, pixelSize, list, list.Length);
-            if (font.GlyphCount == 0 || font.Texture.Id == 0) return null;
-            var atlas = new FontAtlas(font, wanted, requested);
-            lost = atlas.CountLost(requested);
-            if (lost == 0)
-            {
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-                return atlas;
-            }
-            atlas.Dispose();
+            sheet.Dispose();
+            return null;
         }
-        return null;
-    }
-
-    /// <summary>How many of these code points (blanks aside) have no usable rectangle in the atlas texture.</summary>
-    public int CountLost(IEnumerable<int> codePoints)
-    {
-        int lost = 0;
-        foreach (int cp in codePoints)
+        var texture = Raylib.LoadTextureFromImage(sheet.Image);
+        if (texture.Id == 0)
         {
-            if (cp <= 0x20 || cp <= 0xFFFF && char.IsWhiteSpace((char)cp)) continue;
-            if (!_glyphIndex.TryGetValue(cp, out int i)) { lost++; continue; }
-            var r = Font.Recs[i];
-            if (r.Width <= 0 || r.Height <= 0 || r.X + r.Width > Font.Texture.Width || r.Y + r.Height > Font.Texture.Height) lost++;
+            sheet.Dispose();
+            return null;
         }
-        return lost;
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        var font = sheet.ToFont(texture);
+        return new FontAtlas(font, sheet.Wanted, sheet.Requested);
     }
 
     public bool TryGlyph(int codePoint, out int index) => _glyphIndex.TryGetValue(codePoint, out index);

@@ -18,6 +18,7 @@ public sealed class FontLibrary : IDisposable
     readonly (FontFile File, byte[] Data)?[] _faces = new (FontFile, byte[])?[2];
     readonly Dictionary<(int Face, int Size), FontAtlas> _atlases = new();
     readonly HashSet<int> _scratch = new();
+    (KeyValuePair<(int Face, int Size), HashSet<int>>[] Jobs, Task<GlyphSheet[]> Sheets)? _forecast;
     long _frame;
 
     FontLibrary(FontFiles files)
@@ -132,14 +133,93 @@ public sealed class FontLibrary : IDisposable
         _scratch.Add(cp);
         if (text is not null) foreach (var r in text.EnumerateRunes()) if (FaceFor(r.Value) == face) _scratch.Add(r.Value);
         var (file, data) = _faces[face]!.Value;
-        var grown = FontAtlas.Load(data, System.IO.Path.GetExtension(file.Path), size, _scratch, out int lost);
+        return Install(face, GlyphSheet.Rasterise(data, System.IO.Path.GetExtension(file.Path), size, _scratch));
+    }
+
+    /// <summary>Makes at once the atlases that drawing these code points at these pixel sizes would otherwise grow one
+    /// by one as text asks for them, rasterising them side by side on worker threads; returns how many were made.</summary>
+    /// <remarks>A scene's first frame brought some twenty sizes, which took 5 to 10 ms one after another.</remarks>
+    public int Prefetch(IEnumerable<(int CodePoint, int Size)> wanted)
+    {
+        var jobs = Plan(wanted);
+        return Install(jobs, Rasterise(jobs));
+    }
+
+    /// <summary>Starts rasterising, on worker threads, the atlases that drawing these code points would make; they are
+    /// put on the GPU by <see cref="InstallForecast"/> once ready, unless text has made them first.</summary>
+    public void Forecast(IEnumerable<(int CodePoint, int Size)> wanted)
+    {
+        var jobs = Plan(wanted);
+        _forecast = (jobs, Task.Run(() => Rasterise(jobs)));
+    }
+
+    /// <summary>Installs the forecast atlases if they are ready; returns how many.</summary>
+    public int InstallForecast()
+    {
+        if (_forecast is not { } pending || !pending.Sheets.IsCompleted) return 0;
+        _forecast = null;
+        // A forecast that failed leaves the atlases to be made as text asks for them.
+        return pending.Sheets.IsCompletedSuccessfully ? Install(pending.Jobs, pending.Sheets.Result) : 0;
+    }
+
+    KeyValuePair<(int Face, int Size), HashSet<int>>[] Plan(IEnumerable<(int CodePoint, int Size)> wanted)
+    {
+        var missing = new Dictionary<(int Face, int Size), HashSet<int>>();
+        foreach (var (cp, size) in wanted)
+        {
+            int face = FaceFor(cp);
+            if (face < 0) continue;
+            var key = (face, size);
+            bool has = _atlases.TryGetValue(key, out var atlas);
+            if (has && atlas!.CodePoints.Contains(cp)) continue;
+            if (!missing.TryGetValue(key, out var points)) missing[key] = points = has ? new HashSet<int>(atlas!.Requested) : new HashSet<int>();
+            points.Add(cp);
+        }
+        return missing.ToArray();
+    }
+
+    // Touches no atlas and no GL, so it may run on any thread.
+    GlyphSheet[] Rasterise(KeyValuePair<(int Face, int Size), HashSet<int>>[] jobs)
+    {
+        var sheets = new GlyphSheet[jobs.Length];
+        Parallel.For(0, jobs.Length, i =>
+        {
+            var (file, data) = _faces[jobs[i].Key.Face]!.Value;
+            sheets[i] = GlyphSheet.Rasterise(data, System.IO.Path.GetExtension(file.Path), jobs[i].Key.Size, jobs[i].Value);
+        });
+        return sheets;
+    }
+
+    int Install(KeyValuePair<(int Face, int Size), HashSet<int>>[] jobs, GlyphSheet[] sheets)
+    {
+        int made = 0;
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            var sheet = sheets[i];
+            // A face given up on by an earlier sheet takes no more. An atlas grown meanwhile is kept if it already has
+            // all the sheet has, or holds characters the sheet lacks.
+            bool stale = _atlases.TryGetValue(jobs[i].Key, out var now)
+                         && (sheet.Requested.IsSubsetOf(now.CodePoints) || !now.Requested.IsSubsetOf(sheet.Requested));
+            if (_faces[jobs[i].Key.Face] is null || stale) sheet.Dispose();
+            else if (Install(jobs[i].Key.Face, sheet) is not null) made++;
+        }
+        return made;
+    }
+
+    // Uploads a sheet as the atlas of its face and size, replacing the one it grew from. A sheet that lost glyphs gives
+    // the face up: its characters would not show whatever the size.
+    FontAtlas? Install(int face, GlyphSheet sheet)
+    {
+        var key = (face, sheet.PixelSize);
+        int lost = sheet.Lost;
+        var grown = FontAtlas.Upload(sheet);
         if (grown is null)
         {
-            Log.Warn($"font {file.Path} at {size} px lost {lost} glyphs in its atlas; those characters will not show");
+            Log.Warn($"font {_faces[face]!.Value.File.Path} at {key.PixelSize} px lost {lost} glyphs in its atlas; those characters will not show");
             _faces[face] = null;
             return null;
         }
-        atlas?.Dispose();
+        if (_atlases.TryGetValue(key, out var old)) old.Dispose();
         _atlases[key] = grown;
         grown.LastUsedFrame = _frame;
         if (_atlases.Count > MaxAtlases) DropOldest();
@@ -167,6 +247,9 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
+        // Sheets still being made are freed when done; the atlases need the GL context, which is still there.
+        if (_forecast is { } pending) pending.Sheets.ContinueWith(t => { foreach (var s in t.Result) s.Dispose(); }, TaskContinuationOptions.OnlyOnRanToCompletion);
+        _forecast = null;
         foreach (var a in _atlases.Values) a.Dispose();
         _atlases.Clear();
     }

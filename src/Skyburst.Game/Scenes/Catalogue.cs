@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Scenes.Devices;
@@ -124,6 +125,9 @@ public static class Catalogue
     /// <summary>The launcher that fires the show composed in the creator.</summary>
     public static DeviceKind ShowLauncher { get; } = new MortarLauncher("Show Mortar");
 
+    /// <summary>Buttons on one page of the catalogue.</summary>
+    public const int SlotsPerPage = 6;
+
     static readonly Lazy<Pyrotechnics[]> s_built = new(BuildAll);
 
     /// <summary>Index, name and kind of every button, as scripts list them.</summary>
@@ -131,17 +135,29 @@ public static class Catalogue
         Rows.Select((row, i) => new CatalogueListing(i, row.Name, row.Kind)).ToArray();
 
     /// <summary>Starts making the templates (sounds, textures, meshes) on a worker thread, so the game scene finds them ready.</summary>
-    /// <remarks>The templates are pure functions of fixed data and seeds, so where they are made changes nothing in them.</remarks>
-    public static void PrepareInBackground()
+    /// <remarks>The templates are pure functions of fixed data and seeds, so where they are made changes nothing in them.
+    /// The pictures the game scene shows first are queued on <paramref name="preloads"/> as they are made.</remarks>
+    public static void PrepareInBackground(ConcurrentQueue<Texture>? preloads = null)
     {
-        Task.Run(() => s_built.Value);
-        Task.Run(() =>
+        var templates = Task.Run(() =>
+        {
+            var built = s_built.Value;
+            // The first page's pictures; the rest are uploaded when their pages are turned to.
+            for (int i = 0; i < System.Math.Min(SlotsPerPage, built.Length); i++) preloads?.Enqueue(built[i]._sprite!.Texture);
+        });
+        var pictures = Task.Run(() =>
         {
             // The game scene's other pictures: the buttons' icons and the show creator's effect pictures.
-            Assets.Icons.IconTextures.Prepare();
-            Creator.ShowEffects.Pictures();
+            foreach (var icon in Assets.Icons.IconTextures.All()) preloads?.Enqueue(icon);
+            foreach (var picture in Creator.ShowEffects.Pictures()) preloads?.Enqueue(picture.Texture);
         });
+        s_prepared = Task.WhenAll(templates, pictures);
     }
+
+    static Task? s_prepared;
+
+    /// <summary>True once what <see cref="PrepareInBackground"/> makes is made: building the game scene then waits for nothing.</summary>
+    public static bool Prepared => s_prepared?.IsCompleted ?? false;
 
     /// <summary>The 48 device templates and the show launcher after them, with pictures that the engine's front end is asked to render.</summary>
     public static List<Pyrotechnics> Templates(Engine engine)

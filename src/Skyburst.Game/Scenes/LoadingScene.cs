@@ -12,7 +12,7 @@ public static class LoadingScene
     public static void Build(Scene scene)
     {
         // The catalogue takes a moment to make; it is made while the caption pulses.
-        Catalogue.PrepareInBackground();
+        Catalogue.PrepareInBackground(scene.Engine.Services.Preloads);
         NightStage.Build(scene);
         var canvasObj = scene.CreateObject("Canvas");
         canvasObj.AddComponent<RectTransform>();

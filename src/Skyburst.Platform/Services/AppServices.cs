@@ -26,6 +26,10 @@ public sealed class AppServices
     /// <summary>Pictures of templates waiting for the front end to render them.</summary>
     public List<Rendering.ThumbnailRequest> Thumbnails { get; } = new();
 
+    /// <summary>Textures the next scene will show, queued as they are made (from any thread), which the front end may put
+    /// on the GPU ahead of their first draw.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<Rendering.Texture> Preloads { get; } = new();
+
     /// <summary>The game's scripted-run shortcuts, once the game has set them.</summary>
     public IGameAutomation? Automation { get; set; }
 

@@ -106,6 +106,32 @@ public class WindowTests : IDisposable
     }
 
     [Fact]
+    public void The_game_scene_finds_its_code_compiled_when_the_loading_scene_hands_over_and_frame_lines_add_up()
+    {
+        var file = Path.Combine(_dir, "start-up.jsonl");
+        int code = GameProcess.Run(_display.Name, Limit, out var log,
+            [.. Folders, "--size", "720x1280", "--mute", "--seconds", "2", "--trace-frames", "--trace", file]);
+        Assert.True(code == 0, log);
+        var events = File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        int handover = events.Single(e => e.GetProperty("ev").GetString() == "scene-loaded" && e.GetProperty("scene").GetString() == "Game")
+            .GetProperty("f").GetInt32();
+        var frames = events.Where(e => e.GetProperty("ev").GetString() == "frame").ToList();
+
+        // The game scene's first two frames (its build and first draw, then its start-ups) compiled some 400 methods on
+        // the main thread before the code warm-up and the loading scene's rehearsal of its layout.
+        int compiled = frames.Where(e => e.GetProperty("f").GetInt32() is var f && f >= handover && f <= handover + 1)
+            .Sum(e => e.GetProperty("compiled").GetInt32());
+        Assert.InRange(compiled, 0, 120);
+        Assert.Contains("code warm-up:", log);
+        // A frame's parts are its whole.
+        Assert.All(frames, e =>
+        {
+            double parts = e.GetProperty("step").GetDouble() + e.GetProperty("draw").GetDouble() + e.GetProperty("swap").GetDouble();
+            Assert.InRange(parts, e.GetProperty("ms").GetDouble() - 0.05, e.GetProperty("ms").GetDouble() + 0.05);
+        });
+    }
+
+    [Fact]
     public void The_probe_stage_shows_the_lit_box_and_the_caption_in_CJK_glyphs()
     {
         var s = Shoot("probe.png", "--size", "540x960", "--probe");

@@ -22,6 +22,13 @@ public static class IconTextures
     /// <summary>Draws the shared icons now, so that the first scene to use them finds them made.</summary>
     public static void Prepare() => _ = s_made.Value;
 
+    /// <summary>Every shared icon, drawn if they were not yet.</summary>
+    public static IEnumerable<Texture> All()
+    {
+        var m = s_made.Value;
+        return [.. m.Magnifier, .. m.AutoZoom, .. m.Arrow, m.Power, .. m.Hand, m.Gear];
+    }
+
     /// <summary>A magnifier with a minus (zoom out) or a plus (back in).</summary>
     public static Texture Magnifier(bool plus) => s_made.Value.Magnifier[plus ? 1 : 0];
 
