@@ -34,7 +34,9 @@ public sealed class GameWindow : IDisposable
             throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        WindowOpenWatch.Begin();
         Raylib.InitWindow(requested?.Width ?? 540, requested?.Height ?? 960, Title);
+        WindowOpenWatch.End();
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try --headless)");
         var window = new GameWindow(settings, requested is not null);
         Raylib.SetExitKey(KeyboardKey.Null);
