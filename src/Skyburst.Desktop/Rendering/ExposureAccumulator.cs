@@ -7,10 +7,10 @@ namespace Skyburst.Desktop.Rendering;
 /// shows it as one frame would. The light that came and went on top of it (sparks, stars, the glow of a burst) adds
 /// up as on film, then rolls off by its luminance along 1 − e^(−kx), so that the brightest 0.02 % of pixels come to
 /// 90 % of the way to white and nothing reaches it, the colour scaled with it (a gold willow stays gold however long
-/// it hung); a colour that would pass the top is dimmed for half of the excess and turned toward white for the rest. A light that crossed a pixel once
-/// still shows at its own brightness: each pixel keeps its brightest moment less that moment's mean around it, so a
-/// spark or a thin trail keeps nearly all of it and a flash that lit a wide patch for a frame counts only for the
-/// light it added. So a still scene gives back its frame, a moving light draws its path, and the core of a burst
+/// it hung); a colour that would pass the top is dimmed for half of the excess and turned toward white for the rest.
+/// A light that crossed a pixel once still shows at its own brightness: each pixel keeps its brightest moment dimmed
+/// by that moment's mean luminance around it, so a spark or a thin trail keeps nearly all of it and a flash that lit
+/// a wide patch for a frame counts only for the light it added. So a still scene gives back its frame, a moving light draws its path, and the core of a burst
 /// that lit the same pixels for a hundred frames, or ten bursts over one another, keeps its trails instead of
 /// burning out. Adding a light made pure film additive burn a whole show to white in a few seconds; averaging the
 /// frames instead left a single spark at a hundredth of its brightness; keeping every pixel's brightest moment whole
@@ -102,8 +102,7 @@ public sealed class ExposureAccumulator
         var sharp = SharpPeaks();
         for (int i = 0, p = 0, o = 0; p < n; p++, i += 3, o += 4)
         {
-            // The added light keeps its hue: its luminance goes through the curve and the colour is scaled with it,
-            // turning toward white only as far as a channel would pass the top.
+            // The added light keeps its hue: its luminance goes through the curve and the colour is scaled with it.
             float l = luma[p];
             float scale = l > 0f ? (1f - MathF.Exp(-Shoulder * l / white)) / l : 0f;
             float r = added[i] * scale, g = added[i + 1] * scale, bl = added[i + 2] * scale;

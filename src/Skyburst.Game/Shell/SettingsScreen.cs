@@ -81,7 +81,7 @@ public sealed class SettingsScreen : Component
         // A speed or heading set by hand between the steps shows at the nearest step.
         float speed = WindSettings.ReadSpeed(services.Settings), heading = WindSettings.ReadDirection(services.Settings);
         WindSpeed?.SetValueWithoutNotify(System.MathF.Round(speed / WindSettings.SpeedStep));
-        WindDirection?.SetValueWithoutNotify(System.MathF.Round(((heading % 360f) + 360f) % 360f / WindSettings.HeadingStep) % WindSettings.HeadingSteps);
+        WindDirection?.SetValueWithoutNotify(System.MathF.Round(WindSettings.Compass(heading) / WindSettings.HeadingStep) % WindSettings.HeadingSteps);
         if (WindText is not null) WindText.Text = WindSettings.Describe(speed, heading);
     }
 

@@ -31,7 +31,10 @@ public static class WindSettings
 
     /// <summary>What the settings screen shows: the speed and the heading, or that the air is still.</summary>
     public static string Describe(float speed, float direction) =>
-        speed <= 0f ? "Still" : string.Create(CultureInfo.InvariantCulture, $"{speed:0.0} m/s, {((direction % 360f) + 360f) % 360f:0}°");
+        speed <= 0f ? "Still" : string.Create(CultureInfo.InvariantCulture, $"{speed:0.0} m/s, {Compass(direction):0}°");
+
+    /// <summary>A heading in [0, 360) degrees.</summary>
+    public static float Compass(float degrees) => (degrees % 360f + 360f) % 360f;
 
     /// <summary>Stores the wind and sets it at once.</summary>
     public static void Store(Engine engine, float speed, float direction)
