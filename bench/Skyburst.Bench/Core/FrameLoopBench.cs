@@ -71,6 +71,14 @@ public class FrameLoopBench
         for (int i = 0; i < items.Length; i++) items[i].Update();
     }
 
+    /// <summary>The baseline's inlined call, on the engine's own components where the scene placed them in memory: what that placement alone costs.</summary>
+    [Benchmark(OperationsPerInvoke = Objects)]
+    public void EngineComponentsInlined()
+    {
+        var items = _stepped;
+        for (int i = 0; i < items.Length; i++) ((Trivial)items[i]).Step(1f / 60f);
+    }
+
     [Benchmark(OperationsPerInvoke = Objects)]
     public void EngineFrame() => _engine.Step(1f / 60f);
 

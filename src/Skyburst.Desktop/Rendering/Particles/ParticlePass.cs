@@ -75,6 +75,12 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         _simulation ??= _engine.GetSystem<ParticleSimulation>();
         if (_simulation is null) return;
         var budget = _simulation.Budget;
+        if (Splatting)
+        {
+            // The scene so far goes to the driver's threads, which draw it while the particles are built and splatted.
+            Rlgl.DrawRenderBatchActive();
+            GlFlush.Flush();
+        }
         _builder.GlowShare = ForcedGlowShare ?? budget.GlowShare;
         _builder.GlowSizePerDepth = GlowPixels * 2f * MathF.Tan(view.FieldOfView * 0.5f * (MathF.PI / 180f)) / System.Math.Max(1, view.Height);
         _builder.Build(view.Position, CameraRotation(view), _simulation.Emitters);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Skyburst.Platform.Particles.Splat;
 
@@ -12,7 +13,7 @@ public sealed partial class ParticleSplatter
 
     // Band b owns row groups b, b + Bands, b + 2·Bands...: it clears what the last frame lit there, then adds its
     // quads chunk by chunk, in order. Interleaved groups share the work out evenly however little of the screen is lit.
-    void RasterBand(int b)
+    unsafe void RasterBand(int b)
     {
         for (int group = b; group << GroupShift < Height; group += Bands)
         {
@@ -22,13 +23,27 @@ public sealed partial class ParticleSplatter
             Array.Clear(Light, clearFrom * Width, (clearTo - clearFrom + 1) * Width);
             Array.Fill(Depth, 1f, clearFrom * Width, (clearTo - clearFrom + 1) * Width);
         }
-        foreach (var chunk in _chunks)
-        {
-            var list = chunk.BandQuads[b];
-            for (int k = 0, n = chunk.BandCounts[b]; k < n; k++)
-                Raster(ref _quads[list[k]], b);
-        }
+        fixed (SplatQuad* quads = _quads)
+            foreach (var chunk in _chunks)
+            {
+                var list = chunk.BandQuads[b];
+                for (int k = 0, n = chunk.BandCounts[b]; k < n; k++)
+                {
+                    // A band's quads lie scattered through the quad array, one in every few dozen: asking for a
+                    // later one's lines now hides the wait for memory, which otherwise costs more than its pixels.
+                    if (Sse.IsSupported && k + PrefetchAhead < n)
+                    {
+                        byte* ahead = (byte*)(quads + list[k + PrefetchAhead]);
+                        Sse.Prefetch0(ahead);
+                        Sse.Prefetch0(ahead + 64);
+                        Sse.Prefetch0(ahead + sizeof(SplatQuad) - 1);
+                    }
+                    Raster(ref quads[list[k]], b);
+                }
+            }
     }
+
+    const int PrefetchAhead = 6;
 
     void Raster(ref SplatQuad q, int band)
     {
