@@ -75,12 +75,14 @@ public sealed partial class ParticleSplatter
                     var r = sr * tr;
                     var g = (grey ? sr : Bilinear(green, i00, i01, i10, i11, ax, ay, inside)) * tg;
                     var b = (grey ? sr : Bilinear(blue, i00, i01, i10, i11, ax, ay, inside)) * tb;
-                    var over = Vector256.Max(Vector256.Max(r, g), b) - one;
+                    // The processor's own min and max (one instruction each, not the NaN- and zero-sign-exact
+                    // ones): every value here is a finite sum of non-negative terms, so both give the same.
+                    var over = Avx.Max(Avx.Max(r, g), b) - one;
                     var add = Vector256.ConditionalSelect(Vector256.GreaterThan(over, zero), over * spill, zero);
                     // Adding zero leaves a lane as it was, as the scalar path's skipped add does.
-                    r = Vector256.Min(r + add, one) * full + half;
-                    g = Vector256.Min(g + add, one) * full + half;
-                    b = Vector256.Min(b + add, one) * full + half;
+                    r = Avx.Min(r + add, one) * full + half;
+                    g = Avx.Min(g + add, one) * full + half;
+                    b = Avx.Min(b + add, one) * full + half;
                     var lit = inside & ~(Vector256.LessThan(r, one) & Vector256.LessThan(g, one) & Vector256.LessThan(b, one));
                     if (lit == Vector256<float>.Zero) continue;
 
