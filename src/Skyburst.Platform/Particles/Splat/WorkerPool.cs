@@ -32,8 +32,12 @@ public sealed class WorkerPool : IDisposable
         }
     }
 
-    /// <summary>A pool with one thread fewer than the machine has cores, at most <paramref name="most"/>.</summary>
-    public static WorkerPool ForMachine(int most = 15) => new(System.Math.Clamp(Environment.ProcessorCount - 1, 0, most));
+    /// <summary>A pool with a thread for every other core of the machine (the calling thread makes one more), at most <paramref name="most"/> threads of its own.</summary>
+    /// <remarks>
+    /// The splatter runs while a software GL driver rasterises the scene on its own threads, one per core: more
+    /// workers than half the cores only take turns with those (on 15 cores, 7 workers gave frames 10 % shorter than 14).
+    /// </remarks>
+    public static WorkerPool ForMachine(int most = 15) => new(System.Math.Clamp(Environment.ProcessorCount / 2, 0, most));
 
     public int ThreadCount => _threads.Length;
 
