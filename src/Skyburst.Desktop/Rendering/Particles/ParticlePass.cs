@@ -26,6 +26,8 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     readonly List<GpuParticleBuffer> _buffers = new();
     readonly ParticleShader _shader = new();
     ParticleSimulation? _simulation;
+    readonly FloorJob _floor = new();
+    WorkerPool? _pool;
     ParticleSplatter? _splatter;
     SplatComposite? _composite;
 
@@ -97,12 +99,18 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             var next = batches[_buffers.Count];
             _buffers.Add(new GpuParticleBuffer(next.VerticesPerQuad, next.VertexCount));
         }
-        for (int i = 0; i < batches.Count; i++)
+        if (Splatting)
         {
-            var batch = batches[i];
-            PixelFloor.Apply(batch.Vertices, batch.QuadCount, batch.VerticesPerQuad, view, MinPixels);
+            _pool ??= WorkerPool.ForMachine();
+            _floor.Run(_pool, batches, view, MinPixels);
+            Splat(view, batches);
         }
-        if (Splatting) Splat(view, batches);
+        else
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var batch = batches[i];
+                PixelFloor.Apply(batch.Vertices, batch.QuadCount, batch.VerticesPerQuad, view, MinPixels);
+            }
         // What is left in the batches goes to the GPU; its cover of the screen is what the budget weighs.
         if (budget.Adaptive)
         {
@@ -129,7 +137,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
 
     void Splat(in RenderView view, IReadOnlyList<ParticleBatch> batches)
     {
-        _splatter ??= new ParticleSplatter();
+        _splatter ??= new ParticleSplatter(_pool);
         _composite ??= new SplatComposite();
         _splatter.MaxPixels = SplatMaxPixels;
         _splatter.Splat(new SplatView
@@ -184,5 +192,42 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         _shader.Dispose();
         _composite?.Dispose();
         _splatter?.Dispose();
+        _pool?.Dispose();
+    }
+
+    /// <summary>The pixel floor over every batch in pieces of a few thousand quads, run on the splatter's pool.</summary>
+    sealed class FloorJob : IWorkItems
+    {
+        const int Piece = 4096;
+        IReadOnlyList<ParticleBatch> _batches = [];
+        RenderView _view;
+        float _minPixels;
+        int[] _batchOf = new int[16], _first = new int[16];
+
+        public void Run(WorkerPool pool, IReadOnlyList<ParticleBatch> batches, in RenderView view, float minPixels)
+        {
+            int items = 0;
+            for (int b = 0; b < batches.Count; b++)
+                for (int first = 0; first < batches[b].QuadCount; first += Piece)
+                {
+                    if (items == _batchOf.Length)
+                    {
+                        Array.Resize(ref _batchOf, items * 2);
+                        Array.Resize(ref _first, items * 2);
+                    }
+                    _batchOf[items] = b;
+                    _first[items++] = first;
+                }
+            (_batches, _view, _minPixels) = (batches, view, minPixels);
+            pool.Run(this, items);
+            _batches = [];
+        }
+
+        public void Run(int item)
+        {
+            var batch = _batches[_batchOf[item]];
+            int first = _first[item];
+            PixelFloor.Apply(batch.Vertices, first, System.Math.Min(Piece, batch.QuadCount - first), batch.VerticesPerQuad, _view, _minPixels);
+        }
     }
 }

@@ -16,7 +16,11 @@ namespace Skyburst.Desktop.Rendering.Particles;
 static class PixelFloor
 {
     /// <summary>Applies the floor of <paramref name="minPixels"/> to the first <paramref name="quadCount"/> quads; returns how many grew.</summary>
-    public static int Apply(ParticleVertex[] vertices, int quadCount, int verticesPerQuad, in RenderView view, float minPixels)
+    public static int Apply(ParticleVertex[] vertices, int quadCount, int verticesPerQuad, in RenderView view, float minPixels) =>
+        Apply(vertices, 0, quadCount, verticesPerQuad, view, minPixels);
+
+    /// <summary>The same for quads <paramref name="firstQuad"/> to <paramref name="firstQuad"/> + <paramref name="quadCount"/> − 1 only: each quad is widened on its own, so pieces may run side by side.</summary>
+    public static int Apply(ParticleVertex[] vertices, int firstQuad, int quadCount, int verticesPerQuad, in RenderView view, float minPixels)
     {
         if (minPixels <= 0f || view.Height <= 0) return 0;
         // Metres that minPixels cover at depth 1; the floor at depth d is this times d.
@@ -27,7 +31,7 @@ static class PixelFloor
         float near = view.Near;
         int grown = 0;
         int topLeft = verticesPerQuad == 4 ? 3 : 5;
-        for (int q = 0; q < quadCount; q++)
+        for (int q = firstQuad, end = firstQuad + quadCount; q < end; q++)
         {
             ref var first = ref vertices[q * verticesPerQuad];
             var bl = first.Position;
