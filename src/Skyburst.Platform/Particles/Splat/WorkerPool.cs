@@ -10,8 +10,9 @@ public interface IWorkItems
 /// <remarks>
 /// Items are handed out in order through one counter, so which thread runs which item varies from run to run;
 /// jobs keep their results deterministic by giving each item its own output (a band of rows, a chunk of
-/// particles). <see cref="Run"/> returns when every item is done. With one core, or none to spare, the caller
-/// runs everything itself.
+/// particles). <see cref="Run"/> returns when every item is done and every worker it woke has left the job, so
+/// no worker still holds a finished job when the next one is handed out. With one core, or none to spare, the
+/// caller runs everything itself.
 /// </remarks>
 public sealed class WorkerPool : IDisposable
 {
@@ -19,7 +20,7 @@ public sealed class WorkerPool : IDisposable
     readonly SemaphoreSlim _start = new(0);
     readonly ManualResetEventSlim _done = new(false);
     IWorkItems? _job;
-    int _items, _next, _pending;
+    int _items, _next, _inJob;
     volatile bool _stopping;
 
     public WorkerPool(int threads)
@@ -50,14 +51,16 @@ public sealed class WorkerPool : IDisposable
             for (int i = 0; i < items; i++) job.Run(i);
             return;
         }
+        int helpers = System.Math.Min(_threads.Length, items - 1);
         _job = job;
         _items = items;
-        _pending = items;
+        _next = -1;
+        // The caller and every worker woken for this job; the job is over when the last of them leaves it. A worker
+        // that woke late and left a job only once the next was out would run that job's items as its own.
+        _inJob = helpers + 1;
         _done.Reset();
-        // Published last, so a late worker from the previous job sees this job's items and count with it.
-        Volatile.Write(ref _next, -1);
-        _start.Release(System.Math.Min(_threads.Length, items - 1));
-        Drain();
+        _start.Release(helpers);
+        RunItems();
         _done.Wait();
         _job = null;
     }
@@ -68,20 +71,17 @@ public sealed class WorkerPool : IDisposable
         {
             _start.Wait();
             if (_stopping) return;
-            Drain();
+            RunItems();
         }
     }
 
-    void Drain()
+    // Takes items until none is left, then leaves the job.
+    void RunItems()
     {
-        var job = _job;
-        if (job is null) return;
+        var job = _job!;
         int i;
-        while ((i = Interlocked.Increment(ref _next)) < _items)
-        {
-            job.Run(i);
-            if (Interlocked.Decrement(ref _pending) == 0) _done.Set();
-        }
+        while ((i = Interlocked.Increment(ref _next)) < _items) job.Run(i);
+        if (Interlocked.Decrement(ref _inJob) == 0) _done.Set();
     }
 
     public void Dispose()
