@@ -40,7 +40,7 @@ public static class AudioFile
         {
             using var reader = new NVorbis.VorbisReader(new MemoryStream(decodable, writable: false), closeOnDispose: true);
             int channels = reader.Channels;
-            if (channels < 1) throw new InvalidDataException($"{origin}: damaged Ogg Vorbis file (no channels)");
+            if (channels < 1) throw VorbisHeaders.Damaged(origin, "no channels");
             // The header's own length and rate are only claims: the buffer grows with what really decodes, up to the cap.
             long limit = (long)MaxSeconds * System.Math.Clamp(reader.SampleRate, 1, 384_000) * channels;
             var all = new List<float>((int)System.Math.Clamp(reader.TotalSamples * channels, 0, 1 << 20));
@@ -68,7 +68,7 @@ public static class AudioFile
                                       or ArithmeticException or NullReferenceException or NotSupportedException or IOException
                                       or OutOfMemoryException)
         {
-            throw new InvalidDataException($"{origin}: damaged Ogg Vorbis file ({e.Message})", e);
+            throw VorbisHeaders.Damaged(origin, e.Message, e);
         }
     }
 }

@@ -16,16 +16,16 @@ public static class VorbisCodebooks
     /// <summary>Throws <see cref="InvalidDataException"/> naming the first codebook that is damaged.</summary>
     public static void Check(byte[] setup, string origin)
     {
-        if (setup.Length < 7 || setup[0] != 5 || !setup.AsSpan(1, 6).SequenceEqual("vorbis"u8)) throw Damaged(origin, "no Vorbis setup header");
+        if (setup.Length < 7 || setup[0] != 5 || !setup.AsSpan(1, 6).SequenceEqual("vorbis"u8)) throw VorbisHeaders.Damaged(origin, "no Vorbis setup header");
         var bits = new BitReader(setup, 7 * 8);
         int books = (int)bits.Read(8) + 1;
         for (int b = 0; b < books; b++)
         {
-            if (bits.Left < 24 + 16 + 24 || bits.Read(24) != Sync) throw Damaged(origin, $"codebook {b} has no sync pattern");
+            if (bits.Left < 24 + 16 + 24 || bits.Read(24) != Sync) throw VorbisHeaders.Damaged(origin, $"codebook {b} has no sync pattern");
             long dimensions = bits.Read(16), entries = bits.Read(24);
-            if (entries > MaxEntries) throw Damaged(origin, $"codebook {b} claims {entries} entries");
-            if (!Lengths(ref bits, entries)) throw Damaged(origin, $"the code lengths of codebook {b} are damaged or cut short");
-            if (!Lookup(ref bits, entries, dimensions)) throw Damaged(origin, $"the lookup table of codebook {b} is damaged or cut short");
+            if (entries > MaxEntries) throw VorbisHeaders.Damaged(origin, $"codebook {b} claims {entries} entries");
+            if (!Lengths(ref bits, entries)) throw VorbisHeaders.Damaged(origin, $"the code lengths of codebook {b} are damaged or cut short");
+            if (!Lookup(ref bits, entries, dimensions)) throw VorbisHeaders.Damaged(origin, $"the lookup table of codebook {b} is damaged or cut short");
         }
     }
 
@@ -80,8 +80,6 @@ public static class VorbisCodebooks
         while (r > 0 && System.Math.Pow(r, dimensions) > entries) r--;
         return r;
     }
-
-    static InvalidDataException Damaged(string origin, string why) => new($"{origin}: damaged Ogg Vorbis file ({why})");
 
     /// <summary>Vorbis packs fields from the least significant bit of each byte up.</summary>
     ref struct BitReader(byte[] data, long position)

@@ -50,5 +50,7 @@ public static class VorbisHeaders
         return true;
     }
 
-    static InvalidDataException Damaged(string origin, string why) => new($"{origin}: damaged Ogg Vorbis file ({why})");
+    /// <summary>The error every refused Ogg Vorbis file gives, saying why.</summary>
+    internal static InvalidDataException Damaged(string origin, string why, Exception? inner = null) =>
+        new($"{origin}: damaged Ogg Vorbis file ({why})", inner);
 }

@@ -99,18 +99,10 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             var next = batches[_buffers.Count];
             _buffers.Add(new GpuParticleBuffer(next.VerticesPerQuad, next.VertexCount));
         }
-        if (Splatting)
-        {
-            _pool ??= WorkerPool.ForMachine();
-            _floor.Run(_pool, batches, view, MinPixels);
-            Splat(view, batches);
-        }
-        else
-            for (int i = 0; i < batches.Count; i++)
-            {
-                var batch = batches[i];
-                PixelFloor.Apply(batch.Vertices, batch.QuadCount, batch.VerticesPerQuad, view, MinPixels);
-            }
+        // Splatting shares out the CPU's work on a pool; a GPU does the rest, so the floor is all it leaves on this thread.
+        if (Splatting) _pool ??= WorkerPool.ForMachine();
+        _floor.Run(_pool, batches, view, MinPixels);
+        if (Splatting) Splat(view, batches);
         // What is left in the batches goes to the GPU; its cover of the screen is what the budget weighs.
         if (budget.Adaptive)
         {
@@ -195,7 +187,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         _pool?.Dispose();
     }
 
-    /// <summary>The pixel floor over every batch in pieces of a few thousand quads, run on the splatter's pool.</summary>
+    /// <summary>The pixel floor over every batch in pieces of a few thousand quads, run on the splatter's pool if there is one.</summary>
     sealed class FloorJob : IWorkItems
     {
         const int Piece = 4096;
@@ -204,7 +196,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         float _minPixels;
         int[] _batchOf = new int[16], _first = new int[16];
 
-        public void Run(WorkerPool pool, IReadOnlyList<ParticleBatch> batches, in RenderView view, float minPixels)
+        public void Run(WorkerPool? pool, IReadOnlyList<ParticleBatch> batches, in RenderView view, float minPixels)
         {
             int items = 0;
             for (int b = 0; b < batches.Count; b++)
@@ -219,7 +211,8 @@ public sealed class ParticlePass : IRenderPass, IDisposable
                     _first[items++] = first;
                 }
             (_batches, _view, _minPixels) = (batches, view, minPixels);
-            pool.Run(this, items);
+            if (pool is not null) pool.Run(this, items);
+            else for (int i = 0; i < items; i++) Run(i);
             _batches = [];
         }
 

@@ -19,9 +19,6 @@ public static class IconTextures
         [DrawMagnifier(false), DrawMagnifier(true)], [DrawAutoZoom(false), DrawAutoZoom(true)], [DrawArrow(false), DrawArrow(true)],
         DrawPower(), [DrawHand(false), DrawHand(true)], DrawGear()));
 
-    /// <summary>Draws the shared icons now, so that the first scene to use them finds them made.</summary>
-    public static void Prepare() => _ = s_made.Value;
-
     /// <summary>Every shared icon, drawn if they were not yet.</summary>
     public static IEnumerable<Texture> All()
     {
