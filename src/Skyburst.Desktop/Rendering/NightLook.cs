@@ -27,7 +27,17 @@ public sealed record NightLook
     /// <summary>Exponential-squared fog density per scene unit: about half-way to the sky colour at 70 units.</summary>
     public float FogDensity { get; init; } = 0.012f;
 
-    public float BloomThreshold { get; init; } = 0.72f;
+    /// <summary>Light below this is drawn as it is; above it the tone curve rolls off towards white.</summary>
+    public float ToneKnee { get; init; } = 0.6f;
+
+    /// <summary>Brightness past which an over-bright colour starts to bleach towards white, and where it is all bleached.</summary>
+    public float BleachFrom { get; init; } = 1.5f;
+    public float BleachTo { get; init; } = 10f;
+
+    /// <summary>Brightest that one metering sample counts for, so a star's core cannot stand for a block of night.</summary>
+    public float MeterCap { get; init; } = 4f;
+
+    public float BloomThreshold { get; init; } = 0.9f;
     public float BloomStrength { get; init; } = 0.9f;
 
     /// <summary>The fog's colour: the dark foot of the skyline lightened a third of the way to the sky at the horizon

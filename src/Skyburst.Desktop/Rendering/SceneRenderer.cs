@@ -7,12 +7,14 @@ using PlatformCamera = Skyburst.Platform.Rendering.Camera;
 
 namespace Skyburst.Desktop.Rendering;
 
-/// <summary>Draws a scene from its main camera: sky, opaque meshes, decals, transparent meshes, particles, bloom, interface.</summary>
+/// <summary>Draws a scene from its main camera: sky, opaque meshes, decals, transparent meshes, particles, bloom, tone map, interface.</summary>
 /// <remarks>
 /// Each frame walks the active objects once, collecting the enabled renderers (culled against the view) and the
 /// lights: the strongest eight point lights and the strongest directional light (the moon) light every mesh.
-/// Order: opaque (Lit, Unlit) nearest first; the sky behind them; decals; transparent farthest first; <see cref="ParticlePass"/>;
-/// then bloom's composite when on; then <see cref="InterfacePass"/>. Steady state allocates nothing.
+/// Everything up to the particles adds its light into a half-float target (<see cref="HdrTarget"/>), so nothing clips
+/// there. Order: opaque (Lit, Unlit) nearest first; the sky behind them; decals; transparent farthest first;
+/// <see cref="ParticlePass"/>; bloom's blur when on; the tone map onto the window (<see cref="ToneMapPass"/>); then
+/// <see cref="InterfacePass"/>. Steady state allocates nothing.
 /// </remarks>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -24,6 +26,8 @@ public sealed partial class SceneRenderer : IDisposable
     readonly LitShader _lit;
     readonly SkyPass _sky;
     readonly BloomPass _bloom;
+    readonly HdrTarget _hdr = new();
+    readonly ToneMapPass _toneMap = new();
     readonly LightSelection _lights = new();
     readonly DrawList _opaque = new(), _decals = new(), _transparent = new();
     PlatformCamera? _camera;
@@ -55,6 +59,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
+    /// <summary>The exposure the tone map used for the last frame (1 at night; lower while bright light fills the frame).</summary>
+    public float Exposure => _toneMap.Exposure.Exposure;
+
     /// <summary>The GPU copies of meshes and textures; the interface uploads its pictures here too.</summary>
     internal GpuCache Cache => _cache;
 
@@ -72,17 +79,17 @@ public sealed partial class SceneRenderer : IDisposable
             : RenderView.Create(new Vector3(0, 2, -7), Quaternion.Identity, 60f, 0.1f, 1000f, width, height, time, scene);
         LastView = view;
 
-        if (BloomEnabled) Raylib.BeginTextureMode(_bloom.SceneTarget(width, height));
+        _toneMap.Meter(time);
+        _hdr.Ensure(width, height);
+        Raylib.BeginTextureMode(_hdr.RenderTexture);
         var fog = _look.Fog;
         Raylib.ClearBackground(new Raylib_cs.Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
         Gather(scene, view);
         if (camera is not null) DrawMeshes(view);
         else DrawSky(view);
-        if (BloomEnabled)
-        {
-            Raylib.EndTextureMode();
-            _bloom.Composite(_look, Stats);
-        }
+        Raylib.EndTextureMode();
+        Texture2D? bloom = BloomEnabled ? _bloom.Blur(_hdr, _look, Stats) : null;
+        _toneMap.Draw(_hdr, bloom, _look, Stats);
         Rlgl.DrawRenderBatchActive();
         InterfacePass?.Draw(view, Stats);
         ClearLists();
@@ -260,5 +267,7 @@ public sealed partial class SceneRenderer : IDisposable
         _lit.Dispose();
         _sky.Dispose();
         _bloom.Dispose();
+        _toneMap.Dispose();
+        _hdr.Dispose();
     }
 }
