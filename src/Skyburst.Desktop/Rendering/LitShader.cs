@@ -10,8 +10,6 @@ sealed class LitShader : IDisposable
     readonly GlProgram _program;
     readonly int _mvp, _model, _normal, _uv, _bias, _baseColor, _emission, _specular, _lit, _alphaTest, _detail;
     readonly int _ambientSky, _ambientGround, _moonDir, _moonColor, _lightCount, _lightPos, _lightColor, _cameraPos, _fogColor, _fogDensity, _texture;
-    readonly Vector4[] _positions = new Vector4[LightSelection.MaxLights];
-    readonly Vector4[] _colors = new Vector4[LightSelection.MaxLights];
     Material? _lastMaterial;
     float _lastBias = float.NaN;
 
@@ -45,29 +43,22 @@ sealed class LitShader : IDisposable
     public uint Id => _program.Id;
 
     /// <summary>Binds the program and sets what holds for the whole frame: lights, fog, camera.</summary>
-    public void BeginFrame(in RenderView view, NightLook look, LightSelection lights, Vector3 moonDirection, Vector3 moonColor)
+    public void BeginFrame(in RenderView view, NightLook look, FrameLights lights)
     {
         Raylib_cs.Rlgl.EnableShader(_program.Id);
         _lastMaterial = null;
         _lastBias = float.NaN;
         GlProgram.SetInt(_texture, 0);
-        GlProgram.SetVec3(_ambientSky, look.AmbientSky);
-        GlProgram.SetVec3(_ambientGround, look.AmbientGround);
-        GlProgram.SetVec3(_moonDir, moonDirection);
-        GlProgram.SetVec3(_moonColor, moonColor);
+        GlProgram.SetVec3(_ambientSky, lights.AmbientSky);
+        GlProgram.SetVec3(_ambientGround, lights.AmbientGround);
+        GlProgram.SetVec3(_moonDir, lights.MoonDirection);
+        GlProgram.SetVec3(_moonColor, lights.MoonColor);
         GlProgram.SetVec3(_cameraPos, view.Position);
         GlProgram.SetVec3(_fogColor, look.Fog);
         GlProgram.SetFloat(_fogDensity, look.FogDensity);
-        var chosen = lights.Chosen;
-        for (int i = 0; i < chosen.Length; i++)
-        {
-            var l = chosen[i];
-            _positions[i] = new Vector4(l.Position, l.Range);
-            _colors[i] = new Vector4(l.Color.R, l.Color.G, l.Color.B, l.Intensity);
-        }
-        GlProgram.SetInt(_lightCount, chosen.Length);
-        GlProgram.SetVec4Array(_lightPos, _positions, chosen.Length);
-        GlProgram.SetVec4Array(_lightColor, _colors, chosen.Length);
+        GlProgram.SetInt(_lightCount, lights.Count);
+        GlProgram.SetVec4Array(_lightPos, lights.PositionRange, lights.Count);
+        GlProgram.SetVec4Array(_lightColor, lights.ColorIntensity, lights.Count);
     }
 
     /// <summary>Binds the program again after another pass (the sky) used its own.</summary>

@@ -28,7 +28,7 @@ public sealed record NightLook
     public float FogDensity { get; init; } = 0.012f;
 
     /// <summary>Light below this is drawn as it is; above it the tone curve rolls off towards white.</summary>
-    public float ToneKnee { get; init; } = 0.6f;
+    public float ToneKnee { get; init; } = 0.8f;
 
     /// <summary>Brightness past which an over-bright colour starts to bleach towards white, and where it is all bleached.</summary>
     public float BleachFrom { get; init; } = 1.5f;
@@ -36,6 +36,15 @@ public sealed record NightLook
 
     /// <summary>Brightest that one metering sample counts for, so a star's core cannot stand for a block of night.</summary>
     public float MeterCap { get; init; } = 4f;
+
+    /// <summary>How much of the ambient sky and of the moonlight smoke and paper take: they scatter it every way,
+    /// with no face turned from the moon.</summary>
+    public float SmokeSkyLight { get; init; } = 0.9f;
+    public float SmokeMoonLight { get; init; } = 0.7f;
+
+    /// <summary>Share of a flash's light that smoke and paper near it take, and the most (in units of white) that it adds.</summary>
+    public float SmokePointLight { get; init; } = 0.2f;
+    public float SmokeLightCeiling { get; init; } = 2.5f;
 
     public float BloomThreshold { get; init; } = 0.9f;
     public float BloomStrength { get; init; } = 0.9f;

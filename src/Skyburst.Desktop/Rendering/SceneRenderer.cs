@@ -26,7 +26,7 @@ public sealed partial class SceneRenderer : IDisposable
     readonly LitShader _lit;
     readonly SkyPass _sky;
     readonly BloomPass _bloom;
-    readonly HdrTarget _hdr = new();
+    readonly HdrTarget _hdr = new(depth: true);
     readonly ToneMapPass _toneMap = new();
     readonly LightSelection _lights = new();
     readonly DrawList _opaque = new(), _decals = new(), _transparent = new();
@@ -61,6 +61,15 @@ public sealed partial class SceneRenderer : IDisposable
 
     /// <summary>The exposure the tone map used for the last frame (1 at night; lower while bright light fills the frame).</summary>
     public float Exposure => _toneMap.Exposure.Exposure;
+
+    /// <summary>The colours of the night the renderer paints.</summary>
+    internal NightLook Look => _look;
+
+    /// <summary>The frame's lights, for the particles to light their smoke with.</summary>
+    internal FrameLights Lights { get; } = new();
+
+    /// <summary>The frame's light target: the particle pass reads its depth and composites its coarse sprites into it.</summary>
+    internal HdrTarget Target => _hdr;
 
     /// <summary>The GPU copies of meshes and textures; the interface uploads its pictures here too.</summary>
     internal GpuCache Cache => _cache;
@@ -195,7 +204,8 @@ public sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableColorBlend();
         var moonDirection = _moonStrength > 0f ? _moonDirection : s_fallbackMoon;
         var moonColor = _moonStrength > 0f ? _moonColor : Vector3.Zero;
-        _lit.BeginFrame(view, _look, _lights, moonDirection, moonColor);
+        Lights.Set(_lights, moonDirection, moonColor, _look);
+        _lit.BeginFrame(view, _look, Lights);
         _boundTexture = 0;
 
         _opaque.SortNearFirst();

@@ -51,7 +51,7 @@ public static class QuadFill
         return ((float)(fill / screen), (float)(glows / screen));
     }
 
-    static bool Project(Vector3 p, in Matrix4x4 m, int width, int height, out Vector2 pixel)
+    internal static bool Project(Vector3 p, in Matrix4x4 m, int width, int height, out Vector2 pixel)
     {
         var c = Vector4.Transform(new Vector4(p, 1f), m);
         if (c.W <= 1e-4f)

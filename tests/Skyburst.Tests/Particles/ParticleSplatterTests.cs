@@ -16,13 +16,13 @@ public class ParticleSplatterTests
     public void The_light_buffer_is_the_same_whatever_the_number_of_threads()
     {
         var (view, batches, _) = Stage(spread: 6f, size: 0.08f);
-        uint[] Light(int threads)
+        ulong[] Light(int threads)
         {
             using var pool = new WorkerPool(threads);
             var splatter = new ParticleSplatter(pool);
             splatter.Splat(view, batches.Build());
             Assert.True(splatter.SplatCount > 1000, $"{splatter.SplatCount} quads splatted");
-            return (uint[])splatter.Light.Clone();
+            return (ulong[])splatter.Light.Clone();
         }
         Assert.Equal(Light(0), Light(5));
     }
@@ -35,12 +35,12 @@ public class ParticleSplatterTests
         Assert.True(System.Runtime.Intrinsics.X86.Avx2.IsSupported, "this machine has no wide path to compare");
         // Spread down to the ground, so some quads fade into it and take the one-at-a-time path in both.
         var (view, batches, _) = Stage(spread: 3f, size: 0.12f, texture: coloured ? Tinted() : null);
-        (uint[], float[]) Buffers(bool vectorised)
+        (ulong[], float[]) Buffers(bool vectorised)
         {
             var splatter = new ParticleSplatter(new WorkerPool(0)) { Vectorised = vectorised };
             splatter.Splat(view, batches.Build());
             Assert.True(splatter.SplatCount > 1000, $"{splatter.SplatCount} quads splatted");
-            return ((uint[])splatter.Light.Clone(), (float[])splatter.Depth.Clone());
+            return ((ulong[])splatter.Light.Clone(), (float[])splatter.Depth.Clone());
         }
         var (wideLight, wideDepth) = Buffers(true);
         var (light, depth) = Buffers(false);
@@ -88,29 +88,49 @@ public class ParticleSplatterTests
         var splatter = new ParticleSplatter(new WorkerPool(0));
         splatter.Splat(view, batches.Build());
         var p = RenderViewFor().ToScreen(at)!.Value;
-        uint centre = splatter.Light[(int)p.Y * Width + (int)p.X];
-        Assert.True((centre & 0xFF) > 100, $"red at the star's pixel: {centre & 0xFF}");
+        ulong centre = splatter.Light[(int)p.Y * Width + (int)p.X];
+        Assert.True(Red(centre) > 0.4f, $"red at the star's pixel: {Red(centre)}");
         Assert.True(splatter.Depth[(int)p.Y * Width + (int)p.X] < 1f);
 
         (view, batches, _) = Stage(spread: 0f, size: 0.1f, height: -0.5f);
         splatter.Splat(view, batches.Build());
         Assert.Equal(0, splatter.SplatCount);
-        Assert.All(splatter.Light, v => Assert.Equal(0u, v));
+        Assert.All(splatter.Light, v => Assert.Equal(0ul, v));
     }
+
+    [Fact]
+    public void Light_past_white_keeps_adding_up_in_each_channel()
+    {
+        // Stars stacked on one pixel: their red passes white and keeps growing in proportion instead of clipping.
+        float RedAtCentre(int count)
+        {
+            var (view, batches, at) = Stage(spread: 0f, size: 0.1f, count: count);
+            var splatter = new ParticleSplatter(new WorkerPool(0));
+            splatter.Splat(view, batches.Build());
+            var p = RenderViewFor().ToScreen(at)!.Value;
+            return Red(splatter.Light[(int)p.Y * Width + (int)p.X]);
+        }
+        float one = RedAtCentre(1), four = RedAtCentre(4), twelve = RedAtCentre(12);
+        Assert.True(four > 1.5f, $"four stars' red {four}");
+        Assert.InRange(four / one, 3.9f, 4.1f);
+        Assert.InRange(twelve / one, 11.8f, 12.2f);
+    }
+
+    static float Red(ulong packed) => (packed & 0xFFFF) / ParticleSplatter.LightScale;
 
     static RenderView RenderViewFor() =>
         RenderView.Create(new Vector3(0f, 2f, -10f), Quaternion.Identity, 60f, 0.1f, 500f, Width, Height);
 
     // A red additive emitter of glow dots 10 m ahead, its particles spread over a sphere (or all at its centre).
-    static (SplatView View, BatchSource Batches, Vector3 At) Stage(float spread, float size, float height = 2f, Texture? texture = null)
+    static (SplatView View, BatchSource Batches, Vector3 At) Stage(float spread, float size, float height = 2f, Texture? texture = null, int count = 3000)
     {
         var scene = new ParticleTestScene(seed: 2);
         var at = new Vector3(0f, height, 0f);
         var e = scene.Add("stars", p =>
         {
             ParticleTestScene.Quiet(p);
-            p.Bursts = [new Burst(0f, 3000)];
-            p.MaxParticles = 3000;
+            p.Bursts = [new Burst(0f, count)];
+            p.MaxParticles = count;
             p.StartSize = size;
             p.StartColor = new Color(1f, 0.2f, 0.1f);
             p.Shape = spread > 0f ? EmitterShape.Sphere(spread) : EmitterShape.Point();

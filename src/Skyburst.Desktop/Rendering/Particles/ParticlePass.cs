@@ -21,9 +21,12 @@ namespace Skyburst.Desktop.Rendering.Particles;
 public sealed class ParticlePass : IRenderPass, IDisposable
 {
     readonly Engine _engine;
+    readonly SceneRenderer _renderer;
     readonly GpuCache _cache;
     readonly ParticleBatchBuilder _builder = new() { TriangleList = !GlElements.Available };
-    readonly List<GpuParticleBuffer> _buffers = new();
+    readonly List<GpuParticleBuffer> _buffers = new(), _coarseBuffers = new();
+    readonly CoarseFill _coarse = new();
+    CoarseComposite? _coarseComposite;
     readonly ParticleShader _shader = new();
     ParticleSimulation? _simulation;
     readonly FloorJob _floor = new();
@@ -34,6 +37,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     public ParticlePass(Engine engine, SceneRenderer renderer)
     {
         _engine = engine;
+        _renderer = renderer;
         _cache = renderer.Cache;
     }
 
@@ -58,6 +62,16 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     /// <summary>Side in pixels past which a camera-facing quad is a large glow, which a budget under pressure thins.</summary>
     public float GlowPixels { get; set; } = 48f;
 
+    /// <summary>Draw thick sprites (soft glows, smoke puffs) into a buffer of 1/<see cref="CoarseDivisor"/> the size;
+    /// 1 draws everything at full size.</summary>
+    public int CoarseDivisor { get; set; } = 2;
+
+    /// <summary>Fewest pixels across, on both sides, of a sprite drawn coarse.</summary>
+    public float CoarsePixels { get; set; } = 24f;
+
+    /// <summary>Quads of the last frame drawn into the coarse buffer.</summary>
+    public int CoarseCount { get; private set; }
+
     /// <summary>Share of glows to draw whatever the budget asks, for measurements and side-by-side pictures; null: the budget's.</summary>
     public float? ForcedGlowShare { get; set; }
 
@@ -72,7 +86,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
 
     public void Draw(in RenderView view, RenderStats stats)
     {
-        QuadCount = DrawCalls = SplatCount = 0;
+        QuadCount = DrawCalls = SplatCount = CoarseCount = 0;
         // The simulation joins the engine with its first emitter, so it is looked for until it is there.
         _simulation ??= _engine.GetSystem<ParticleSimulation>();
         if (_simulation is null) return;
@@ -94,25 +108,36 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         }
 
         var batches = _builder.Batches;
-        while (_buffers.Count < batches.Count)
-        {
-            var next = batches[_buffers.Count];
-            _buffers.Add(new GpuParticleBuffer(next.VerticesPerQuad, next.VertexCount));
-        }
         // Splatting shares out the CPU's work on a pool; a GPU does the rest, so the floor is all it leaves on this thread.
         if (Splatting) _pool ??= WorkerPool.ForMachine();
         _floor.Run(_pool, batches, view, MinPixels);
         if (Splatting) Splat(view, batches);
-        // What is left in the batches goes to the GPU; its cover of the screen is what the budget weighs.
+        bool coarse = CoarseDivisor > 1 && _renderer.Target.DepthTextureId != 0;
+        if (coarse)
+        {
+            _coarse.MinPixels = CoarsePixels;
+            _coarse.Split(batches, view.ViewProjection, view.Width, view.Height);
+            CoarseCount = _coarse.QuadCount;
+        }
+        // What is left in the batches goes to the GPU; its cover of the screen is what the budget weighs, the coarse
+        // sprites' at the share of the pixels they cost.
         if (budget.Adaptive)
         {
             var (fill, glows) = QuadFill.Measure(batches, view.ViewProjection, view.Width, view.Height, GlowPixels);
+            if (CoarseCount > 0)
+            {
+                var (cf, cg) = QuadFill.Measure(_coarse.Batches, view.ViewProjection, view.Width, view.Height, GlowPixels);
+                float share = 1f / (CoarseDivisor * CoarseDivisor);
+                (fill, glows) = (fill + cf * share, glows + cg * share);
+            }
             budget.ReportFill(fill, glows);
         }
-        for (int i = 0; i < batches.Count; i++) _buffers[i].Upload(batches[i].Vertices, batches[i].QuadCount);
+        Upload(batches, _buffers);
+        if (CoarseCount > 0) Upload(_coarse.Batches, _coarseBuffers);
 
-        DrawBatches(view, ParticleBlend.Alpha);
-        DrawBatches(view, ParticleBlend.Additive);
+        DrawBatches(view, ParticleBlend.Alpha, batches, _buffers, null);
+        if (CoarseCount > 0) DrawCoarse(view);
+        DrawBatches(view, ParticleBlend.Additive, batches, _buffers, null);
         if (_splatter is { SplatCount: > 0 } && _composite is not null)
         {
             Rlgl.SetBlendMode(BlendMode.Additive);
@@ -141,9 +166,36 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         SplatCount = _splatter.SplatCount;
     }
 
-    void DrawBatches(in RenderView view, ParticleBlend blend)
+    static void Upload(IReadOnlyList<ParticleBatch> batches, List<GpuParticleBuffer> buffers)
     {
-        var batches = _builder.Batches;
+        while (buffers.Count < batches.Count)
+        {
+            var next = batches[buffers.Count];
+            buffers.Add(new GpuParticleBuffer(next.VerticesPerQuad, System.Math.Max(64, next.VertexCount)));
+        }
+        for (int i = 0; i < batches.Count; i++) buffers[i].Upload(batches[i].Vertices, batches[i].QuadCount);
+    }
+
+    // The coarse sprites, alpha then additive as at full size, into the reduced buffer, faded against the scene's
+    // depth; then the buffer laid over the scene in one rectangle.
+    void DrawCoarse(in RenderView view)
+    {
+        _coarseComposite ??= new CoarseComposite();
+        _coarseComposite.Begin(view.Width, view.Height, CoarseDivisor);
+        var size = new Vector2(_coarseComposite.Width, _coarseComposite.Height);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.EnableTexture(_renderer.Target.DepthTextureId);
+        DrawBatches(view, ParticleBlend.Alpha, _coarse.Batches, _coarseBuffers, size);
+        DrawBatches(view, ParticleBlend.Additive, _coarse.Batches, _coarseBuffers, size);
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
+        _coarseComposite.End(_renderer.Target);
+        DrawCalls++;
+    }
+
+    void DrawBatches(in RenderView view, ParticleBlend blend, IReadOnlyList<ParticleBatch> batches, List<GpuParticleBuffer> buffers, Vector2? coarse)
+    {
         bool bound = false;
         for (int i = 0; i < batches.Count; i++)
         {
@@ -152,14 +204,16 @@ public sealed class ParticlePass : IRenderPass, IDisposable
             if (!bound)
             {
                 // Changing the blend mode flushes raylib's own batch, which unbinds programs: set it before binding ours.
-                Rlgl.SetBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
-                _shader.Bind(view, GroundHeight, blend == ParticleBlend.Additive, AdditiveGain, WhiteSpill);
+                if (coarse is not null) CoarseComposite.Blend(blend);
+                else Rlgl.SetBlendMode(blend == ParticleBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+                _shader.Bind(view, GroundHeight, blend == ParticleBlend.Additive, AdditiveGain, WhiteSpill,
+                             _renderer.Lights, _renderer.Look, coarse);
                 bound = true;
             }
             uint texture = batch.Texture is { } t ? _cache.Get(t).Id : Rlgl.GetTextureIdDefault();
             Rlgl.ActiveTextureSlot(0);
             Rlgl.EnableTexture(texture);
-            _buffers[i].Draw();
+            buffers[i].Draw();
             DrawCalls++;
         }
     }
@@ -180,7 +234,10 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     public void Dispose()
     {
         foreach (var b in _buffers) b.Dispose();
+        foreach (var b in _coarseBuffers) b.Dispose();
         _buffers.Clear();
+        _coarseBuffers.Clear();
+        _coarseComposite?.Dispose();
         _shader.Dispose();
         _composite?.Dispose();
         _splatter?.Dispose();

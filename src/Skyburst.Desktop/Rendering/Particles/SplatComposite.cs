@@ -7,14 +7,22 @@ namespace Skyburst.Desktop.Rendering.Particles;
 
 /// <summary>Puts the splatter's light on screen: uploads the lit rows and adds them with one quad, depth-tested at each pixel's nearest particle.</summary>
 /// <remarks>
-/// Two textures the size of the window, light (RGBA8) and depth (one float), renewed only over the rows lit this
+/// Two textures the size of the window, light (RGBA16, white at <see cref="ParticleSplatter.LightScale"/>) and depth
+/// (one float), renewed only over the rows lit this
 /// frame and drawn only over the lit rectangle, so a frame of scattered sparks costs one upload pair and one
 /// primitive pair. Expects the additive blend mode, depth testing on and depth writes off, as the particle pass has them.
 /// </remarks>
 sealed unsafe class SplatComposite : IDisposable
 {
+    const int GlTexture2D = 0x0DE1, GlRgba16 = 0x805B, GlRgba = 0x1908, GlUnsignedShort = 0x1403;
+    // rlgl knows no 16-bit fixed-point format, so the light texture is specified and renewed through GL itself.
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_texImage =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)GlLibrary.Find("glTexImage2D");
+    static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_texSubImage =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)GlLibrary.Find("glTexSubImage2D");
+
     readonly GlProgram _program = new("splat", ShaderSource.Get("splat.vert"), ShaderSource.Get("splat.frag"));
-    readonly int _lightLocation, _depthLocation;
+    readonly int _lightLocation, _depthLocation, _scaleLocation;
     readonly GpuParticleBuffer _quad = new(4, 4);
     readonly ParticleVertex[] _corners = new ParticleVertex[4];
     // Two pairs used in turn: renewing a texture that the last frame still draws from would wait for that frame.
@@ -26,6 +34,7 @@ sealed unsafe class SplatComposite : IDisposable
     {
         _lightLocation = _program.Location("lightTexture");
         _depthLocation = _program.Location("depthTexture");
+        _scaleLocation = _program.Location("lightScale");
     }
 
     public void Draw(ParticleSplatter splatter)
@@ -36,7 +45,9 @@ sealed unsafe class SplatComposite : IDisposable
         _light = _lights[_turn];
         _depth = _depths[_turn];
         int rows = splatter.MaxY - splatter.MinY + 1, first = splatter.MinY * _width;
-        fixed (uint* light = &splatter.Light[first]) Rlgl.UpdateTexture(_light, 0, splatter.MinY, _width, rows, PixelFormat.UncompressedR8G8B8A8, light);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_light);
+        fixed (ulong* light = &splatter.Light[first]) s_texSubImage(GlTexture2D, 0, 0, splatter.MinY, _width, rows, GlRgba, GlUnsignedShort, light);
         fixed (float* depth = &splatter.Depth[first]) Rlgl.UpdateTexture(_depth, 0, splatter.MinY, _width, rows, PixelFormat.UncompressedR32, depth);
 
         float x0 = splatter.MinX * 2f / _width - 1f, x1 = (splatter.MaxX + 1) * 2f / _width - 1f;
@@ -50,6 +61,7 @@ sealed unsafe class SplatComposite : IDisposable
         Rlgl.EnableShader(_program.Id);
         GlProgram.SetInt(_lightLocation, 0);
         GlProgram.SetInt(_depthLocation, 1);
+        GlProgram.SetFloat(_scaleLocation, 65535f / ParticleSplatter.LightScale);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_light);
         Rlgl.ActiveTextureSlot(1);
@@ -69,6 +81,9 @@ sealed unsafe class SplatComposite : IDisposable
         for (int i = 0; i < 2; i++)
         {
             _lights[i] = Load(width, height, PixelFormat.UncompressedR8G8B8A8);
+            Rlgl.EnableTexture(_lights[i]);
+            s_texImage(GlTexture2D, 0, GlRgba16, width, height, 0, GlRgba, GlUnsignedShort, null);
+            Rlgl.DisableTexture();
             _depths[i] = Load(width, height, PixelFormat.UncompressedR32);
         }
     }

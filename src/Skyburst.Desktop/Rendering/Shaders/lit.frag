@@ -1,5 +1,6 @@
 #version 330
 // Ambient from sky and ground, one directional moonlight, up to eight point lights, emission, then distance fog.
+// The result is light, not a colour for the screen: it may pass 1, and the tone map rolls it off.
 #define MAX_LIGHTS 8
 
 in vec3 fragPosition;
@@ -63,11 +64,13 @@ void main()
         {
             vec3 d = lightPositionRange[i].xyz - fragPosition;
             float range = lightPositionRange[i].w;
-            float r2 = dot(d, d) / (range * range);
+            float d2 = dot(d, d);
+            float r2 = d2 / (range * range);
             if (r2 >= 1.0) continue;
-            // Smooth fall-off that reaches zero, with zero slope, exactly at the range.
+            // The square of the distance, softened inside a metre (a flash is a ball of fire, not a point), times a
+            // window that takes it smoothly to nothing, with zero slope, exactly at the range.
             float window = (1.0 - r2) * (1.0 - r2);
-            float falloff = window / (1.0 + 8.0 * r2);
+            float falloff = window / (1.0 + d2);
             vec3 ld = normalize(d);
             vec3 radiance = lightColorIntensity[i].rgb * lightColorIntensity[i].a * falloff;
             float lambert = max(dot(n, ld), 0.0);
@@ -75,12 +78,8 @@ void main()
             if (specular > 0.0 && lambert > 0.0)
                 shine += radiance * pow(max(dot(n, normalize(ld + v)), 0.0), 32.0) * specular;
         }
+        // Each surface takes the light by its own albedo; how over-lit colour rolls off is the tone map's to say.
         color = albedo.rgb * diffuse + shine;
-        // Over-lit surfaces burn out towards white, as film and eyes do, instead of clipping to a saturated hue
-        // (a flash on green grass reads amber-white, not lime).
-        float peak = max(color.r, max(color.g, color.b));
-        float over = max(peak - 0.6, 0.0);
-        color = mix(color, vec3(peak), over / (over + 0.9));
     }
     color += emission;
     float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));

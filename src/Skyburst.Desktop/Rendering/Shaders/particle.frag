@@ -16,6 +16,12 @@ uniform float nearPlane;
 uniform int additive;
 uniform float additiveGain;
 uniform float whiteSpill;
+// Coarse sprites (drawn into a smaller buffer) fade out softly where they reach behind the scene's surfaces, read
+// from its depth, instead of being cut by them: a fireball on the slab shows no straight edge there.
+uniform int softDepth;
+uniform sampler2D sceneDepth;
+uniform vec2 targetSize;
+uniform float farPlane;
 
 out vec4 finalColor;
 
@@ -30,7 +36,14 @@ void main()
     vec3 ray = fragWorld - cameraPosition;
     float behind = ray.y < -1e-5 ? (fragWorld.y - groundHeight) * length(ray) / -ray.y : 1e9;
     float fade = clamp(behind / softness, 0.0, 1.0);
-    fade *= clamp((dot(ray, cameraForward) - nearPlane) / softness, 0.0, 1.0);
+    float along = dot(ray, cameraForward);
+    fade *= clamp((along - nearPlane) / softness, 0.0, 1.0);
+    if (softDepth == 1)
+    {
+        float z = texture(sceneDepth, gl_FragCoord.xy / targetSize).r * 2.0 - 1.0;
+        float scene = 2.0 * nearPlane * farPlane / (farPlane + nearPlane - z * (farPlane - nearPlane));
+        fade *= clamp((scene - along) / softness, 0.0, 1.0);
+    }
 
     if (additive == 0)
     {

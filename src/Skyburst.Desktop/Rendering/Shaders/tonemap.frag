@@ -14,10 +14,12 @@ uniform float bleachFrom;
 uniform float bleachTo;
 out vec4 finalColor;
 
+// Slope 1 at the knee, so nothing shows where the curve begins, and a slow approach to white: with the knee at 0.8,
+// light ten times white is still a shade short of it.
 vec3 shoulder(vec3 x)
 {
     vec3 t = max(x - knee, 0.0) / (1.0 - knee);
-    return min(x, vec3(knee)) + (1.0 - knee) * t / (1.0 + t);
+    return min(x, vec3(knee)) + (1.0 - knee) * (1.0 - inversesqrt(1.0 + 2.0 * t));
 }
 
 void main()

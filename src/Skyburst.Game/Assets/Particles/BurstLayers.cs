@@ -10,19 +10,20 @@ static class BurstLayers
     /// <summary>Share of a star's velocity that its tail sparks keep, which also sets how long each streak is drawn.</summary>
     const float TrailInherit = 0.3f;
 
-    /// <summary>A white-yellow flash at the break, brighter than anything else, gone within a fifth of a second.</summary>
+    /// <summary>The break's first flash: a white-hot point whose light fades into a wide halo with no edge, touched
+    /// with the stars' colour, sized by the break and gone within a fifth of a second.</summary>
     public static void AddFlash(ParticleEmitter stars, BurstStyle style, Color starColor, float diameter, ParticleTextureSet textures)
     {
         var flash = Layer(stars, "Flash");
-        Glow(flash, textures.Glow);
+        Glow(flash, textures.Flash);
         OneShot(flash, MinMax.Between(2f, 3f), false);
         flash.StartLifetime = MinMax.Between(0.1f, 0.2f);
         flash.StartSpeed = 0f;
-        flash.StartSize = MinMax.Between(0.35f, 1f) * (style.FlashSize * diameter);
-        flash.StartColor = ColorRange.Between(new Color(1f, 0.96f, 0.85f), Mix(new Color(1f, 0.9f, 0.7f), starColor, 0.3f));
+        flash.StartSize = MinMax.Between(1.2f, 1.8f) * (style.FlashSize * diameter);
+        flash.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f, 0.55f), Mix(new Color(1f, 0.9f, 0.7f), starColor, 0.35f).WithAlpha(0.45f));
         flash.Shape = EmitterShape.Point();
-        flash.SizeOverLifetime = Curve.Linear(0.8f, 1.3f);
-        flash.AlphaOverLifetime = new Curve((0f, 1f), (0.3f, 0.7f), (1f, 0f));
+        flash.SizeOverLifetime = Curve.Linear(0.8f, 1.25f);
+        flash.AlphaOverLifetime = new Curve((0f, 1f), (0.3f, 0.6f), (1f, 0f));
     }
 
     /// <summary>The break's soft grey puff: lit warm by the flash and the stars at first, then dim, drifting and spreading.</summary>

@@ -13,18 +13,18 @@ namespace Skyburst.Game.Assets.Particles;
 /// </remarks>
 public static partial class ExplosionLooks
 {
-    /// <summary>An over-bright white-amber fireball for a frame or two, a wide dim flash lighting the air round it,
-    /// a spray of fast sparks of mixed length that skip on the ground, and a few slow embers.</summary>
+    /// <summary>A white-hot fireball for a frame or two whose light fades into the air round it with no edge, a wide
+    /// dim flash lighting the air, a spray of fast sparks of mixed length that skip on the ground, and a few slow embers.</summary>
     public static ParticleEmitter Flash(ParticleTextureSet textures, float scale = 1f, bool playOnStart = false)
     {
         var e = Root("ExplosionFlash");
-        Glow(e, textures.Glow);
-        // Several cores on top of each other burn out to white under additive blending: brighter than anything else.
-        OneShot(e, 6f, playOnStart);
+        Glow(e, textures.Flash);
+        // A few cores on top of each other: the middle burns to white, the halo keeps the fire's amber.
+        OneShot(e, 3f, playOnStart);
         e.StartLifetime = MinMax.Between(0.06f, 0.13f);
         e.StartSpeed = MinMax.Between(0f, 0.6f) * scale;
-        e.StartSize = MinMax.Between(0.5f, 0.9f) * scale;
-        e.StartColor = ColorRange.Between(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.8f, 0.5f));
+        e.StartSize = MinMax.Between(1.1f, 1.7f) * scale;
+        e.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f, 0.7f), new Color(1f, 0.78f, 0.48f, 0.6f));
         e.Shape = EmitterShape.Sphere(0.04f * scale);
         e.SizeOverLifetime = new Curve((0f, 0.7f), (0.3f, 1.1f), (1f, 1.4f));
         e.AlphaOverLifetime = new Curve((0f, 1f), (0.5f, 0.9f), (1f, 0f));

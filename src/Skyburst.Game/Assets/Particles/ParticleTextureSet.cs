@@ -8,6 +8,7 @@ public sealed class ParticleTextureSet
     public ParticleTextureSet(ulong seed)
     {
         Glow = ParticleTextures.GlowDot(64);
+        Flash = ParticleTextures.FlashGlow(128);
         Halo = ParticleTextures.StarHalo(64);
         Spark = ParticleTextures.SparkStreak(16, 64);
         Smoke = ParticleTextures.SmokePuff(64, seed);
@@ -18,6 +19,8 @@ public sealed class ParticleTextureSet
     }
 
     public Texture Glow { get; }
+    /// <summary>A point of light with an edgeless inverse-square halo, for a break's first flash and a bang's fireball.</summary>
+    public Texture Flash { get; }
     /// <summary>A hot core in a wide halo, for burst stars.</summary>
     public Texture Halo { get; }
     public Texture Spark { get; }

@@ -19,6 +19,15 @@ public static class ParticleTextures
         return (1f, 1f, 1f, a * Edge(r));
     });
 
+    /// <summary>A flash of light in the air: a hot point whose glow falls off as the inverse square of the distance,
+    /// so that it has no edge anywhere, only a halo fading into the night.</summary>
+    public static Texture FlashGlow(int size = 128) => Paint("flash-glow", size, size, (u, v) =>
+    {
+        float r = Radius(u, v);
+        float a = 1f / (1f + r * r / 0.006f) - 0.0147f;
+        return (1f, 1f, 1f, MathF.Max(0f, a) * Edge(r));
+    });
+
     /// <summary>A burning star: a small hot core in a wide halo of its own light, which the additive gain turns white in the middle.</summary>
     /// <remarks>The halo stays above a sixth of full alpha to a third of the half-width, so a star reads as a bright blob, not a dot.</remarks>
     public static Texture StarHalo(int size = 64) => Paint("star-halo", size, size, (u, v) =>

@@ -98,13 +98,13 @@ public sealed partial class ParticleSplatter
                     float add = over * spill;
                     r += add; g += add; b += add;
                 }
-                // As an RGBA8 framebuffer takes it: clamped, rounded to 8 bits, added with saturation.
-                r = MathF.Min(r, 1f) * 255f + 0.5f;
-                g = MathF.Min(g, 1f) * 255f + 0.5f;
-                b = MathF.Min(b, 1f) * 255f + 0.5f;
+                // Fixed point with headroom past white, rounded, added with saturation at the top.
+                r = MathF.Min(r * LightScale + 0.5f, 65535f);
+                g = MathF.Min(g * LightScale + 0.5f, 65535f);
+                b = MathF.Min(b * LightScale + 0.5f, 65535f);
                 if (r < 1f && g < 1f && b < 1f) continue;
-                ref uint at = ref light[row + x];
-                at = AddSaturated(at, (uint)(int)r | ((uint)(int)g << 8) | ((uint)(int)b << 16));
+                ref ulong at = ref light[row + x];
+                at = AddSaturated(at, (ulong)(uint)(int)r | ((ulong)(uint)(int)g << 16) | ((ulong)(uint)(int)b << 32));
                 ref float d = ref depth[row + x];
                 if (q.Depth < d) d = q.Depth;
             }
@@ -129,13 +129,13 @@ public sealed partial class ParticleSplatter
         return fade * System.Math.Clamp((Vector3.Dot(ray, _view.Forward) - _view.Near) / q.Softness, 0f, 1f);
     }
 
-    // Adds packed RGB bytes to a packed RGBA8 value, each channel stopping at 255; alpha stays zero.
+    // Adds packed 16-bit RGB to a packed RGBA16 value, each channel stopping at 65535; alpha stays zero.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static uint AddSaturated(uint a, uint b)
+    static ulong AddSaturated(ulong a, ulong b)
     {
-        uint r = System.Math.Min(255u, (a & 0xFF) + (b & 0xFF));
-        uint g = System.Math.Min(255u, ((a >> 8) & 0xFF) + ((b >> 8) & 0xFF));
-        uint bl = System.Math.Min(255u, ((a >> 16) & 0xFF) + ((b >> 16) & 0xFF));
-        return r | (g << 8) | (bl << 16);
+        ulong r = System.Math.Min(0xFFFFul, (a & 0xFFFF) + (b & 0xFFFF));
+        ulong g = System.Math.Min(0xFFFFul, ((a >> 16) & 0xFFFF) + ((b >> 16) & 0xFFFF));
+        ulong bl = System.Math.Min(0xFFFFul, ((a >> 32) & 0xFFFF) + ((b >> 32) & 0xFFFF));
+        return r | (g << 16) | (bl << 32);
     }
 }

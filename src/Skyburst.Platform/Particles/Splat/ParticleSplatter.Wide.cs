@@ -25,7 +25,8 @@ public sealed partial class ParticleSplatter
         var half = Vector256.Create(0.5f);
         var one = Vector256.Create(1f);
         var zero = Vector256<float>.Zero;
-        var full = Vector256.Create(255f);
+        var scale = Vector256.Create(LightScale);
+        var top = Vector256.Create(65535f);
         var spill = Vector256.Create(_view.WhiteSpill);
         Vector256<float> sa = Vector256.Create(q.Sa), ta = Vector256.Create(q.Ta), x0q = Vector256.Create(q.X0);
         Vector256<float> u0 = Vector256.Create(q.U0), du = Vector256.Create(q.Du), v0 = Vector256.Create(q.V0), dv = Vector256.Create(q.Dv);
@@ -33,10 +34,10 @@ public sealed partial class ParticleSplatter
         Vector256<int> wMax = Vector256.Create(w - 1), hMax = Vector256.Create(h - 1), wInt = Vector256.Create(w), iOne = Vector256.Create(1);
         Vector256<float> tr = Vector256.Create(q.Tint.X), tg = Vector256.Create(q.Tint.Y), tb = Vector256.Create(q.Tint.Z);
         var qDepth = Vector256.Create(q.Depth);
-        var rgb = Vector256.Create(0x00FFFFFFu);
+        var rgb = Vector256.Create(0x0000FFFFFFFFFFFFul);
         var maxX = Vector256.Create(q.MaxX);
         fixed (float* red = texture.Plane(q.Blend, 0), green = texture.Plane(q.Blend, 1), blue = texture.Plane(q.Blend, 2))
-        fixed (uint* light = Light)
+        fixed (ulong* light = Light)
         fixed (float* depth = Depth)
         {
             for (int y = y0; y <= y1; y++)
@@ -80,20 +81,34 @@ public sealed partial class ParticleSplatter
                     var over = Avx.Max(Avx.Max(r, g), b) - one;
                     var add = Vector256.ConditionalSelect(Vector256.GreaterThan(over, zero), over * spill, zero);
                     // Adding zero leaves a lane as it was, as the scalar path's skipped add does.
-                    r = Avx.Min(r + add, one) * full + half;
-                    g = Avx.Min(g + add, one) * full + half;
-                    b = Avx.Min(b + add, one) * full + half;
+                    r = Avx.Min((r + add) * scale + half, top);
+                    g = Avx.Min((g + add) * scale + half, top);
+                    b = Avx.Min((b + add) * scale + half, top);
                     var lit = inside & ~(Vector256.LessThan(r, one) & Vector256.LessThan(g, one) & Vector256.LessThan(b, one));
                     if (lit == Vector256<float>.Zero) continue;
 
-                    var bytes = Avx.ConvertToVector256Int32WithTruncation(r).AsUInt32()
-                                | Avx2.ShiftLeftLogical(Avx.ConvertToVector256Int32WithTruncation(g).AsUInt32(), 8)
-                                | Avx2.ShiftLeftLogical(Avx.ConvertToVector256Int32WithTruncation(b).AsUInt32(), 16);
-                    uint* lp = light + row + at;
+                    // Lane i's red and green share one 32-bit word, its blue another; interleaving the two words
+                    // lane by lane makes pixel i's RGBA16 value. The unpacks work within each 128-bit half, so
+                    // they give pixels 0, 1, 4, 5 and 2, 3, 6, 7, which the half swaps put back in order.
+                    var rg = Avx.ConvertToVector256Int32WithTruncation(r).AsUInt32()
+                             | Avx2.ShiftLeftLogical(Avx.ConvertToVector256Int32WithTruncation(g).AsUInt32(), 16);
+                    var bb = Avx.ConvertToVector256Int32WithTruncation(b).AsUInt32();
+                    var low = Avx2.UnpackLow(rg, bb).AsUInt64();
+                    var high = Avx2.UnpackHigh(rg, bb).AsUInt64();
+                    var first = Avx2.Permute2x128(low, high, 0x20);
+                    var second = Avx2.Permute2x128(low, high, 0x31);
+                    var litLow = Avx2.UnpackLow(lit.AsUInt32(), lit.AsUInt32()).AsUInt64();
+                    var litHigh = Avx2.UnpackHigh(lit.AsUInt32(), lit.AsUInt32()).AsUInt64();
+                    var firstLit = Avx2.Permute2x128(litLow, litHigh, 0x20);
+                    var secondLit = Avx2.Permute2x128(litLow, litHigh, 0x31);
+                    ulong* lp = light + row + at;
                     float* dp = depth + row + at;
-                    var old = Avx.LoadVector256(lp);
-                    var sum = Avx2.AddSaturate(old.AsByte(), bytes.AsByte()).AsUInt32() & rgb;
-                    Avx.Store(lp, Vector256.ConditionalSelect(lit.AsUInt32(), sum, old));
+                    var old0 = Avx.LoadVector256(lp);
+                    var old1 = Avx.LoadVector256(lp + 4);
+                    var sum0 = Avx2.AddSaturate(old0.AsUInt16(), first.AsUInt16()).AsUInt64() & rgb;
+                    var sum1 = Avx2.AddSaturate(old1.AsUInt16(), second.AsUInt16()).AsUInt64() & rgb;
+                    Avx.Store(lp, Vector256.ConditionalSelect(firstLit, sum0, old0));
+                    Avx.Store(lp + 4, Vector256.ConditionalSelect(secondLit, sum1, old1));
                     var d = Avx.LoadVector256(dp);
                     Avx.Store(dp, Vector256.ConditionalSelect(lit & Vector256.LessThan(qDepth, d), qDepth, d));
                 }

@@ -8,17 +8,21 @@ namespace Skyburst.Platform.Particles.Splat;
 /// pixels. Each additive quad covering at most <see cref="MaxPixels"/> squared on screen (long thin streaks too, up to
 /// four times that long) is taken out of its batch
 /// and rasterised here instead, with what the particle shader does per pixel: trilinear texture, tint, gain,
-/// white spill, the soft ground and near fades, each pixel rounded to 8 bits and added with saturation as an
-/// RGBA8 framebuffer adds it. Bigger quads, quads crossing the near plane and alpha batches stay in their
+/// white spill, the soft ground and near fades, each pixel's light rounded to 16-bit fixed point
+/// (<see cref="LightScale"/> to 1, so up to 16 times white) and added with saturation, so that light past white
+/// keeps adding up as it does in the renderer's half-float target. Bigger quads, quads crossing the near plane and alpha batches stay in their
 /// batches, compacted in order. The work runs on a <see cref="WorkerPool"/> in fixed pieces (chunks of quads,
 /// then bands of interleaved row groups, each band adding its quads in batch order), so the buffer is the same whatever the thread
-/// count. <see cref="Light"/> (RGBA8, red lowest, rows from the bottom as GL reads them) and <see cref="Depth"/>
+/// count. <see cref="Light"/> (RGBA16, red lowest, rows from the bottom as GL reads them) and <see cref="Depth"/>
 /// (the nearest window depth in each lit pixel, 1 elsewhere) are valid over rows <see cref="MinY"/> to
 /// <see cref="MaxY"/>; the rest is zero. A steady frame allocates nothing.
 /// </remarks>
 public sealed partial class ParticleSplatter : IDisposable
 {
     public const int Chunks = 64, Bands = 64;
+
+    /// <summary>The fixed-point value of white in <see cref="Light"/>'s 16-bit channels.</summary>
+    public const float LightScale = 4096f;
     /// <summary>Rows come in groups of 2^GroupShift; group g belongs to band g mod <see cref="Bands"/>.</summary>
     const int GroupShift = 3;
 
@@ -52,7 +56,7 @@ public sealed partial class ParticleSplatter : IDisposable
 
     public int Width { get; private set; }
     public int Height { get; private set; }
-    public uint[] Light { get; private set; } = [];
+    public ulong[] Light { get; private set; } = [];
     public float[] Depth { get; private set; } = [];
 
     /// <summary>Lowest and highest rows with light this frame; MaxY &lt; MinY when nothing was splatted.</summary>
@@ -98,7 +102,7 @@ public sealed partial class ParticleSplatter : IDisposable
         if (width == Width && height == Height) return;
         Width = width;
         Height = height;
-        Light = new uint[width * height];
+        Light = new ulong[width * height];
         Depth = new float[width * height];
         Array.Fill(Depth, 1f);
         (_clearMinY, _clearMaxY) = (0, -1);

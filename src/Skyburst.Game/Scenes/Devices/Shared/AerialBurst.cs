@@ -25,12 +25,12 @@ public static class AerialBurst
         return stars;
     }
 
-    /// <summary>Gives a break's emitter the light that flashes when it goes off: white-yellow with a touch of the
-    /// stars' colour, reaching the ground from a break 30 to 60 m up.</summary>
+    /// <summary>Gives a break's emitter the light that flashes when it goes off: the stars' own colour, a little
+    /// paler (the first flash burns hotter than the stars), reaching the ground from a break 30 to 60 m up.</summary>
     public static void AddFlashLight(ParticleEmitter burst, Color color, float diameter)
     {
         var light = burst.Owner.AddComponent<Light>();
-        light.Color = Color.Lerp(color, new Color(1f, 0.9f, 0.7f), 0.7f);
+        light.Color = Color.Lerp(color, new Color(1f, 0.93f, 0.8f), 0.25f);
         light.Range = 60f + diameter * 2f;
         light.Intensity = 0f;
         light.Enabled = false;
@@ -40,5 +40,7 @@ public static class AerialBurst
     }
 
     /// <summary>The flash light's intensity at the break: a bigger shell lights the ground harder.</summary>
-    public static float FlashPeak(float diameter) => 4f + diameter * 0.1f;
+    /// <remarks>Light falls with the square of the distance: a 25 m break 40 m up sends the lawn below it light of
+    /// about white for an instant, of which the grass gives back a tenth.</remarks>
+    public static float FlashPeak(float diameter) => 400f + diameter * 60f;
 }
