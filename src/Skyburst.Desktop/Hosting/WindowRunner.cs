@@ -25,6 +25,9 @@ public static class WindowRunner
     /// <summary>The particle splatting setting: 1 on, 0 off; without it splatting is on where GL runs in software.</summary>
     public const string SplatSetting = "render.splat";
 
+    /// <summary>The edge smoothing setting: 1 on (the default), 0 off.</summary>
+    public const string AntiAliasSetting = "render.aa";
+
     /// <summary>Milliseconds of a frame, step included, that catalogue pictures may fill; each costs a few on a software GL.</summary>
     const double ThumbnailMilliseconds = 8;
 
@@ -43,6 +46,7 @@ public static class WindowRunner
         using var particles = new ParticlePass(session.Engine, renderer);
         particles.Splatting = ChooseSplatting(services.Settings);
         renderer.ParticlePass = particles;
+        renderer.AntiAlias = !services.Settings.HasKey(AntiAliasSetting) || services.Settings.GetInt(AntiAliasSetting) != 0;
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
         var warmup = new GpuWarmup(painter, fonts);

@@ -25,7 +25,7 @@ public sealed class AutoExposure
     /// <summary>Moves the exposure towards what a frame of <paramref name="meanBrightness"/> asks for over <paramref name="seconds"/>.</summary>
     public float Update(float meanBrightness, float seconds)
     {
-        if (!float.IsFinite(meanBrightness) || meanBrightness < 0f) meanBrightness = 0f;
+        if (float.IsNaN(meanBrightness) || meanBrightness < 0f) meanBrightness = 0f;
         seconds = System.Math.Clamp(float.IsFinite(seconds) ? seconds : 0f, 0f, 0.25f);
         float target = meanBrightness > Key ? System.Math.Max(Least, Key / meanBrightness) : 1f;
         float tau = target < Exposure ? CloseSeconds : OpenSeconds;

@@ -39,12 +39,12 @@ public sealed record NightLook
 
     /// <summary>How much of the ambient sky and of the moonlight smoke and paper take: they scatter it every way,
     /// with no face turned from the moon.</summary>
-    public float SmokeSkyLight { get; init; } = 0.9f;
-    public float SmokeMoonLight { get; init; } = 0.7f;
+    public float SmokeSkyLight { get; init; } = 1.1f;
+    public float SmokeMoonLight { get; init; } = 0.9f;
 
     /// <summary>Share of a flash's light that smoke and paper near it take, and the most (in units of white) that it adds.</summary>
-    public float SmokePointLight { get; init; } = 0.2f;
-    public float SmokeLightCeiling { get; init; } = 2.5f;
+    public float SmokePointLight { get; init; } = 0.5f;
+    public float SmokeLightCeiling { get; init; } = 2f;
 
     public float BloomThreshold { get; init; } = 0.9f;
     public float BloomStrength { get; init; } = 0.9f;

@@ -51,6 +51,9 @@ public sealed partial class SceneRenderer : IDisposable
 
     public bool BloomEnabled { get; set; }
 
+    /// <summary>Smooth the stair steps along the edges of meshes in the tone map's pass.</summary>
+    public bool AntiAlias { get; set; } = true;
+
     /// <summary>The particles' hook, called after the transparent meshes (see <see cref="IRenderPass"/>).</summary>
     public IRenderPass? ParticlePass { get; set; }
 
@@ -98,7 +101,7 @@ public sealed partial class SceneRenderer : IDisposable
         else DrawSky(view);
         Raylib.EndTextureMode();
         Texture2D? bloom = BloomEnabled ? _bloom.Blur(_hdr, _look, Stats) : null;
-        _toneMap.Draw(_hdr, bloom, _look, Stats);
+        _toneMap.Draw(_hdr, bloom, AntiAlias, _look, Stats);
         Rlgl.DrawRenderBatchActive();
         InterfacePass?.Draw(view, Stats);
         ClearLists();

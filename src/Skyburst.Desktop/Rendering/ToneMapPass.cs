@@ -17,7 +17,7 @@ sealed unsafe class ToneMapPass : IDisposable
         (delegate* unmanaged<int, int, int, int, int, int, void*, void>)GlLibrary.Find("glReadPixels");
 
     readonly Shader _tone, _meter;
-    readonly int _bloomTexture, _bloomStrength, _exposure, _knee, _bleachFrom, _bleachTo, _cell, _cap;
+    readonly int _bloomTexture, _bloomStrength, _exposure, _knee, _bleachFrom, _bleachTo, _antiAlias, _cell, _cap;
     readonly HdrTarget _probe = new();
     readonly float[] _probePixels = new float[Probe * Probe * 4];
     bool _probeDrawn;
@@ -34,6 +34,7 @@ sealed unsafe class ToneMapPass : IDisposable
         _knee = Raylib.GetShaderLocation(_tone, "knee");
         _bleachFrom = Raylib.GetShaderLocation(_tone, "bleachFrom");
         _bleachTo = Raylib.GetShaderLocation(_tone, "bleachTo");
+        _antiAlias = Raylib.GetShaderLocation(_tone, "antiAlias");
         _cell = Raylib.GetShaderLocation(_meter, "cell");
         _cap = Raylib.GetShaderLocation(_meter, "cap");
     }
@@ -59,7 +60,7 @@ sealed unsafe class ToneMapPass : IDisposable
     }
 
     /// <summary>Meters <paramref name="scene"/> for the next frame and draws it tone-mapped onto the current framebuffer.</summary>
-    public void Draw(HdrTarget scene, Texture2D? bloom, NightLook look, RenderStats stats)
+    public void Draw(HdrTarget scene, Texture2D? bloom, bool antiAlias, NightLook look, RenderStats stats)
     {
         _probe.Ensure(Probe, Probe);
         Raylib.BeginTextureMode(_probe.RenderTexture);
@@ -75,6 +76,7 @@ sealed unsafe class ToneMapPass : IDisposable
         Raylib.SetShaderValue(_tone, _knee, look.ToneKnee, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_tone, _bleachFrom, look.BleachFrom, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_tone, _bleachTo, look.BleachTo, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_tone, _antiAlias, antiAlias ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(_tone, _bloomStrength, bloom is null ? 0f : look.BloomStrength, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_tone);
         if (bloom is { } b) Raylib.SetShaderValueTexture(_tone, _bloomTexture, b);

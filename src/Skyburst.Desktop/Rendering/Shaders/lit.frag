@@ -67,10 +67,11 @@ void main()
             float d2 = dot(d, d);
             float r2 = d2 / (range * range);
             if (r2 >= 1.0) continue;
-            // The square of the distance, softened inside a metre (a flash is a ball of fire, not a point), times a
-            // window that takes it smoothly to nothing, with zero slope, exactly at the range.
+            // The square of the distance, softened near the light (a flash is a ball of fire a tenth of its reach
+            // across, and never less than a metre, not a point), times a window that takes it smoothly to nothing,
+            // with zero slope, exactly at the range.
             float window = (1.0 - r2) * (1.0 - r2);
-            float falloff = window / (1.0 + d2);
+            float falloff = window / (max(1.0, 0.01 * range * range) + d2);
             vec3 ld = normalize(d);
             vec3 radiance = lightColorIntensity[i].rgb * lightColorIntensity[i].a * falloff;
             float lambert = max(dot(n, ld), 0.0);

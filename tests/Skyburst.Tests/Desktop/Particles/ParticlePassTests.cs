@@ -35,9 +35,10 @@ public class ParticlePassTests
         w.Shoot();
         var many = (w.Pass.DrawCalls, w.Renderer.Stats.DrawCalls, w.Pass.QuadCount);
 
-        // One draw for the additive glow batch, one for the alpha smoke batch, however many particles they hold.
-        Assert.Equal((2, 1050), (few.Item1, few.Item3));
-        Assert.Equal((2, 50_050), (many.Item1, many.Item3));
+        // One draw for the additive glow batch, one for the alpha smoke batch (its puffs are thick, so drawn into
+        // the half-size buffer) and one laying that buffer over the scene, however many particles they hold.
+        Assert.Equal((3, 1050), (few.Item1, few.Item3));
+        Assert.Equal((3, 50_050), (many.Item1, many.Item3));
         Assert.Equal(few.Item2, many.Item2);
     }
 
@@ -141,9 +142,9 @@ public class ParticlePassTests
 
         var a = Around(white, p);
         var b = Around(red, p);
-        // An opaque white texel is light of exactly white, which the tone map's shoulder draws a shade below 255.
-        Assert.True(a.R > 215 && a.G > 215 && a.B > 215, $"first draw {a}");
-        Assert.True(b.R > 230 && b.G < 25 && b.B < 25, $"after the change {b}");
+        // Paper and smoke are lit by the night's moon and sky, so white shows as a bright moonlit grey-blue.
+        Assert.True(a.R > 80 && a.G > 80 && a.B > 80, $"first draw {a}");
+        Assert.True(b.R > 80 && b.G < 0.15 * b.R && b.B < 0.15 * b.R, $"after the change {b}");
     }
 
     [Fact]
@@ -169,5 +170,43 @@ public class ParticlePassTests
         Assert.True(quads.Luma > 5, $"the sparks added only {quads.Luma:0.00} of luma as quads around {p}, {half} px");
         Assert.InRange(splats.Luma, quads.Luma * 0.9, quads.Luma * 1.1);
         Assert.InRange(splats.Lit, quads.Lit * 0.85, quads.Lit * 1.15 + 5);
+    }
+
+    [Fact]
+    public void A_crowd_of_red_stars_turns_white_only_at_its_core_and_its_halo_stays_red()
+    {
+        using var w = SceneWindow.Particles();
+        // Forty stars on one spot add light many times past white in red.
+        w.Still(InTheSky, ParticleBlend.Additive, s_textures.Glow, 0.6f, new Color(1f, 0.12f, 0.08f), 40, radius: 0.02f).Emit(40);
+        var shot = w.Shoot();
+        var p = w.Pixel(InTheSky);
+        int clipped = shot.Count(p.X - 40, p.Y - 40, 80, 80, c => c.R >= 250 && c.G >= 250 && c.B >= 250);
+        int redHalo = shot.Count(p.X - 40, p.Y - 40, 80, 80, c => c.R > 150 && c.G < 0.6 * c.R && c.B < 0.6 * c.R);
+        Assert.True(Around(shot, p, 1).R > 230, $"the core {Around(shot, p, 1)}");
+        Assert.True(clipped < 0.25 * redHalo, $"{clipped} pixels clipped to white round the stars, {redHalo} of red halo");
+        Assert.True(redHalo > 400, $"only {redHalo} pixels of red halo round the stars");
+    }
+
+    [Fact]
+    public void Thick_sprites_drawn_at_half_size_light_the_screen_as_at_full_size()
+    {
+        using var w = SceneWindow.Particles();
+        var glows = w.Still(InTheSky, ParticleBlend.Additive, s_textures.Glow, 1.2f, new Color(0.9f, 0.6f, 0.3f, 0.5f), 12, radius: 0.6f);
+        var smoke = w.Still(InTheSky + new Vector3(0f, -0.6f, -0.3f), ParticleBlend.Alpha, s_textures.Smoke, 1.5f,
+                            new Color(0.5f, 0.5f, 0.5f, 0.6f), 12, radius: 0.5f);
+        var empty = w.Shoot();
+        glows.Emit(12);
+        smoke.Emit(12);
+        var p = w.Pixel(InTheSky);
+        double Added(PixelGrid shot) => Luma(Around(shot, p, 50)) - Luma(Around(empty, p, 50));
+
+        w.Pass.CoarseDivisor = 1;
+        double full = Added(w.Shoot());
+        Assert.Equal(0, w.Pass.CoarseCount);
+        w.Pass.CoarseDivisor = 2;
+        double half = Added(w.Shoot());
+        Assert.Equal(24, w.Pass.CoarseCount);
+        Assert.True(full > 10, $"the sprites added only {full:0.0} of luma");
+        Assert.InRange(half, full * 0.93, full * 1.07);
     }
 }

@@ -13,7 +13,7 @@ namespace Skyburst.Game.Scenes.Devices.Shared;
 public static class BangParts
 {
     /// <summary>The standard warm amber-white glow of a bang's light.</summary>
-    public static readonly Color Glow = new(1f, 0.84f, 0.62f);
+    public static readonly Color Glow = new(1f, 0.76f, 0.5f);
 
     /// <summary>Bangs from this size on jolt the camera; the jolt grows with the size.</summary>
     public const float ShakeFromScale = 1.4f;
@@ -32,7 +32,9 @@ public static class BangParts
         light.Intensity = 0f;
         light.Enabled = false;
         var burst = flash.Owner.AddComponent<BurstLight>();
-        burst.Peak = lightPeak;
+        // The light falls with the square of the distance from a metre-wide fireball: at half the peak the kinds
+        // give, the grass round a bang glows warm for an instant instead of burning out.
+        burst.Peak = lightPeak * 0.5f;
         burst.Fade = 0.25f + 0.1f * scale;
         if (scale >= ShakeFromScale) flash.Owner.AddComponent<BangShake>().Strength = 0.5f * (scale - 0.8f);
         return flash;
