@@ -13,11 +13,13 @@ using Engine = Skyburst.Platform.Core.Engine;
 namespace Skyburst.Bench.Rendering;
 
 /// <summary>Frame time in a real window (run under Xvfb) at the finale of the largest battery and at the densest moment of
-/// the mortar show, against the empty night stage.</summary>
+/// the mortar show (built-in show 2), against the empty night stage, drawn as the game draws them on this GL: splatting on
+/// where GL runs in software, thick sprites at half size (<see cref="CoarseDivisor"/> 2) or at full size (1), bloom off.</summary>
 /// <remarks>
 /// The battery is placed and tapped through the menu of the game scene and run to the moment its finale bursts are
 /// fullest; from then on each frame redraws that moment (a frame time of 0 keeps it), so every iteration measures the
-/// same sky. The live particle count is printed at the end ("// finale stats"). Run with:
+/// same sky. A frozen frame takes no time, so the budget never thins it: this is the sky at full detail. The live
+/// particle count is printed at the end ("// finale stats"). Run with:
 /// xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run -c Release --project bench/Skyburst.Bench -- --filter '*SalvoFinale*'
 /// </remarks>
 [SimpleJob(RunStrategy.Throughput, launchCount: 1, warmupCount: 3, iterationCount: 8, invocationCount: 24)]
@@ -28,6 +30,10 @@ public class SalvoFinaleBenchmarks
     SceneRenderer _renderer = null!;
     ParticlePass _particles = null!;
     float _dt;
+
+    /// <summary>1: every sprite at full size; 2: thick sprites into the half-size buffer, as the game draws them.</summary>
+    [Params(1, 2)]
+    public int CoarseDivisor { get; set; }
 
     [GlobalSetup(Target = nameof(EmptyScene))]
     public void SetUpEmpty() => SetUp(e =>
@@ -52,7 +58,7 @@ public class SalvoFinaleBenchmarks
         _engine.Services.ScreenWidth = Width;
         _engine.Services.ScreenHeight = Height;
         _renderer = new SceneRenderer(NightLook.Default, bloom: false);
-        _particles = new ParticlePass(_engine, _renderer);
+        _particles = new ParticlePass(_engine, _renderer) { Splatting = SoftwareGl.InUse(), CoarseDivisor = CoarseDivisor };
         _renderer.ParticlePass = _particles;
         _dt = 1f / 60f;
         build(_engine);
@@ -90,7 +96,7 @@ public class SalvoFinaleBenchmarks
         engine.Services.Automation!.TryTap();
     }
 
-    /// <summary>Fires built-in show 1 from the mortar launcher and stops at the frame with the most live particles,
+    /// <summary>Fires built-in show 2 from the mortar launcher and stops at the frame with the most live particles,
     /// found in a first run of the same seed.</summary>
     internal static void RunShowToItsDensest(Engine engine)
     {
@@ -107,23 +113,25 @@ public class SalvoFinaleBenchmarks
         Console.WriteLine($"// show stats: densest at {densest / 60f:0.00} s after the tap, {most} live particles");
     }
 
-    /// <summary>Loads the game, built-in show 1 and the launcher, taps it; returns the frames the show lasts.</summary>
+    const int Preset = 2;
+
+    /// <summary>Loads the game, built-in show 2 and the launcher, taps it; returns the frames the show lasts.</summary>
     static int StartShow(Engine engine)
     {
         SceneRegistry.RegisterAll(engine);
         engine.LoadScene(SceneRegistry.LoadingSceneIndex);
         for (int i = 0; i < 72; i++) engine.Step(1f / 60f);
         var automation = engine.Services.Automation!;
-        automation.TryLoadPreset(1);
+        automation.TryLoadPreset(Preset);
         automation.TryPlace(Catalogue.ShowLauncherIndex);
         engine.Step(1f / 60f);
         automation.TryTap();
-        var grid = Skyburst.Game.Creator.ShowPresets.Grid(1);
+        var grid = Skyburst.Game.Creator.ShowPresets.Grid(Preset);
         float end = Enumerable.Range(0, 10).Max(r => (grid[r, 4] + grid[r, 5]) / 10f);
         return (int)((end + 1.5f) * 60f);
     }
 
-    [Benchmark(Description = "mortar show (built-in show 1) at its densest")]
+    [Benchmark(Description = "mortar show (built-in show 2) at its densest")]
     public void MortarShowDensest() => Frame();
 
     [Benchmark(Baseline = true, Description = "empty night stage")]
@@ -144,7 +152,7 @@ public class SalvoFinaleBenchmarks
     public void CleanUp()
     {
         int live = _engine.GetSystem<ParticleSimulation>()?.ParticleCount ?? 0;
-        Console.WriteLine($"// finale stats: {live} live particles, {_particles.QuadCount} quads, " +
+        Console.WriteLine($"// finale stats: {live} live particles, {_particles.QuadCount} quads ({_particles.SplatCount} splatted, {_particles.CoarseCount} coarse), " +
                           $"{_renderer.Stats.DrawCalls} draw calls");
         _particles.Dispose();
         _renderer.Dispose();

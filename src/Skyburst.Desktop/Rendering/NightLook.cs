@@ -42,6 +42,9 @@ public sealed record NightLook
     public float SmokeSkyLight { get; init; } = 1.1f;
     public float SmokeMoonLight { get; init; } = 0.9f;
 
+    /// <summary>How much of the moonlight's blue smoke and paper take on (0 none, 1 all of it).</summary>
+    public float SmokeTint { get; init; } = 0.35f;
+
     /// <summary>Share of a flash's light that smoke and paper near it take, and the most (in units of white) that it adds.</summary>
     public float SmokePointLight { get; init; } = 0.5f;
     public float SmokeLightCeiling { get; init; } = 2f;

@@ -56,7 +56,10 @@ sealed class ParticleShader : IDisposable
         GlProgram.SetInt(_lit, lit ? 1 : 0);
         if (lit)
         {
-            GlProgram.SetVec3(_ambient, lights!.AmbientSky * look.SmokeSkyLight + lights.MoonColor * look.SmokeMoonLight);
+            // The night's light is blue; smoke keeps most of its own colour in it, as the eye sees it.
+            var ambient = lights!.AmbientSky * look.SmokeSkyLight + lights.MoonColor * look.SmokeMoonLight;
+            float grey = Vector3.Dot(ambient, new Vector3(0.299f, 0.587f, 0.114f));
+            GlProgram.SetVec3(_ambient, Vector3.Lerp(new Vector3(grey), ambient, look.SmokeTint));
             GlProgram.SetFloat(_share, look.SmokePointLight);
             GlProgram.SetFloat(_ceiling, look.SmokeLightCeiling);
             GlProgram.SetInt(_lightCount, lights.Count);

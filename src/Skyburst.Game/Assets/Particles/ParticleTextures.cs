@@ -57,7 +57,8 @@ public static class ParticleTextures
             float r = Radius(u, v);
             float body = MathF.Max(0f, 1f - r * r);
             float n = noise.Fractal(u * 4f, v * 4f, 4);
-            float a = body * body * (0.35f + 0.75f * n) * Edge(r);
+            // Thinning with the cube of the body, and broken up by the noise, a puff has no rim where it ends.
+            float a = body * body * body * (0.4f + 0.85f * n) * Edge(r);
             float shade = 0.82f + 0.18f * noise.Value(u * 3f + 7f, v * 3f + 3f);
             return (shade, shade, shade, MathF.Min(a, 1f));
         });
