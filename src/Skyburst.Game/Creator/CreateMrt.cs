@@ -40,10 +40,13 @@ public sealed class CreateMrt : Component
     public Create? Create;
 
     readonly HashSet<string> _logged = new();
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
 
     protected override void Start()
     {
         Pyro = GetComponent<Pyrotechnics>();
+        Pyro?.WhenLit(() => _lit = true);
         Create = FindObject(Devices.SceneNames.MenuController)?.GetComponent<Create>();
         ShоtAudio = GetComponent<AudioSource>();
         // A whole number of degrees in [87, 93): the upper end is excluded, as integer ranges are.
@@ -52,12 +55,12 @@ public sealed class CreateMrt : Component
 
     protected override void Update()
     {
-        if (Pyro is { activ: true } && !Activ)
+        if (_lit && !Activ)
         {
             Boom();
             Activ = true;
         }
-        if (Pyro is not { activ: true } && !Activ) return;
+        if (!_lit && !Activ) return;
         if (ShotLight is { Intensity: > 0f } light) light.Intensity -= 18f * Time.DeltaTime;
     }
 

@@ -27,7 +27,7 @@ public class BangEffectsTests
         fuse.Wait = 0.2f;
         fuse.iskr_stop = 0.1f;
         var stage = new DeviceStage();
-        stage.Place(template).activ = true;
+        stage.Place(template).Light();
 
         BurstLight? burst = null;
         stage.StepUntil(() => (burst = Lights(stage.Scene).FirstOrDefault(b => b.GetComponent<ParticleEmitter>()!.IsPlaying)) is not null);

@@ -44,7 +44,7 @@ public class GroundDevicesWithMissingPartsTests
         {
             var stage = new DeviceStage();
             var device = stage.Place(template);
-            device.activ = true;
+            device.Light();
             device.GetComponent<SMOKE>()?.Boom();
             stage.StepSeconds(1f);
             Assert.True(device.GetComponent<SMOKE>()?.stop ?? device.GetComponent<CONFETI>()?.zalpa ?? device.GetComponent<BENGAL>()!.stop);

@@ -25,7 +25,7 @@ public class RK7Tests
         Assert.Equal(5, launcher.Fitils.Length);
         stage.Step(10);
         Assert.All(launcher.Fitils, f => Assert.False(f.Play));
-        launcher.GetComponent<Skyburst.Game.Shell.Pyrotechnics>()!.activ = true;
+        launcher.GetComponent<Skyburst.Game.Shell.Pyrotechnics>()!.Light();
         stage.Step();
         Assert.All(launcher.Fitils, f => Assert.True(f.Play));
         Assert.True(launcher.Play);
@@ -39,7 +39,7 @@ public class RK7Tests
     public void The_light_flickers_between_its_floor_and_ceiling_for_3_15_seconds_then_fades_at_18_per_second()
     {
         var (stage, launcher, light) = Place();
-        launcher.GetComponent<Skyburst.Game.Shell.Pyrotechnics>()!.activ = true;
+        launcher.GetComponent<Skyburst.Game.Shell.Pyrotechnics>()!.Light();
         stage.Step();
         var levels = new List<float>();
         int rise = stage.StepUntil(() => light.Intensity >= 1.6f, 60);

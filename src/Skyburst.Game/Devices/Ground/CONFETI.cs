@@ -18,10 +18,13 @@ public sealed class CONFETI : Component
     public float angley;
 
     Pyrotechnics? _pyro;
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
 
     protected override void Start()
     {
         _pyro = GetComponent<Pyrotechnics>();
+        _pyro?.WhenLit(() => _lit = true);
         anglex = Random.Range(-3f, 3f);
         angley = Random.Range(-30f, 30f);
         anglez = Random.Range(-3f, 3f);
@@ -30,7 +33,7 @@ public sealed class CONFETI : Component
 
     protected override void Update()
     {
-        if (_pyro is not { activ: true } || zalpa) return;
+        if (!_lit || zalpa) return;
         if (Transform.ChildCount > 1) Destroy(Transform.GetChild(1).Owner);
         else Log.Warn($"confetti popper '{Owner.Name}' has no cap (child 1) to throw off");
         zalp?.Play();
