@@ -118,8 +118,8 @@ public class SalvoFinaleBenchmarks
         automation.TryPlace(Catalogue.ShowLauncherIndex);
         engine.Step(1f / 60f);
         automation.TryTap();
-        var grid = Skyburst.Game.Creator.ShowPresets.Grid(1);
-        float end = Enumerable.Range(0, 10).Max(r => (grid[r, 4] + grid[r, 5]) / 10f);
+        var grid = Skyburst.Game.Creator.ShowPresets.Show(1);
+        float end = Enumerable.Range(0, 10).Max(r => grid[r].LifeSeconds + grid[r].StartInSeconds);
         return (int)((end + 1.5f) * 60f);
     }
 
