@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
@@ -98,12 +99,12 @@ public sealed class CreateMrt : Component
                                        charge.Effect2 <= ShowEffect.Crackle ? Part(charge.Effect2, charge.Color2) : new BurstPart(null, charge.Effect2, default, charge.Color2),
                                        () => PlayBoom(charge.Effect1, charge.Effect2)));
         if (ShotLight is { } light) light.Intensity = light.Intensity < 3f ? 3.5f : light.Intensity + 0.5f;
-        PlayOnce(ShоtAudio, ShotSounds, "shot");
+        CheckedData.PlayOneShot(this, ShоtAudio, ShotSounds, nameof(ShotSounds));
     }
 
     public void PlayBoom(ShowEffect E1, ShowEffect E2)
     {
-        PlayOnce(BoomAudio, BoomSounds, "burst");
+        CheckedData.PlayOneShot(this, BoomAudio, BoomSounds, nameof(BoomSounds));
         if (E1 == ShowEffect.Crossette) StartRoutine(PlayShell());
         else if (E1 == ShowEffect.Willow) PlayCrackle(Random.Range(3, 5));
         if (E2 == ShowEffect.Crackle) StartRoutine(PlayCrackle());
@@ -112,7 +113,7 @@ public sealed class CreateMrt : Component
     public IEnumerator PlayShell()
     {
         yield return new WaitSeconds(0.4f);
-        PlayOnce(BoomAudio, ShellSounds, "shell");
+        CheckedData.PlayOneShot(this, BoomAudio, ShellSounds, nameof(ShellSounds));
     }
 
     public IEnumerator PlayCrackle()
@@ -146,18 +147,7 @@ public sealed class CreateMrt : Component
 
     void PlayCrackle(int j)
     {
-        if (j < CrackleSounds.Length) BoomAudio?.PlayOneShot(CrackleSounds[j]);
-        else LogOnce("crackle", $"the launcher has {CrackleSounds.Length} crackle sounds, none at {j}");
-    }
-
-    void PlayOnce(AudioSource? source, AudioClip[] clips, string what)
-    {
-        if (source is null || clips.Length == 0)
-        {
-            LogOnce(what, $"the launcher has no {what} sound to play");
-            return;
-        }
-        source.PlayOneShot(clips[Random.Range(0, clips.Length)]);
+        if (CheckedData.At(this, CrackleSounds, j, nameof(CrackleSounds)) is { } clip) BoomAudio?.PlayOneShot(clip);
     }
 
     void LogOnce(string key, string message)

@@ -154,15 +154,15 @@ public class SpinnerTests
     }
 
     [Theory]
-    [InlineData(26)]
-    [InlineData(25)]
-    public void A_spinner_with_too_few_clips_logs_it_and_still_spins_and_bursts(int slot)
+    [InlineData("flying spinner", "BUG.bugsound has no element 3 (it holds 1); going on without it")]
+    [InlineData("wandering spinner", "BlackM.sound has no element 2 (it holds 1); going on without it")]
+    public void A_spinner_with_too_few_clips_logs_it_and_still_spins_and_bursts(string kind, string warning)
     {
         var log = new StringWriter();
         Log.Capture = log;
         try
         {
-            var template = Catalogue.Rows[slot].Build(DeviceKit.Shared);
+            var template = Catalogue.Rows.First(r => r.Kind == kind).Build(DeviceKit.Shared);
             if (template.GetComponent<BUG>() is { } bug) bug.bugsound.RemoveRange(1, 3);
             if (template.GetComponent<BlackM>() is { } black) black.sound.RemoveRange(1, 2);
             var stage = new DeviceStage();
@@ -171,7 +171,7 @@ public class SpinnerTests
             device.GetComponent<BlackM>()?.Boom();
             stage.StepSeconds(4f);
             Assert.True(device.Transform.Position.Y < 0f, "parked after its burst");
-            Assert.Contains("has no clip", log.ToString());
+            Assert.Contains($"{device.Owner.Name}: {warning}", log.ToString());
         }
         finally { Log.Capture = null; }
     }

@@ -96,7 +96,7 @@ public sealed class BlackDeath : Component
         SparksPart!.Stop();
         smoke_part!.Stop();
         Sound!.MaxDistance = 300f;
-        DeviceSteps.PlayRandomClip(this, Sound, Expl);
+        CheckedData.PlayRandomClip(this, Sound, Expl, nameof(Expl));
         boomd2!.Play();
         angley = DeviceSteps.ScorchMark(this, boom_sled!, boomSledSize).Spin;
         DeviceSteps.Sink(this);

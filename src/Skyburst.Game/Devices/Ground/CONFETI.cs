@@ -34,8 +34,7 @@ public sealed class CONFETI : Component
     protected override void Update()
     {
         if (!_lit || zalpa) return;
-        if (Transform.ChildCount > 1) Destroy(Transform.GetChild(1).Owner);
-        else Log.Warn($"confetti popper '{Owner.Name}' has no cap (child 1) to throw off");
+        if (CheckedData.Child(this, 1, "the cap it throws off") is { } cap) Destroy(cap.Owner);
         zalp?.Play();
         GetComponent<AudioSource>()?.Play();
         zalpa = true;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
@@ -181,7 +182,7 @@ public sealed class Lenta : Component
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X + Random.Range(-0.02f, 0f), p.Y, p.Z + Random.Range(-0.02f, 0.02f));
         BoomAngle();
-        if (AudioBoom is not null && BoomSound.Length > 0) AudioBoom.PlayOneShot(Random.Pick(BoomSound));
+        CheckedData.PlayOneShot(this, AudioBoom, BoomSound, nameof(BoomSound));
 
         d++;
         if (d >= 3)

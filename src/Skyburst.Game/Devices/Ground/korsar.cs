@@ -76,7 +76,7 @@ public sealed class korsar : Component
         if (Wait <= 0f && !smoke)
         {
             Sound!.MaxDistance = 300f;
-            DeviceSteps.PlayRandomClip(this, Sound, Expl);
+            CheckedData.PlayRandomClip(this, Sound, Expl, nameof(Expl));
             boomd2!.Play();
             angley = DeviceSteps.ScorchMark(this, boom_sled!, boomSledSize).Spin;
             DeviceSteps.Sink(this);
