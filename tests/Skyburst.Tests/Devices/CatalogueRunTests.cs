@@ -40,6 +40,13 @@ public class CatalogueRunTests
         Assert.Empty(missing);
     }
 
+    [Fact]
+    public void Every_row_prints_its_wrap_from_a_seed_of_its_own()
+    {
+        var seeds = Catalogue.Rows.Select(r => (r.Name, Seed: (uint)r.GetType().GetProperty("Seed")!.GetValue(r)!)).ToList();
+        Assert.Empty(seeds.GroupBy(s => s.Seed).Where(g => g.Count() > 1).Select(g => $"{g.Key}: {string.Join(", ", g.Select(s => s.Name))}"));
+    }
+
     [Theory]
     [MemberData(nameof(Slots))]
     public void A_placed_device_lights_plays_its_effects_ends_and_leaves_nothing_behind_on_back(int k)
