@@ -117,18 +117,13 @@ public class MortarLauncherTests
     [Fact]
     public void Values_of_a_loaded_show_beyond_the_tables_play_clamped_and_are_logged_once()
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var stage = new MortarStage(MortarStage.Grid(Enumerable.Repeat(10, 10).ToArray(), e1: 40, c1: 99, e2: 6, c2: -3));
-            stage.Tap();
-            stage.Run(2.5f);
-            Assert.Equal(10, stage.Shells.Count(s => !float.IsNaN(s.Burst)));
-            var burst = stage.Shells[0].Shell.BoomPartN!;
-            Assert.Equal(ColorRange.Constant(stage.Launcher.FlareColor[^1]), burst.StartColor);
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new MortarStage(MortarStage.Grid(Enumerable.Repeat(10, 10).ToArray(), e1: 40, c1: 99, e2: 6, c2: -3));
+        stage.Tap();
+        stage.Run(2.5f);
+        Assert.Equal(10, stage.Shells.Count(s => !float.IsNaN(s.Burst)));
+        var burst = stage.Shells[0].Shell.BoomPartN!;
+        Assert.Equal(ColorRange.Constant(stage.Launcher.FlareColor[^1]), burst.StartColor);
         var lines = log.ToString().Split('\n');
         Assert.Single(lines, l => l.Contains("effect id 40"));
         Assert.Single(lines, l => l.Contains("flare colour 99"));

@@ -14,12 +14,9 @@ sealed class MortarStage
 {
     public const float Dt = 1f / 60f;
 
-    public MortarStage(ShowCharges? grid = null, ulong seed = 5, StringWriter? trace = null)
+    public MortarStage(ShowCharges? grid = null, StringWriter? trace = null)
     {
-        Engine = new Engine(seed, new AppServices(settings: new Settings()), trace is null ? null : new Trace(trace));
-        SceneRegistry.RegisterAll(Engine);
-        Engine.LoadScene(SceneRegistry.LoadingSceneIndex);
-        for (int i = 0; i < 72; i++) Engine.Step(Dt);
+        Engine = GameBoot.Start(trace: trace);
         Menu = Engine.Scene.Find(SceneNames.MenuController)!.GetComponent<Menu>()!;
         Create = Menu.GetComponent<Create>()!;
         if (grid is not null) Create.ZaradsArray = grid;

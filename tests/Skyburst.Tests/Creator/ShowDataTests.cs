@@ -173,21 +173,15 @@ public sealed class ShowDataTests : IDisposable
         // The data folder turns into a file: nothing can be written inside it any more.
         Directory.Delete(_stage.DataDir, recursive: true);
         File.WriteAllText(_stage.DataDir, "in the way");
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
+        using (var log = new LogCapture())
         {
-            _stage.SaveAs("second");
-        }
-        finally
-        {
-            Log.Capture = null;
-            File.Delete(_stage.DataDir);
+            try { _stage.SaveAs("second"); }
+            finally { File.Delete(_stage.DataDir); }
+            Assert.Contains("could not be written", log.Text);
         }
         Assert.Equal(["first"], C.SaveZaradsList.Select(s => s.Name));
         Assert.Single(_stage.Rows());
         Assert.StartsWith("Not saved", C.SaveMessage!.Text);
-        Assert.Contains("could not be written", log.ToString());
     }
 
     [Fact]
@@ -225,18 +219,13 @@ public sealed class ShowDataTests : IDisposable
         odd.ZaradsArray[0] = odd.ZaradsArray[0] with { Effect1 = (ShowEffect)99, Color1 = -3 };
         odd.ZaradsArray[1] = odd.ZaradsArray[1] with { Effect1 = (ShowEffect)12, Color2 = 40 };
         C.SaveZaradsList.Add(odd);
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            C.Load(0);
-            _stage.Settle();
-            C.SetZarad(0);
-            _stage.Settle();
-            C.SetMain(2);
-            _stage.Settle();
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        C.Load(0);
+        _stage.Settle();
+        C.SetZarad(0);
+        _stage.Settle();
+        C.SetMain(2);
+        _stage.Settle();
         Assert.Same(C.Effects[^1], C.ZaradsList[0].Eff1!.Sprite);
         Assert.Equal(C.Colors[0], C.ZaradsList[1].Eff1!.Color);
         Assert.Equal(C.Colors[^1], C.ZaradsList[1].Eff2!.Color);

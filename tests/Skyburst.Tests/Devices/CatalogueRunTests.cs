@@ -15,14 +15,7 @@ public class CatalogueRunTests
 {
     const float Dt = 1f / 60f;
 
-    internal static Engine Boot(StringWriter trace)
-    {
-        var engine = new Engine(11, new AppServices(settings: new Settings()), new Trace(trace));
-        SceneRegistry.RegisterAll(engine);
-        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
-        for (int i = 0; i < 72; i++) engine.Step(Dt);
-        return engine;
-    }
+    internal static Engine Boot(StringWriter trace) => GameBoot.Start(trace: trace);
 
     public static TheoryData<int> Slots()
     {
@@ -53,52 +46,47 @@ public class CatalogueRunTests
     {
         var kind = k == Catalogue.ShowLauncherIndex ? Catalogue.ShowLauncher : Catalogue.Rows[k];
         var expect = DeviceKindTable.Rows[kind.GetType()];
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
+        using var log = new LogCapture();
+        var trace = new StringWriter();
+        var engine = Boot(trace);
+        var menu = engine.Scene.Find(SceneNames.MenuController)!.GetComponent<Menu>()!;
+        var before = engine.Scene.AllObjects().Select(o => o.Name).Order().ToList();
+        var automation = engine.Services.Automation!;
+        Assert.True(automation.TryPlace(k));
+        engine.Step(Dt);
+        var device = menu.PyroObj!;
+        Assert.Equal(kind.Name, device.Owner.Name);
+        int placedAt = trace.ToString().Length;
+        Assert.True(automation.TryTap());
+        Assert.True(device.activ);
+
+        var particles = engine.GetSystem<ParticleSimulation>()!;
+        int peak = 0, frames = 0, quietSince = -1;
+        int limit = (int)(expect.EndsWithin / Dt);
+        for (; frames < limit; frames++)
         {
-            var trace = new StringWriter();
-            var engine = Boot(trace);
-            var menu = engine.Scene.Find(SceneNames.MenuController)!.GetComponent<Menu>()!;
-            var before = engine.Scene.AllObjects().Select(o => o.Name).Order().ToList();
-            var automation = engine.Services.Automation!;
-            Assert.True(automation.TryPlace(k));
             engine.Step(Dt);
-            var device = menu.PyroObj!;
-            Assert.Equal(kind.Name, device.Owner.Name);
-            int placedAt = trace.ToString().Length;
-            Assert.True(automation.TryTap());
-            Assert.True(device.activ);
-
-            var particles = engine.GetSystem<ParticleSimulation>()!;
-            int peak = 0, frames = 0, quietSince = -1;
-            int limit = (int)(expect.EndsWithin / Dt);
-            for (; frames < limit; frames++)
-            {
-                engine.Step(Dt);
-                peak = Math.Max(peak, particles.ParticleCount);
-                // Smoke left hanging in the air is the night's, not the device still going.
-                int live = particles.Emitters.Where(e => !e.Lingers).Sum(e => e.ParticleCount);
-                // The night's own ambience plays all the time; only the device's sounds count.
-                bool sounding = engine.Scene.AllObjects().Any(o => o.Name != NightStage.AmbienceName && o.GetComponent<AudioSource>() is { IsPlaying: true });
-                bool quiet = live == 0 && !sounding && particles.Emitters.All(e => e.Lingers || !e.IsPlaying);
-                quietSince = quiet ? (quietSince < 0 ? frames : quietSince) : -1;
-                // Ended: nothing burns, smokes or sounds for a whole second.
-                if (quietSince >= 0 && frames - quietSince >= 60) break;
-            }
-            Assert.True(frames < limit, $"{device.Owner.Name} still burning or sounding {expect.EndsWithin} s after the tap");
-            Assert.True(peak >= expect.MinPeakParticles, $"{device.Owner.Name}: {peak} particles at most, expected {expect.MinPeakParticles}");
-            var events = trace.ToString()[placedAt..];
-            Assert.Contains("\"ev\":\"device-lit\"", events);
-            int sounds = Count(events, "\"ev\":\"sound-played\"");
-            Assert.True(sounds >= expect.MinSounds, $"{device.Owner.Name}: {sounds} sounds played, expected {expect.MinSounds}");
-
-            menu.GoMenu();
-            engine.Step(Dt);
-            Assert.Empty(engine.Scene.FindAllWithTag(SceneNames.Exp));
-            Assert.Equal(before, engine.Scene.AllObjects().Select(o => o.Name).Order().ToList());
+            peak = Math.Max(peak, particles.ParticleCount);
+            // Smoke left hanging in the air is the night's, not the device still going.
+            int live = particles.Emitters.Where(e => !e.Lingers).Sum(e => e.ParticleCount);
+            // The night's own ambience plays all the time; only the device's sounds count.
+            bool sounding = engine.Scene.AllObjects().Any(o => o.Name != NightStage.AmbienceName && o.GetComponent<AudioSource>() is { IsPlaying: true });
+            bool quiet = live == 0 && !sounding && particles.Emitters.All(e => e.Lingers || !e.IsPlaying);
+            quietSince = quiet ? (quietSince < 0 ? frames : quietSince) : -1;
+            // Ended: nothing burns, smokes or sounds for a whole second.
+            if (quietSince >= 0 && frames - quietSince >= 60) break;
         }
-        finally { Log.Capture = null; }
+        Assert.True(frames < limit, $"{device.Owner.Name} still burning or sounding {expect.EndsWithin} s after the tap");
+        Assert.True(peak >= expect.MinPeakParticles, $"{device.Owner.Name}: {peak} particles at most, expected {expect.MinPeakParticles}");
+        var events = trace.ToString()[placedAt..];
+        Assert.Contains("\"ev\":\"device-lit\"", events);
+        int sounds = Count(events, "\"ev\":\"sound-played\"");
+        Assert.True(sounds >= expect.MinSounds, $"{device.Owner.Name}: {sounds} sounds played, expected {expect.MinSounds}");
+
+        menu.GoMenu();
+        engine.Step(Dt);
+        Assert.Empty(engine.Scene.FindAllWithTag(SceneNames.Exp));
+        Assert.Equal(before, engine.Scene.AllObjects().Select(o => o.Name).Order().ToList());
         Assert.DoesNotContain("warn", log.ToString());
         Assert.DoesNotContain("error", log.ToString());
     }

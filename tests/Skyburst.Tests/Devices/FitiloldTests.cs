@@ -94,19 +94,14 @@ public class FitiloldTests
     [Fact]
     public void An_unknown_slide_mode_is_logged_and_slides_as_mode_0_so_the_hiss_ends()
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var stage = new DeviceStage();
-            var device = stage.Place(Device(new Vector3(0f, 0.2f, 0f), new Vector3(0f, -0.2f, 0f), pipka: 7));
-            var f = Fuse(device);
-            device.Light();
-            stage.StepSeconds(4f);
-            Assert.True(f.fit_stop);
-            Assert.False(f.audio!.IsPlaying);
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new DeviceStage();
+        var device = stage.Place(Device(new Vector3(0f, 0.2f, 0f), new Vector3(0f, -0.2f, 0f), pipka: 7));
+        var f = Fuse(device);
+        device.Light();
+        stage.StepSeconds(4f);
+        Assert.True(f.fit_stop);
+        Assert.False(f.audio!.IsPlaying);
         Assert.Contains("slide mode 7", log.ToString());
     }
 }

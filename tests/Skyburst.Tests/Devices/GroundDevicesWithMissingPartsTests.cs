@@ -43,18 +43,13 @@ public class GroundDevicesWithMissingPartsTests
                 root.AddComponent<BENGAL>().fire = DeviceStage.ChildEmitter(root, "sparks");
             }),
         };
-        var log = new StringWriter();
-        Skyburst.Platform.Diagnostics.Log.Capture = log;
-        try
-        {
-            var stage = new DeviceStage();
-            var device = stage.Place(template);
-            device.Light();
-            device.GetComponent<SMOKE>()?.Boom();
-            stage.StepSeconds(1f);
-            Assert.True(device.GetComponent<SMOKE>()?.stop ?? device.GetComponent<CONFETI>()?.zalpa ?? device.GetComponent<BENGAL>()!.stop);
-        }
-        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new DeviceStage();
+        var device = stage.Place(template);
+        device.Light();
+        device.GetComponent<SMOKE>()?.Boom();
+        stage.StepSeconds(1f);
+        Assert.True(device.GetComponent<SMOKE>()?.stop ?? device.GetComponent<CONFETI>()?.zalpa ?? device.GetComponent<BENGAL>()!.stop);
         Assert.Contains(warning, log.ToString());
     }
 }

@@ -155,17 +155,12 @@ public class LentaTests
     {
         var template = Strip(0f, 0f, fit1: 10f);
         for (int k = Lenta.Charges - 1; k >= 6; k--) template.Transform.GetChild(Lenta.FirstCharge + k).Owner.Transform.SetParent(null);
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var stage = new DeviceStage();
-            var strip = stage.Place(template);
-            strip.Light();
-            stage.StepSeconds(2f);
-            Assert.Equal(Lenta.Charges - 1, strip.GetComponent<Lenta>()!.i);
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new DeviceStage();
+        var strip = stage.Place(template);
+        strip.Light();
+        stage.StepSeconds(2f);
+        Assert.Equal(Lenta.Charges - 1, strip.GetComponent<Lenta>()!.i);
         Assert.Contains("fewer than its 24 charges", log.ToString());
     }
 
@@ -175,17 +170,12 @@ public class LentaTests
         var root = new SceneObject("Bare strip");
         root.AddComponent<Pyrotechnics>()._height = 0.01f;
         root.AddComponent<Lenta>();
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var stage = new DeviceStage();
-            var strip = stage.Place(root.GetComponent<Pyrotechnics>()!);
-            strip.Light();
-            stage.Step(30);
-            Assert.False(strip.GetComponent<Lenta>()!.fit);
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new DeviceStage();
+        var strip = stage.Place(root.GetComponent<Pyrotechnics>()!);
+        strip.Light();
+        stage.Step(30);
+        Assert.False(strip.GetComponent<Lenta>()!.fit);
         Assert.Contains("stays unlit", log.ToString());
     }
 

@@ -12,7 +12,7 @@ public class RK7Tests
     static (DeviceStage Stage, RK7 Launcher, Light Light) Place(float startIntensity = 0f)
     {
         var stage = new DeviceStage(seed: 2);
-        var template = ((FiveFuseLauncher)Catalogue.Rows[47]).Build(DeviceKit.Shared);
+        var template = Catalogue.Rows.OfType<FiveFuseLauncher>().Single().Build(DeviceKit.Shared);
         template.GetComponent<Light>()!.Intensity = startIntensity;
         var device = stage.Place(template);
         return (stage, device.GetComponent<RK7>()!, device.GetComponent<Light>()!);
