@@ -11,7 +11,7 @@ namespace Skyburst.Tests.Devices;
 
 /// <summary>Every device of the catalogue, placed by the menu, tapped, run to its end and taken back.</summary>
 /// <remarks>What a kind must show is one row of <see cref="DeviceKindTable"/>; its own behaviours have their own tests.</remarks>
-public class CatalogueRunTests
+public class CatalogueRunTests(GameSceneFixture game) : IClassFixture<GameSceneFixture>
 {
     const float Dt = 1f / 60f;
 
@@ -47,9 +47,7 @@ public class CatalogueRunTests
         var kind = k == Catalogue.ShowLauncherIndex ? Catalogue.ShowLauncher : Catalogue.Rows[k];
         var expect = DeviceKindTable.Rows[kind.GetType()];
         using var log = new LogCapture();
-        var trace = new StringWriter();
-        var engine = Boot(trace);
-        var menu = engine.Scene.Find(SceneNames.MenuController)!.GetComponent<Menu>()!;
+        var (engine, trace, menu) = (game.AtMenu(), game.Trace, game.Menu);
         var before = engine.Scene.AllObjects().Select(o => o.Name).Order().ToList();
         var automation = engine.Services.Automation!;
         Assert.True(automation.TryPlace(k));
