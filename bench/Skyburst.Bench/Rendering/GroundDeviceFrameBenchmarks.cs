@@ -63,7 +63,7 @@ public class GroundDeviceFrameBenchmarks
         var pyro = _engine.Scene.Instantiate(template, new Vector3(0f, template._height, 0f), Quaternion.Identity);
         _device = pyro.Owner;
         _engine.Step(Dt);
-        pyro.activ = true;
+        pyro.Light();
         for (int i = 0; i < (int)(seconds / Dt); i++) _engine.Step(Dt);
     }
 

@@ -126,8 +126,8 @@ public class SalvoFinaleBenchmarks
         automation.TryPlace(Catalogue.ShowLauncherIndex);
         engine.Step(1f / 60f);
         automation.TryTap();
-        var grid = Skyburst.Game.Creator.ShowPresets.Grid(Preset);
-        float end = Enumerable.Range(0, 10).Max(r => (grid[r, 4] + grid[r, 5]) / 10f);
+        var grid = Skyburst.Game.Creator.ShowPresets.Show(Preset);
+        float end = Enumerable.Range(0, 10).Max(r => grid[r].LifeSeconds + grid[r].StartInSeconds);
         return (int)((end + 1.5f) * 60f);
     }
 

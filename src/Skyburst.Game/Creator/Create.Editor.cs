@@ -15,12 +15,12 @@ public sealed partial class Create
         // Before the sliders are set: their value-changed writes land on this charge.
         SelectId = Id;
         if (ChargeTitle is not null) ChargeTitle.Text = $"Charge {Id + 1}";
-        int e1 = ZaradsArray[Id, ShowGrid.Effect1], c1 = ZaradsArray[Id, ShowGrid.Color1];
-        int e2 = ZaradsArray[Id, ShowGrid.Effect2], c2 = ZaradsArray[Id, ShowGrid.Color2];
-        Show(ZaradS, e1, c1);
-        Show(ZaradS2, e2, c2);
-        LifeTimeText!.Text = IntToSting(ZaradsArray[Id, ShowGrid.LifeTime]);
-        StartInText!.Text = IntToSting(ZaradsArray[Id, ShowGrid.StartIn]);
+        var charge = ZaradsArray[Id];
+        var (e1, c1, e2, c2) = (charge.Effect1, charge.Color1, charge.Effect2, charge.Color2);
+        Paint(ZaradS, e1, c1);
+        Paint(ZaradS2, e2, c2);
+        LifeTimeText!.Text = IntToSting(charge.LifeTime);
+        StartInText!.Text = IntToSting(charge.StartIn);
         Eff1 = e1;
         EffectButtonOf(Eff1)?.Selected(true);
         ColorSlider1!.Value = c1;
@@ -36,19 +36,19 @@ public sealed partial class Create
 
     public void ColorChange2() => ColorChange(ColorSlider2!, CSH2, ShowGrid.Color2, ZaradS2);
 
-    public void ChangeEffect(int id)
+    public void ChangeEffect(ShowEffect id)
     {
         if (id <= ShowGrid.PrimaryEffectMax)
         {
             if (ZaradS is not null) ZaradS.Sprite = EffectPicture(id);
-            ZaradsArray[SelectId, ShowGrid.Effect1] = id;
+            ZaradsArray[SelectId] = ZaradsArray[SelectId] with { Effect1 = id };
             EffectButtonOf(Eff1)?.Selected(false);
             Eff1 = id;
         }
         else
         {
             if (ZaradS2 is not null) ZaradS2.Sprite = EffectPicture(id);
-            ZaradsArray[SelectId, ShowGrid.Effect2] = id;
+            ZaradsArray[SelectId] = ZaradsArray[SelectId] with { Effect2 = id };
             EffectButtonOf(Eff2)?.Selected(false);
             Eff2 = id;
         }
@@ -62,10 +62,10 @@ public sealed partial class Create
 
     int Step(int column, int change, int min, int max)
     {
-        int v = ZaradsArray[SelectId, column] + change;
+        int v = ZaradsArray[SelectId][column] + change;
         if (v >= max) v = max;
         if (v <= min) v = min;
-        ZaradsArray[SelectId, column] = v;
+        ZaradsArray[SelectId] = ZaradsArray[SelectId].With(column, v);
         return v;
     }
 
@@ -74,11 +74,11 @@ public sealed partial class Create
         int v = (int)slider.Value;
         var color = ColorOf(v);
         if (handle is not null) handle.Color = color;
-        ZaradsArray[SelectId, column] = v;
+        ZaradsArray[SelectId] = ZaradsArray[SelectId].With(column, v);
         if (preview is not null) preview.Color = color;
     }
 
-    void Show(Platform.UI.Image? image, int effect, int color)
+    void Paint(Platform.UI.Image? image, ShowEffect effect, int color)
     {
         if (image is null) return;
         image.Sprite = EffectPicture(effect);

@@ -36,7 +36,7 @@ public sealed partial class Create
         if (text.Trim().Length > 0 && SaveZaradsList.Count < ShowStore.MaxShows)
         {
             var show = new Save(text);
-            ShowGrid.CopyInto(ZaradsArray, show.ZaradsArray);
+            ZaradsArray.CopyInto(show.ZaradsArray);
             SaveZaradsList.Add(show);
             if (SaveToFile())
             {
@@ -51,7 +51,7 @@ public sealed partial class Create
 
     public void Load(int id)
     {
-        ShowGrid.CopyInto(SaveZaradsList[id].ZaradsArray, ZaradsArray);
+        SaveZaradsList[id].ZaradsArray.CopyInto(ZaradsArray);
         RefreshTiles();
         SetMain(1);
     }
@@ -68,7 +68,7 @@ public sealed partial class Create
 
     public void LoadPresets(int f)
     {
-        if (f is >= 0 and < ShowPresets.Count) ZaradsArray = ShowPresets.Grid(f);
+        if (f is >= 0 and < ShowPresets.Count) ZaradsArray = ShowPresets.Show(f);
         RefreshTiles();
     }
 
@@ -81,8 +81,7 @@ public sealed partial class Create
             Say(name.Trim().Length == 0 ? "Type a name to export the show" : $"Cannot export: {refusal}");
             return;
         }
-        var show = new Save(name);
-        ShowGrid.CopyInto(ZaradsArray, show.ZaradsArray);
+        var show = new Save(name) { ZaradsArray = ZaradsArray.Copy() };
         string file = ShowName.FileNameFor(name);
         string path = System.IO.Path.Combine(Engine.Services.Paths.DataDir, file);
         try

@@ -6,7 +6,7 @@ using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Creator;
 
-/// <summary>The show creator's screen controller: the working show grid, the three panels and their slide, the saved shows.</summary>
+/// <summary>The show creator's screen controller: the working show, the three panels and their slide, the saved shows.</summary>
 /// <remarks>
 /// Lives on the scene object "MenuController"; the creator page is page 8 of the menu's paged view. The charge editor
 /// panel sits one page height above the main content and the saved-shows panel one below, both children of
@@ -37,13 +37,13 @@ public sealed partial class Create : Component
     public Image? ZaradS2;
     public Sprite?[] Effects = [];
     public Color[] Colors = [];
-    public int[,] ZaradsArray = ShowPresets.Grid(0);
+    public ShowCharges ZaradsArray = ShowPresets.Show(0);
     public ZaradCopy? ZC;
     public Label? StartInText;
     public Label? LifeTimeText;
     public EffectButton[] EffectButtons = [];
-    public int Eff1;
-    public int Eff2 = 5;
+    public ShowEffect Eff1;
+    public ShowEffect Eff2 = ShowEffect.Glitter;
     public Slider? ColorSlider1;
     public Slider? ColorSlider2;
     public Image? CSH1;
@@ -167,8 +167,9 @@ public sealed partial class Create : Component
     }
 
     /// <summary>The picture of an effect id; an id outside the pictures (a hand-edited file) takes the nearest one, logged once.</summary>
-    public Sprite? EffectPicture(int id)
+    public Sprite? EffectPicture(ShowEffect effect)
     {
+        int id = (int)effect;
         if (Effects.Length == 0) return null;
         if ((uint)id < (uint)Effects.Length) return Effects[id];
         if (!_effectClampLogged) Log.Warn($"show creator: effect id {id} has no picture; showing the nearest one");
@@ -186,7 +187,7 @@ public sealed partial class Create : Component
         return Colors[System.Math.Clamp(index, 0, Colors.Length - 1)];
     }
 
-    EffectButton? EffectButtonOf(int id) => (uint)id < (uint)EffectButtons.Length ? EffectButtons[id] : null;
+    EffectButton? EffectButtonOf(ShowEffect id) => (uint)id < (uint)EffectButtons.Length ? EffectButtons[(int)id] : null;
 
     /// <summary>Tenths of a second as text: 5 gives "0.5", 10 "1.0", 999 "99.9".</summary>
     public static string IntToSting(int i)

@@ -35,11 +35,11 @@ public sealed class ZaradButton : Selectable, IPointerClickHandler, IBeginDragHa
     /// <summary>Shows row <see cref="Id"/> of the working grid.</summary>
     public void Refresh()
     {
-        var grid = Create!.ZaradsArray;
-        Paint(Create, Eff1, grid[Id, ShowGrid.Effect1], grid[Id, ShowGrid.Color1]);
-        Paint(Create, Eff2, grid[Id, ShowGrid.Effect2], grid[Id, ShowGrid.Color2]);
-        if (StartText is not null) StartText.Text = Create.IntToSting(grid[Id, ShowGrid.StartIn]) + " s";
-        if (LifeText is not null) LifeText.Text = Create.IntToSting(grid[Id, ShowGrid.LifeTime]) + " s";
+        var charge = Create!.ZaradsArray[Id];
+        Paint(Create, Eff1, charge.Effect1, charge.Color1);
+        Paint(Create, Eff2, charge.Effect2, charge.Color2);
+        if (StartText is not null) StartText.Text = Create.IntToSting(charge.StartIn) + " s";
+        if (LifeText is not null) LifeText.Text = Create.IntToSting(charge.LifeTime) + " s";
     }
 
     public void OnPointerClick(PointerEventData eventData)
@@ -74,13 +74,13 @@ public sealed class ZaradButton : Selectable, IPointerClickHandler, IBeginDragHa
     }
 
     /// <summary>Copies effects, colours and life time of one charge into another; the target keeps its start-in.</summary>
-    public static void CopyCharge(int[,] grid, int from, int to)
+    public static void CopyCharge(ShowCharges show, int from, int to)
     {
         if (from == to) return;
-        for (int c = 0; c <= ShowGrid.LifeTime; c++) grid[to, c] = grid[from, c];
+        show[to] = show[from] with { StartIn = show[to].StartIn };
     }
 
-    internal static void Paint(Create create, Image? image, int effect, int color)
+    internal static void Paint(Create create, Image? image, ShowEffect effect, int color)
     {
         if (image is null) return;
         image.Sprite = create.EffectPicture(effect);

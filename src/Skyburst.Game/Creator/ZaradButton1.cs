@@ -34,9 +34,9 @@ public sealed class ZaradButton1 : Component, IPointerDownHandler, IPointerUpHan
 
     public void Refresh()
     {
-        var grid = Create!.ZaradsArray;
-        ZaradButton.Paint(Create, Eff1, grid[Id, ShowGrid.Effect1], grid[Id, ShowGrid.Color1]);
-        ZaradButton.Paint(Create, Eff2, grid[Id, ShowGrid.Effect2], grid[Id, ShowGrid.Color2]);
+        var charge = Create!.ZaradsArray[Id];
+        ZaradButton.Paint(Create, Eff1, charge.Effect1, charge.Color1);
+        ZaradButton.Paint(Create, Eff2, charge.Effect2, charge.Color2);
     }
 
     /// <summary>Switches the tile off (dimmed, ignoring pointer hits) or on again.</summary>

@@ -63,7 +63,7 @@ public static class Catalogue
         new ConfettiPopper("Party Popper", new PaperTube(Blue, Gold, Length: 0.14f, Radius: 0.024f), ConfettiPopper.Party, PieceSize: 0.8f, Cap: Gold, Seed: 21),
         new ConfettiPopper("Golden Jubilee", new PaperTube(White, Gold, Length: 0.18f, Radius: 0.03f), ConfettiPopper.Jubilee, PieceSize: 1.3f, Cap: Silver, Seed: 22),
         // Slots 22-28: spinners and the flying saucer.
-        new GroundSpinner("Whirlwind", new SpinnerWheel(new PaperTube(Red, Gold, Length: 0f, Radius: 0.009f), Radius: 0.055f), Spark: ParticlePalette.Gold, Burst: ParticlePalette.Red, TopSpin: 1800f, SpinUp: 1200f, SpinSeconds: 5f, BurstSeconds: 6.5f, Seed: 22),
+        new GroundSpinner("Whirlwind", new SpinnerWheel(new PaperTube(Red, Gold, Length: 0f, Radius: 0.009f), Radius: 0.055f), Spark: ParticlePalette.Gold, Burst: ParticlePalette.Red, TopSpin: 1800f, SpinUp: 1200f, SpinSeconds: 5f, BurstSeconds: 6.5f, Seed: 48),
         new GroundSpinner("Silver Wheel", new SpinnerWheel(new PaperTube(Blue, Silver, Length: 0f, Radius: 0.008f), Radius: 0.045f), Spark: ParticlePalette.Silver, Burst: ParticlePalette.Green, TopSpin: 2400f, SpinUp: 1800f, SpinSeconds: 4f, BurstSeconds: 5.5f, Seed: 23) { Fade = 900f },
         new GroundSpinner("Grand Sun Disc", new SpinnerWheel(new PaperTube(Gold, Red, Length: 0f, Radius: 0.012f), Radius: 0.08f), Spark: ParticlePalette.Orange, Burst: ParticlePalette.Gold, TopSpin: 1500f, SpinUp: 800f, SpinSeconds: 6.5f, BurstSeconds: 8.5f, Seed: 24) { BurstWidth = 4f, Fade = 400f, DriftFrom = 0.45f },
         new WanderingSpinner("Mad Beetle", new SpinnerWheel(new PaperTube(Black, Orange, Length: 0f, Radius: 0.007f), Radius: 0.03f), Spark: ParticlePalette.Gold, Burst: ParticlePalette.White, Seed: 25),

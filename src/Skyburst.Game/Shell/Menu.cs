@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyburst.Game.CameraRig;
+using Skyburst.Game.Creator;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.UI;
 
@@ -64,6 +65,8 @@ public sealed class Menu : Component
                            pyro.CamFarMode, pyro.ViewPos, pyro.ZoomMin, pyro.ZoomMax, pyro.FarStartAngle, pyro.FarAngleClampMin);
         pyro.CamContr = Camera;
         if (!AutoZoom) pyro.AutoZoom = false;
+        // The mortar launcher fires the creator's working show as it stands now.
+        if (pyro.GetComponent<CreateMrt>() is { } launcher && GetComponent<Create>() is { } creator) launcher.Load(creator.ZaradsArray);
         GoGame();
     }
 

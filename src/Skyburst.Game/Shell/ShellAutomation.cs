@@ -42,8 +42,7 @@ public sealed class ShellAutomation(Menu menu) : IGameAutomation
     {
         if (menu.IsDestroyed || menu.PyroObj is not { IsStarted: true } device) return false;
         // The same mark a click on the device's collider leaves.
-        if (!device.activ) device.Engine.Trace.Write("device-lit", device.Owner, ("by", "automation"));
-        device.activ = true;
+        device.Light(by: "automation");
         return true;
     }
 

@@ -146,7 +146,7 @@ public sealed class Transform
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
-    /// <summary>A direct child by name, or a descendant by a path such as "Fitil/FIT"; null when absent.</summary>
+    /// <summary>A direct child by name, or a descendant by a path such as "Arm/Hand"; null when absent.</summary>
     public Transform? Find(string path)
     {
         var current = this;

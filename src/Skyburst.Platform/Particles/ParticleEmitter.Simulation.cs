@@ -154,7 +154,11 @@ public sealed partial class ParticleEmitter
             if (end >= duration - 1e-9)
             {
                 if (Looping) _time = 0;
-                else _emitting = false;
+                else
+                {
+                    _emitting = false;
+                    Stopped.Invoke();
+                }
             }
         }
     }

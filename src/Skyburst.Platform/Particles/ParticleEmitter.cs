@@ -105,6 +105,14 @@ public sealed partial class ParticleEmitter : Component
     [NotCopied] ParticleSimulation? _system;
     [NotCopied] bool _playing, _emitting;
 
+    /// <summary>Called when the emitter starts playing; playing one that already emits calls nothing.</summary>
+    /// <remarks>Lights, shakes and sounds that a bang sets off listen here, so they start in the frame of the play.
+    /// Subscribers bind at run time: a copy starts with an empty list.</remarks>
+    [NotCopied] public readonly CallbackList Played = new();
+
+    /// <summary>Called when the emitter stops letting out particles: stopped, or its last cycle over (live particles may remain).</summary>
+    [NotCopied] public readonly CallbackList Stopped = new();
+
     /// <summary>Played and neither stopped nor finished (a finished one has stopped emitting and has no particle left).</summary>
     public bool IsPlaying => _playing;
 
@@ -228,13 +236,16 @@ public sealed partial class ParticleEmitter : Component
         _delayLeft = StartDelay;
         _hasPrevious = false;
         if (Engine.Trace.Enabled) Engine.Trace.Write("emitter-played", Owner);
+        Played.Invoke();
     }
 
     void StopSelf()
     {
         if (!_playing && !_emitting) return;
+        bool wasEmitting = _emitting;
         _playing = _emitting = false;
         if (Owner.Scene is { } scene && scene.Engine.Trace.Enabled) scene.Engine.Trace.Write("emitter-stopped", Owner);
+        if (wasEmitting) Stopped.Invoke();
     }
 
     enum WalkAction { Play, Stop, Clear }

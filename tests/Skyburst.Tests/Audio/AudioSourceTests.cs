@@ -267,7 +267,7 @@ public class AudioSourceTests
         var lines = new StringWriter();
         var engine = new Skyburst.Platform.Core.Engine(3, trace: new Skyburst.Platform.Diagnostics.Trace(lines));
         engine.AddSystem(new AudioSystem(null));
-        var source = engine.Scene.CreateObject("Fitil").AddComponent<AudioSource>();
+        var source = engine.Scene.CreateObject("Wick").AddComponent<AudioSource>();
         source.Clip = Constant(0.1f, 1f, name: "fuse-hiss");
         engine.Step(1f / 60f);
         source.Play();
@@ -278,7 +278,7 @@ public class AudioSourceTests
         Assert.Contains("\"clip\":\"fuse-hiss\"", played[0]);
         Assert.Contains("\"oneShot\":false", played[0]);
         Assert.Contains("\"clip\":\"bang-2\"", played[1]);
-        Assert.Contains("\"path\":\"Fitil\"", played[1]);
+        Assert.Contains("\"path\":\"Wick\"", played[1]);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public class OneShotVoiceTests
         var rig = new AudioRig();
         var maker = rig.Source(new Vector3(-3f, 0f, 1f));
         maker.MinDistance = 2f;
-        var voice = OneShotVoice.Play(rig.Engine.Scene, Constant(0.2f, 0.5f), new Vector3(3f, 0f, 1f), maker, tag: "Exp");
+        var voice = OneShotVoice.Play(rig.Engine.Scene, Constant(0.2f, 0.5f), new Vector3(3f, 0f, 1f), maker, tag: "Effect");
         // The maker goes far away at once, as a spent rocket does when it parks.
         maker.Transform.Position = new Vector3(0f, -200f, 0f);
         rig.Run(0.3f);
@@ -20,7 +20,7 @@ public class OneShotVoiceTests
         var o = rig.Output;
         float left = Mean(o, 0, 2400, 12000), right = Mean(o, 1, 2400, 12000);
         Assert.True(right > 2f * left, $"left {left}, right {right}: heard from the right, where it was left");
-        Assert.Equal("Exp", voice.Owner.Tag);
+        Assert.Equal("Effect", voice.Owner.Tag);
         Assert.Equal(2f, voice.MinDistance);
         Assert.Equal(maker.AirDelay, voice.AirDelay);
     }

@@ -21,12 +21,7 @@ public class AutoZoomFramingTests
     static Run Watch(int k, int width, int height)
     {
         var trace = new StringWriter();
-        var engine = new Engine(11, new AppServices(settings: new Settings()), new Trace(trace));
-        engine.Services.ScreenWidth = width;
-        engine.Services.ScreenHeight = height;
-        SceneRegistry.RegisterAll(engine);
-        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
-        for (int i = 0; i < 72; i++) engine.Step(Dt);
+        var engine = GameBoot.Start(new AppServices(settings: new Settings()) { ScreenWidth = width, ScreenHeight = height }, trace);
         var automation = engine.Services.Automation!;
         Assert.True(automation.TryPlace(k));
         engine.Step(Dt);

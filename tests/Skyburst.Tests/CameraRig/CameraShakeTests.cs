@@ -24,7 +24,7 @@ public class CameraShakeTests
         Assert.True(kind.BangSize >= BangParts.ShakeFromScale);
         var pyro = stage.Place(kind.Build(DeviceKit.Shared));
         var rigBefore = stage.Rig.Transform.Position;
-        pyro.activ = true;
+        pyro.Light();
 
         float most = 0f, lastShake = -1f;
         for (int i = 0; i < 60 * 10; i++)

@@ -10,22 +10,22 @@ public class SceneTests
         var world = new TestWorld();
         var menu = world.Create("MenuController");
         var a = world.Create("boom", menu.Transform);
-        a.Tag = "Exp";
+        a.Tag = "Effect";
         var b = world.Create("sled");
-        b.Tag = "Exp";
+        b.Tag = "Effect";
         b.SetActive(false);
         world.Create("other");
 
         Assert.Same(menu, world.Scene.Find("MenuController"));
         Assert.Null(world.Scene.Find("nothing"));
-        Assert.Equal(new[] { a, b }, world.Scene.FindAllWithTag("Exp"));
+        Assert.Equal(new[] { a, b }, world.Scene.FindAllWithTag("Effect"));
     }
 
     sealed class CleanUp : Component
     {
         protected internal override void OnDestroy()
         {
-            foreach (var o in Scene.FindAllWithTag("Exp")) Destroy(o);
+            foreach (var o in Scene.FindAllWithTag("Effect")) Destroy(o);
         }
     }
 
@@ -36,7 +36,7 @@ public class SceneTests
         var device = world.Create("device");
         device.AddComponent<CleanUp>();
         var mark = world.Create("sled");
-        mark.Tag = "Exp";
+        mark.Tag = "Effect";
         world.Step();
         world.Scene.Destroy(device);
         world.Step();

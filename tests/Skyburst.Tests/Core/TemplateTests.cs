@@ -29,11 +29,11 @@ public class TemplateTests
 
     static (SceneObject template, Device device, Part part) MakeTemplate(SceneObject shared)
     {
-        var root = new SceneObject("Banger") { Tag = "Exp" };
-        var fuse = new SceneObject("Fitil");
+        var root = new SceneObject("Device") { Tag = "Effect" };
+        var fuse = new SceneObject("Wick");
         fuse.Transform.SetParent(root.Transform, keepWorld: false);
         fuse.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
-        var light = new SceneObject("Svet");
+        var light = new SceneObject("Lamp");
         light.Transform.SetParent(root.Transform, keepWorld: false);
         light.SetActive(false);
         var device = root.AddComponent<Device>();
@@ -60,19 +60,19 @@ public class TemplateTests
 
         var copy = world.Scene.Instantiate(template, new Vector3(0, 10, 0), Quaternion.Identity);
         var d = copy.GetComponent<Device>()!;
-        var fuse = copy.Transform.Find("Fitil")!;
+        var fuse = copy.Transform.Find("Wick")!;
         var p = fuse.Owner.GetComponent<Part>()!;
 
         Assert.NotSame(device, d);
         Assert.Same(fuse, d.Fuse);
-        Assert.Same(copy.Transform.Find("Svet")!.Owner, d.Light);
+        Assert.Same(copy.Transform.Find("Lamp")!.Owner, d.Light);
         Assert.Same(p, d.PartRef);
         Assert.Same(p, Assert.Single(d.Parts));
         Assert.Same(d, p.Owner2);
         Assert.Equal(new[] { fuse.Owner, d.Light }, d.Children);
         Assert.Same(shared, d.OtherTemplate);
         Assert.False(d.Lit);
-        Assert.Equal("Exp", copy.Tag);
+        Assert.Equal("Effect", copy.Tag);
         Assert.False(d.Light!.ActiveSelf);
         Assert.Equal(new Vector3(0, 10.5f, 0), fuse.Position);
 
@@ -87,7 +87,7 @@ public class TemplateTests
         var world = new TestWorld();
         var (template, device, _) = MakeTemplate(new SceneObject("x"));
         var copy = world.Scene.Instantiate(template);
-        copy.Transform.Find("Fitil")!.Owner.GetComponent<Part>()!.Stop.Invoke();
+        copy.Transform.Find("Wick")!.Owner.GetComponent<Part>()!.Stop.Invoke();
         Assert.Equal(1, copy.GetComponent<Device>()!.Booms);
         Assert.Equal(0, device.Booms);
     }

@@ -17,7 +17,7 @@ public class TraceTests
     public void Copies_destruction_and_activation_are_traced_with_time_frame_path_tag_and_placement()
     {
         var (engine, text) = Traced();
-        var template = new SceneObject("sled") { Tag = "Exp" };
+        var template = new SceneObject("mark") { Tag = "Effect" };
         engine.Step(0.5f);
         var parent = engine.Scene.CreateObject("Device");
         var copy = engine.Scene.Instantiate(template, new Vector3(0, 0.001f, 0), Quaternion.Identity, parent.Transform);
@@ -30,8 +30,8 @@ public class TraceTests
         var made = lines[0];
         Assert.Equal(0.1f, made.GetProperty("t").GetSingle(), 4);
         Assert.Equal(1, made.GetProperty("f").GetInt32());
-        Assert.Equal("Device/sled", made.GetProperty("path").GetString());
-        Assert.Equal("Exp", made.GetProperty("tag").GetString());
+        Assert.Equal("Device/mark", made.GetProperty("path").GetString());
+        Assert.Equal("Effect", made.GetProperty("tag").GetString());
         Assert.Equal(0.001f, made.GetProperty("pos")[1].GetSingle(), 4);
         Assert.Equal(2, lines[2].GetProperty("f").GetInt32());
     }

@@ -95,19 +95,19 @@ public class TransformTests
     {
         var world = new TestWorld();
         var root = world.Create("Device");
-        var fitil = world.Create("Fitil", root.Transform);
-        var svet = world.Create("Svet", root.Transform);
-        var fit = world.Create("FIT", fitil.Transform);
+        var arm = world.Create("Arm", root.Transform);
+        var lamp = world.Create("Lamp", root.Transform);
+        var hand = world.Create("Hand", arm.Transform);
 
-        Assert.Same(fitil.Transform, root.Transform.GetChild(0));
-        Assert.Same(svet.Transform, root.Transform.Find("Svet"));
-        Assert.Same(fit.Transform, root.Transform.Find("Fitil/FIT"));
-        Assert.Null(root.Transform.Find("Fitil/Nothing"));
-        Assert.Equal("Device/Fitil/FIT", fit.Path);
+        Assert.Same(arm.Transform, root.Transform.GetChild(0));
+        Assert.Same(lamp.Transform, root.Transform.Find("Lamp"));
+        Assert.Same(hand.Transform, root.Transform.Find("Arm/Hand"));
+        Assert.Null(root.Transform.Find("Arm/Nothing"));
+        Assert.Equal("Device/Arm/Hand", hand.Path);
 
-        svet.Transform.SetSiblingIndex(0);
-        Assert.Same(svet.Transform, root.Transform.GetChild(0));
-        Assert.Equal(1, fitil.Transform.GetSiblingIndex());
+        lamp.Transform.SetSiblingIndex(0);
+        Assert.Same(lamp.Transform, root.Transform.GetChild(0));
+        Assert.Equal(1, arm.Transform.GetSiblingIndex());
     }
 
     [Fact]

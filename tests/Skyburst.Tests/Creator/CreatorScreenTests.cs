@@ -41,7 +41,7 @@ public sealed class CreatorScreenTests : IDisposable
         C.ZaradsList[3].Eff1!.Sprite = null;
         C.SetMain(2);
         _stage.Settle();
-        Assert.Equal(new[] { 3, 3, 5, 4, 16, 25 }, Enumerable.Range(0, 6).Select(c => C.ZaradsArray[3, c]));
+        Assert.Equal(new[] { 3, 3, 5, 4, 16, 25 }, Enumerable.Range(0, 6).Select(c => C.ZaradsArray[3][c]));
         Assert.NotNull(C.ZaradsList[3].Eff1!.Sprite);
         Assert.Null(C.ZaradsList[2].Eff1!.Sprite);
         Assert.False(C.Zarad.Owner.ActiveSelf);
@@ -59,11 +59,11 @@ public sealed class CreatorScreenTests : IDisposable
     public void The_times_are_kept_within_the_editor_s_limits(int column, int start, int change, string shown)
     {
         C.SetZarad(6);
-        C.ZaradsArray[6, column] = start;
+        C.ZaradsArray[6] = C.ZaradsArray[6].With(column, start);
         if (column == 5) C.ChangeStartIn(change);
         else C.ChangeLifeTime(change);
         Assert.Equal(shown, (column == 5 ? C.StartInText : C.LifeTimeText)!.Text);
-        Assert.Equal(int.Parse(shown.Replace(".", ""), System.Globalization.CultureInfo.InvariantCulture), C.ZaradsArray[6, column]);
+        Assert.Equal(int.Parse(shown.Replace(".", ""), System.Globalization.CultureInfo.InvariantCulture), C.ZaradsArray[6][column]);
     }
 
     [Theory]
@@ -79,11 +79,11 @@ public sealed class CreatorScreenTests : IDisposable
         _stage.Click(TileAt(0));
         _stage.Settle();
         _stage.Click(CreatorStage.CentreOf(C.EffectButtons[2]));
-        Assert.Equal(2, C.ZaradsArray[0, 0]);
+        Assert.Equal(2, C.ZaradsArray[0][0]);
         Assert.Same(C.Effects[2], C.ZaradS!.Sprite);
         Assert.Equal([false, false, true, false, false, false, true], C.EffectButtons.Select(b => b.Select));
         _stage.Click(CreatorStage.CentreOf(C.EffectButtons[5]));
-        Assert.Equal(5, C.ZaradsArray[0, 2]);
+        Assert.Equal(5, C.ZaradsArray[0][2]);
         Assert.Equal([false, false, true, false, false, true, false], C.EffectButtons.Select(b => b.Select));
     }
 
@@ -94,10 +94,10 @@ public sealed class CreatorScreenTests : IDisposable
         _stage.Settle();
         var area = C.ColorSlider2!.HandleRect!.Transform.Parent!.Owner.GetComponent<RectTransform>()!.ScreenRect;
         _stage.Click(new Vector2(area.X + area.Width * 7f / 9f, area.Center.Y));
-        Assert.Equal(7, C.ZaradsArray[1, 3]);
+        Assert.Equal(7, C.ZaradsArray[1][3]);
         Assert.Equal(C.Colors[7], C.CSH2!.Color);
         Assert.Equal(C.Colors[7], C.ZaradS2!.Color);
-        Assert.Equal(1, C.ZaradsArray[1, 1]);
+        Assert.Equal(1, C.ZaradsArray[1][1]);
     }
 
     [Fact]
@@ -138,11 +138,11 @@ public sealed class CreatorScreenTests : IDisposable
     [Fact]
     public void Dropping_one_tile_on_another_copies_its_look_and_keeps_the_target_s_start_in()
     {
-        var before = (int[,])C.ZaradsArray.Clone();
+        var before = C.ZaradsArray.Copy();
         _stage.Drag(TileAt(2), TileAt(5));
-        for (int c = 0; c <= 4; c++) Assert.Equal(before[2, c], C.ZaradsArray[5, c]);
-        Assert.Equal(before[5, 5], C.ZaradsArray[5, 5]);
-        for (int c = 0; c < 6; c++) Assert.Equal(before[2, c], C.ZaradsArray[2, c]);
+        for (int c = 0; c <= 4; c++) Assert.Equal(before[2][c], C.ZaradsArray[5][c]);
+        Assert.Equal(before[5][5], C.ZaradsArray[5][5]);
+        for (int c = 0; c < 6; c++) Assert.Equal(before[2][c], C.ZaradsArray[2][c]);
         Assert.Same(C.ZaradsList[2].Eff1!.Sprite, C.ZaradsList[5].Eff1!.Sprite);
         Assert.Equal(C.ZaradsList[2].Eff2!.Color, C.ZaradsList[5].Eff2!.Color);
         Assert.False(C.Zarad!.Owner.ActiveSelf);
@@ -153,11 +153,11 @@ public sealed class CreatorScreenTests : IDisposable
     [Fact]
     public void A_drag_that_ends_on_its_own_tile_or_off_the_tiles_changes_nothing_and_opens_nothing()
     {
-        var before = (int[,])C.ZaradsArray.Clone();
+        var before = C.ZaradsArray.Copy();
         var start = TileAt(4);
         _stage.Drag(start, start + new Vector2(60f, 0f));
         _stage.Drag(start, start + new Vector2(0f, -40f) + new Vector2(0f, 3000f));
-        Assert.Equal(before, C.ZaradsArray);
+        Assert.Equal(before.ToValues(), C.ZaradsArray.ToValues());
         Assert.False(C.Zarad!.Owner.ActiveSelf);
         Assert.Equal(ZaradButton.ParkedAt, C.ZC!.RT!.AnchoredPosition);
     }
@@ -166,12 +166,12 @@ public sealed class CreatorScreenTests : IDisposable
     public void A_page_swipe_released_over_a_tile_copies_nothing()
     {
         _stage.Drag(TileAt(0), TileAt(1));
-        var before = (int[,])C.ZaradsArray.Clone();
+        var before = C.ZaradsArray.Copy();
         // From the empty strip under the hint, across the page, back to the tile: the paged view's drag, not a tile's.
         var hint = CreatorStage.CentreOf(C.Main!.Transform.Find("Hint")!.Owner.GetComponent<RectTransform>()!);
         _stage.Drag(hint, TileAt(3));
         _stage.GoToPage(8);
-        Assert.Equal(before, C.ZaradsArray);
+        Assert.Equal(before.ToValues(), C.ZaradsArray.ToValues());
     }
 
     [Fact]

@@ -16,11 +16,7 @@ internal sealed class CreatorStage : IDisposable
     {
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("skyburst-creator-").FullName;
         OwnsDir = dataDir is null;
-        Engine = new Engine(5, new AppServices(new AppPaths(DataDir, Path.Combine(DataDir, "config")), new Settings()));
-        SceneRegistry.RegisterAll(Engine);
-        Engine.LoadScene(SceneRegistry.LoadingSceneIndex);
-        for (int i = 0; i < 80 && Engine.Scene.Name != "Game"; i++) Step();
-        Step();
+        Engine = GameBoot.Start(new AppServices(new AppPaths(DataDir, Path.Combine(DataDir, "config")), new Settings()));
         Create = Engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Create>()!;
         Paged = (CreatorPagedView)Create.ScrollH!;
         if (openCreatorPage) GoToPage(8);

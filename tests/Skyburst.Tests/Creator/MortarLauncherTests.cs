@@ -16,19 +16,19 @@ public class MortarLauncherTests
     [InlineData(2)]
     public void Each_charge_fires_its_start_in_after_the_tap_and_bursts_its_life_time_after_its_shot(int preset)
     {
-        var stage = new MortarStage(ShowPresets.Grid(preset));
+        var stage = new MortarStage(ShowPresets.Show(preset));
         stage.Tap();
-        var grid = ShowPresets.Grid(preset);
-        float last = Enumerable.Range(0, 10).Max(r => (grid[r, 5] + grid[r, 4]) / 10f);
+        var grid = ShowPresets.Show(preset);
+        float last = Enumerable.Range(0, 10).Max(r => (grid[r].StartIn + grid[r].LifeTime) / 10f);
         stage.Run(last + 0.5f);
 
         Assert.Equal(10, stage.Shells.Count);
-        var byStart = Enumerable.Range(0, 10).OrderBy(r => grid[r, 5]).ToList();
+        var byStart = Enumerable.Range(0, 10).OrderBy(r => grid[r].StartIn).ToList();
         for (int k = 0; k < 10; k++)
         {
             var (_, shot, burst) = stage.Shells[k];
             // Shells are recorded in firing order; charges of equal start-in may swap by their random offsets.
-            float startIn = grid[byStart[k], 5] / 10f;
+            float startIn = grid[byStart[k]].StartInSeconds;
             Assert.InRange(shot - stage.TapTime, startIn - 0.05f, startIn + 0.05f + 2 * Frame);
             Assert.False(float.IsNaN(burst), $"shell {k} never burst");
         }
@@ -78,7 +78,7 @@ public class MortarLauncherTests
         stage.Run(1.15f);
         var burst = stage.Shells[0].Shell.BoomPartN!;
         Assert.Equal(1 + parts, burst.Transform.ChildCount);
-        Assert.Equal(ShowEffects.NameOf(e1), burst.Transform.GetChild(1).Owner.Name);
+        Assert.Equal(ShowEffects.NameOf((ShowEffect)e1), burst.Transform.GetChild(1).Owner.Name);
     }
 
     [Fact]
@@ -117,18 +117,13 @@ public class MortarLauncherTests
     [Fact]
     public void Values_of_a_loaded_show_beyond_the_tables_play_clamped_and_are_logged_once()
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var stage = new MortarStage(MortarStage.Grid(Enumerable.Repeat(10, 10).ToArray(), e1: 40, c1: 99, e2: 6, c2: -3));
-            stage.Tap();
-            stage.Run(2.5f);
-            Assert.Equal(10, stage.Shells.Count(s => !float.IsNaN(s.Burst)));
-            var burst = stage.Shells[0].Shell.BoomPartN!;
-            Assert.Equal(ColorRange.Constant(stage.Launcher.FlareColor[^1]), burst.StartColor);
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new MortarStage(MortarStage.Grid(Enumerable.Repeat(10, 10).ToArray(), e1: 40, c1: 99, e2: 6, c2: -3));
+        stage.Tap();
+        stage.Run(2.5f);
+        Assert.Equal(10, stage.Shells.Count(s => !float.IsNaN(s.Burst)));
+        var burst = stage.Shells[0].Shell.BoomPartN!;
+        Assert.Equal(ColorRange.Constant(stage.Launcher.FlareColor[^1]), burst.StartColor);
         var lines = log.ToString().Split('\n');
         Assert.Single(lines, l => l.Contains("effect id 40"));
         Assert.Single(lines, l => l.Contains("flare colour 99"));

@@ -14,12 +14,9 @@ sealed class MortarStage
 {
     public const float Dt = 1f / 60f;
 
-    public MortarStage(int[,]? grid = null, ulong seed = 5, StringWriter? trace = null)
+    public MortarStage(ShowCharges? grid = null, StringWriter? trace = null)
     {
-        Engine = new Engine(seed, new AppServices(settings: new Settings()), trace is null ? null : new Trace(trace));
-        SceneRegistry.RegisterAll(Engine);
-        Engine.LoadScene(SceneRegistry.LoadingSceneIndex);
-        for (int i = 0; i < 72; i++) Engine.Step(Dt);
+        Engine = GameBoot.Start(trace: trace);
         Menu = Engine.Scene.Find(SceneNames.MenuController)!.GetComponent<Menu>()!;
         Create = Menu.GetComponent<Create>()!;
         if (grid is not null) Create.ZaradsArray = grid;
@@ -65,14 +62,11 @@ sealed class MortarStage
             if (t.GetChild(i).Owner.GetComponent<CrtMrtSnarad>() is { } shell) yield return shell;
     }
 
-    /// <summary>A grid with every charge alike but for the start-in times given.</summary>
-    public static int[,] Grid(int[] startIn, int life = 10, int e1 = 0, int c1 = 0, int e2 = 5, int c2 = 1)
+    /// <summary>A show with every charge alike but for the start-in times given.</summary>
+    public static ShowCharges Grid(int[] startIn, int life = 10, int e1 = 0, int c1 = 0, int e2 = 5, int c2 = 1)
     {
-        var grid = new int[10, 6];
-        for (int r = 0; r < 10; r++)
-        {
-            grid[r, 0] = e1; grid[r, 1] = c1; grid[r, 2] = e2; grid[r, 3] = c2; grid[r, 4] = life; grid[r, 5] = startIn[r];
-        }
-        return grid;
+        var show = new ShowCharges();
+        for (int r = 0; r < 10; r++) show[r] = new Charge((ShowEffect)e1, c1, (ShowEffect)e2, c2, life, startIn[r]);
+        return show;
     }
 }

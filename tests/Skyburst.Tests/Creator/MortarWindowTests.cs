@@ -20,8 +20,8 @@ public sealed class MortarWindowTests : IDisposable
     public void Built_in_show_1_at_its_busiest_lights_30000_pixels_more_than_before_the_tap_at_720_by_1280()
     {
         using var display = new VirtualDisplay();
-        var grid = ShowPresets.Grid(1);
-        float end = Enumerable.Range(0, 10).Max(r => (grid[r, 4] + grid[r, 5]) / 10f);
+        var grid = ShowPresets.Show(1);
+        float end = Enumerable.Range(0, 10).Max(r => (grid[r].LifeTime + grid[r].StartIn) / 10f);
         // The tap comes a frame after the menu shows, about 1.07 s into a seeded run; shots every half second from
         // the first burst to the last cover the busiest moment.
         var moments = new List<double>();

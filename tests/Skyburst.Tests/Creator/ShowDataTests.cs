@@ -22,8 +22,8 @@ public sealed class ShowDataTests : IDisposable
 
     public static TheoryData<int, string> Presets() => new() { { 0, s_presets[0] }, { 1, s_presets[1] }, { 2, s_presets[2] } };
 
-    static string Text(int[,] grid) =>
-        string.Join('|', Enumerable.Range(0, 10).Select(r => string.Join(' ', Enumerable.Range(0, 6).Select(c => grid[r, c]))));
+    static string Text(ShowCharges show) =>
+        string.Join('|', Enumerable.Range(0, 10).Select(r => string.Join(' ', Enumerable.Range(0, 6).Select(c => show[r][c]))));
 
     [Theory]
     [MemberData(nameof(Presets))]
@@ -33,8 +33,8 @@ public sealed class ShowDataTests : IDisposable
         C.LoadPresets(f);
         Assert.Equal(expected, Text(C.ZaradsArray));
         var tile = C.ZaradsList[7];
-        Assert.Same(C.Effects[C.ZaradsArray[7, 0]], tile.Eff1!.Sprite);
-        Assert.Equal(C.Colors[C.ZaradsArray[7, 3]], tile.Eff2!.Color);
+        Assert.Same(C.Effects[C.ZaradsArray[7][0]], tile.Eff1!.Sprite);
+        Assert.Equal(C.Colors[C.ZaradsArray[7][3]], tile.Eff2!.Color);
     }
 
     [Fact]
@@ -49,10 +49,10 @@ public sealed class ShowDataTests : IDisposable
     [Fact]
     public void LoadPresets_with_an_unknown_number_keeps_the_grid_and_still_refreshes_every_tile()
     {
-        C.ZaradsArray[2, 0] = 4;
+        C.ZaradsArray[2] = C.ZaradsArray[2] with { Effect1 = ShowEffect.Crossette };
         foreach (var tile in C.ZaradsList) tile.Eff1!.Sprite = null;
         C.LoadPresets(3);
-        Assert.Equal(4, C.ZaradsArray[2, 0]);
+        Assert.Equal(4, C.ZaradsArray[2][0]);
         Assert.All(C.ZaradsList, t => Assert.NotNull(t.Eff1!.Sprite));
         Assert.Same(C.Effects[4], C.ZaradsList[2].Eff1!.Sprite);
     }
@@ -103,7 +103,7 @@ public sealed class ShowDataTests : IDisposable
         _stage.SaveAs("Same");
         var file = _stage.ReadFile();
         Assert.Equal(["Same", "Same"], file.Select(s => s.Name));
-        Assert.NotEqual(file[0].ZaradsArray[0, 1], file[1].ZaradsArray[0, 1]);
+        Assert.NotEqual(file[0].ZaradsArray[0][1], file[1].ZaradsArray[0][1]);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public sealed class ShowDataTests : IDisposable
         _stage.Settle();
         C.SetZarad(0);
         C.ChangeLifeTime(10);
-        C.ChangeEffect(4);
+        C.ChangeEffect(ShowEffect.Crossette);
         Assert.Equal(s_presets[1], Text(C.SaveZaradsList[0].ZaradsArray));
         Assert.Equal(s_presets[1], Text(_stage.ReadFile()[0].ZaradsArray));
     }
@@ -173,21 +173,15 @@ public sealed class ShowDataTests : IDisposable
         // The data folder turns into a file: nothing can be written inside it any more.
         Directory.Delete(_stage.DataDir, recursive: true);
         File.WriteAllText(_stage.DataDir, "in the way");
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
+        using (var log = new LogCapture())
         {
-            _stage.SaveAs("second");
-        }
-        finally
-        {
-            Log.Capture = null;
-            File.Delete(_stage.DataDir);
+            try { _stage.SaveAs("second"); }
+            finally { File.Delete(_stage.DataDir); }
+            Assert.Contains("could not be written", log.Text);
         }
         Assert.Equal(["first"], C.SaveZaradsList.Select(s => s.Name));
         Assert.Single(_stage.Rows());
         Assert.StartsWith("Not saved", C.SaveMessage!.Text);
-        Assert.Contains("could not be written", log.ToString());
     }
 
     [Fact]
@@ -222,23 +216,16 @@ public sealed class ShowDataTests : IDisposable
     public void Values_outside_the_tables_are_shown_clamped_and_logged_once()
     {
         var odd = new Save("odd");
-        odd.ZaradsArray[0, 0] = 99;
-        odd.ZaradsArray[0, 1] = -3;
-        odd.ZaradsArray[1, 0] = 12;
-        odd.ZaradsArray[1, 3] = 40;
+        odd.ZaradsArray[0] = odd.ZaradsArray[0] with { Effect1 = (ShowEffect)99, Color1 = -3 };
+        odd.ZaradsArray[1] = odd.ZaradsArray[1] with { Effect1 = (ShowEffect)12, Color2 = 40 };
         C.SaveZaradsList.Add(odd);
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            C.Load(0);
-            _stage.Settle();
-            C.SetZarad(0);
-            _stage.Settle();
-            C.SetMain(2);
-            _stage.Settle();
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        C.Load(0);
+        _stage.Settle();
+        C.SetZarad(0);
+        _stage.Settle();
+        C.SetMain(2);
+        _stage.Settle();
         Assert.Same(C.Effects[^1], C.ZaradsList[0].Eff1!.Sprite);
         Assert.Equal(C.Colors[0], C.ZaradsList[1].Eff1!.Color);
         Assert.Equal(C.Colors[^1], C.ZaradsList[1].Eff2!.Color);

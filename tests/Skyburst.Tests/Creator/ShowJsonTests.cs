@@ -52,7 +52,7 @@ public sealed class ShowJsonTests : IDisposable
         {
             var show = Assert.Single(stage.Create.SaveZaradsList);
             Assert.Equal("Nuit d'été / 2", show.Name);
-            Assert.Equal(ShowGrid.Flatten(Skyburst.Game.Creator.ShowPresets.Grid(2)), ShowGrid.Flatten(show.ZaradsArray));
+            Assert.Equal(Skyburst.Game.Creator.ShowPresets.Show(2).ToValues(), show.ZaradsArray.ToValues());
         }
 
         (code, output, _) = Run("--list-shows");
@@ -60,7 +60,7 @@ public sealed class ShowJsonTests : IDisposable
         var list = JsonDocument.Parse(output).RootElement;
         Assert.Equal(1, list.GetArrayLength());
         Assert.Equal("Nuit d'été / 2", list[0].GetProperty("name").GetString());
-        Assert.Equal(ShowGrid.Flatten(Skyburst.Game.Creator.ShowPresets.Grid(2)),
+        Assert.Equal(Skyburst.Game.Creator.ShowPresets.Show(2).ToValues(),
                      list[0].GetProperty("charges").EnumerateArray().SelectMany(r => r.EnumerateArray().Select(v => v.GetInt32())));
     }
 

@@ -19,8 +19,8 @@ public sealed class ShowTraceTests : IDisposable
     [InlineData(2)]
     public void A_preset_fired_by_place_show_and_tap_shows_ten_shots_and_ten_bursts_when_the_preset_says(int preset)
     {
-        var grid = ShowPresets.Grid(preset);
-        float end = Enumerable.Range(0, 10).Max(r => (grid[r, 4] + grid[r, 5]) / 10f);
+        var grid = ShowPresets.Show(preset);
+        float end = Enumerable.Range(0, 10).Max(r => (grid[r].LifeTime + grid[r].StartIn) / 10f);
         string trace = Path.Combine(_dir, "trace.jsonl");
         int code = CommandLineApp.Run(["--headless", "--seed", "4", "--dt", "0.0166667", "--seconds", (end + 2f).ToString(CultureInfo.InvariantCulture),
                                        "--preset", preset.ToString(CultureInfo.InvariantCulture), "--place", "show", "--tap", "--trace", trace,
@@ -37,8 +37,8 @@ public sealed class ShowTraceTests : IDisposable
 
         // Each shot comes start-in after the tap, give or take the launcher's twentieth of a second; each burst a life
         // time after its shot, give or take its shell's 0.08 s. Sorted, the times pair up in order.
-        var expectedShots = Enumerable.Range(0, 10).Select(r => grid[r, 5] / 10f).Order().ToList();
-        var expectedBursts = Enumerable.Range(0, 10).Select(r => (grid[r, 5] + grid[r, 4]) / 10f).Order().ToList();
+        var expectedShots = Enumerable.Range(0, 10).Select(r => grid[r].StartIn / 10f).Order().ToList();
+        var expectedBursts = Enumerable.Range(0, 10).Select(r => (grid[r].StartIn + grid[r].LifeTime) / 10f).Order().ToList();
         for (int k = 0; k < 10; k++)
         {
             Assert.InRange(shots[k], expectedShots[k] - 0.05f, expectedShots[k] + 0.05f + 2 * Frame);

@@ -150,7 +150,7 @@ public class CreatorWindowTests : IDisposable
 
         var saved = Assert.Single(ShowStore.Load(Path.Combine(DataDir, "FireworksSave.dat"), DateTime.UtcNow, out _));
         Assert.Equal("Grand finale", saved.Name);
-        int[] charge = Enumerable.Range(0, 6).Select(c => saved.ZaradsArray[0, c]).ToArray();
+        int[] charge = Enumerable.Range(0, 6).Select(c => saved.ZaradsArray[0][c]).ToArray();
         Assert.Equal([3, 4, 5, 8], charge[..4]);
         Assert.Equal(11, charge[4]);
         // One tap (a tenth) and a hold of 0.7 s (a second at a time) on top of the preset's 1.0 s.

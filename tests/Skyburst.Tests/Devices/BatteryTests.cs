@@ -169,21 +169,16 @@ public class BatteryTests
     [Fact]
     public void A_battery_with_empty_sound_lists_and_no_burst_source_logs_it_and_still_fires_every_shell()
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
+        using var log = new LogCapture();
+        var (stage, device, b, shells) = Fire(39, b =>
         {
-            var (stage, device, b, shells) = Fire(39, b =>
-            {
-                b.ShotSound = new List<AudioClip>();
-                b.ZaradSound = new List<AudioClip>();
-                b.ZaradAudio = null;
-            });
-            shells.Run(stage, 20f);
-            Assert.Equal(9, shells.Fired.Count);
-            Assert.All(shells.Fired, s => Assert.True(s.Shell.IsDestroyed || s.Shell.boom));
-        }
-        finally { Log.Capture = null; }
+            b.ShotSound = new List<AudioClip>();
+            b.ZaradSound = new List<AudioClip>();
+            b.ZaradAudio = null;
+        });
+        shells.Run(stage, 20f);
+        Assert.Equal(9, shells.Fired.Count);
+        Assert.All(shells.Fired, s => Assert.True(s.Shell.IsDestroyed || s.Shell.boom));
         Assert.Contains("ShotSound is empty", log.ToString());
         Assert.Contains("ZaradSound is empty", log.ToString());
     }

@@ -25,7 +25,7 @@ public class BengalTests
         var device = stage.Place(Sparkler(start));
         var b = device.GetComponent<BENGAL>()!;
         var sound = device.GetComponent<AudioSource>()!;
-        device.activ = true;
+        device.Light();
         stage.Step();
         Assert.True(b.stop);
         Assert.True(b.fire!.IsPlaying);
@@ -48,7 +48,7 @@ public class BengalTests
         var device = stage.Place(Sparkler(0.66f));
         var b = device.GetComponent<BENGAL>()!;
         var sound = device.GetComponent<AudioSource>()!;
-        device.activ = true;
+        device.Light();
         stage.StepUntil(() => b.offset >= 0.69f);
         Assert.Equal(1f, sound.Volume);
         stage.StepUntil(() => b.offset >= 0.72f);
@@ -64,7 +64,7 @@ public class BengalTests
         var stage = new DeviceStage();
         var device = stage.Place(Sparkler(0.245f, coat: 0.2f));
         var b = device.GetComponent<BENGAL>()!;
-        device.activ = true;
+        device.Light();
         stage.Step();
         Assert.True(Vector3.Distance(b.CoatTop, b.fire!.Transform.LocalPosition) < 0.002f);
         float lowest = float.MaxValue;
@@ -85,7 +85,7 @@ public class BengalTests
         var stage = new DeviceStage();
         var device = stage.Place(Sparkler(0.4f));
         var b = device.GetComponent<BENGAL>()!;
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(2f);
         var surface = device.GetComponent<MeshRenderer>()!.Materials[BENGAL.BurnMaterial];
         Assert.Equal(new Vector2(-0.111111f, b.offset), surface.MainTextureOffset);
@@ -99,7 +99,7 @@ public class BengalTests
         var device = stage.Place(Sparkler(0.3f));
         var b = device.GetComponent<BENGAL>()!;
         b.offset = 0.74f;
-        device.activ = true;
+        device.Light();
         stage.Step(20);
         Assert.False(b.stop);
         Assert.False(b.fire!.IsPlaying);

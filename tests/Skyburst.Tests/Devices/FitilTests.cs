@@ -36,7 +36,7 @@ public class FitilTests
         fuse._fitSpeed = speed;
         fuse.Wait = wait;
         fuse.iskr_stop = iskrStop;
-        fuse.SetPyro = descriptor;
+        if (descriptor) fuse.Pyro = pyro;
         fuse.FitilStop.Add(target.Boom);
         return (pyro, fuse);
     }
@@ -56,7 +56,7 @@ public class FitilTests
         var fuse = FuseOf(device);
         var cord = fuse.Transform.GetChild(0).Owner.GetComponent<MeshRenderer>()!;
 
-        device.activ = true;
+        device.Light();
         float lit = stage.Time + DeviceStage.Dt;
         stage.StepUntil(() => !cord.Enabled);
         float burnedOut = stage.Time;
@@ -86,7 +86,7 @@ public class FitilTests
         var stage = new DeviceStage();
         var device = stage.Place(Template(0.5f).template);
         var fuse = FuseOf(device);
-        device.activ = true;
+        device.Light();
         stage.Step();
         Assert.True(fuse.Play);
         Assert.False(fuse.fire!.IsPlaying);
@@ -101,7 +101,7 @@ public class FitilTests
     {
         var stage = new DeviceStage();
         var device = stage.Place(Template(0f).template);
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(20f);
         Assert.False(FuseOf(device).fit_stop);
         Assert.Empty(device.GetComponent<Target>()!.Booms);
@@ -114,7 +114,7 @@ public class FitilTests
         var stage = new DeviceStage();
         var device = stage.Place(Template(2f, wait: 0.1f, iskrStop: 0.1f, descriptor: false).template);
         var fuse = FuseOf(device);
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(3f);
         Assert.Empty(device.GetComponent<Target>()!.Booms);
 
@@ -130,7 +130,7 @@ public class FitilTests
     {
         var stage = new DeviceStage();
         var device = stage.Place(Template(4f, wait: 1f, iskrStop: 0.5f, autoZoom: autoZoom).template);
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(1.2f);
         Assert.Equal(expectZoom, stage.Rig.ZoomCondtn);
     }
@@ -144,7 +144,7 @@ public class FitilTests
         var fuse = FuseOf(device);
         var cord = fuse.Transform.GetChild(0);
         Assert.Equal(0.2f, fuse.Mat!.MainTextureScale.Y, 5);
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(0.5f);
         float y = cord.LocalScale.Y;
         Assert.InRange(y, 0.5f, 0.6f);

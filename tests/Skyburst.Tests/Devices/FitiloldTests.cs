@@ -40,7 +40,7 @@ public class FitiloldTests
         var f = Fuse(device);
         stage.Step(10);
         Assert.False(f.fit);
-        device.activ = true;
+        device.Light();
         stage.Step();
         Assert.True(f.fit);
         Assert.True(f.fire!.IsPlaying && f.smoke!.IsPlaying && f.audio!.IsPlaying);
@@ -71,7 +71,7 @@ public class FitiloldTests
         var stage = new DeviceStage();
         var device = stage.Place(Device(new Vector3(x, y, z), new Vector3(sx, sy, sz), pipka, wait: 0.5f, iskrStop: 0.2f));
         var f = Fuse(device);
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(2f);
         var p = f.Transform.LocalPosition;
         float along = pipka == 1 ? p.Y : p.X;
@@ -85,7 +85,7 @@ public class FitiloldTests
         var stage = new DeviceStage();
         var device = stage.Place(Device(new Vector3(0f, 0.1f, 0f), Vector3.Zero, wait: 1f, iskrStop: 2f));
         var f = Fuse(device);
-        device.activ = true;
+        device.Light();
         stage.Step();
         Assert.True(f.zal, "a countdown below the flame's limit puts it out in its first frame");
         Assert.Equal(1f - DeviceStage.Dt, f.Wait, 4);
@@ -94,19 +94,14 @@ public class FitiloldTests
     [Fact]
     public void An_unknown_slide_mode_is_logged_and_slides_as_mode_0_so_the_hiss_ends()
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var stage = new DeviceStage();
-            var device = stage.Place(Device(new Vector3(0f, 0.2f, 0f), new Vector3(0f, -0.2f, 0f), pipka: 7));
-            var f = Fuse(device);
-            device.activ = true;
-            stage.StepSeconds(4f);
-            Assert.True(f.fit_stop);
-            Assert.False(f.audio!.IsPlaying);
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new DeviceStage();
+        var device = stage.Place(Device(new Vector3(0f, 0.2f, 0f), new Vector3(0f, -0.2f, 0f), pipka: 7));
+        var f = Fuse(device);
+        device.Light();
+        stage.StepSeconds(4f);
+        Assert.True(f.fit_stop);
+        Assert.False(f.audio!.IsPlaying);
         Assert.Contains("slide mode 7", log.ToString());
     }
 }

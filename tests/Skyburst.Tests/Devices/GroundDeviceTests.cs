@@ -37,7 +37,7 @@ public class GroundDeviceTests
         var stage = new DeviceStage();
         var device = stage.Place(Firecracker().Item1);
         var k = device.GetComponent<korsar>()!;
-        device.activ = true;
+        device.Light();
         stage.Step();
         Assert.True(k.flame);
         Assert.True(k.flame_part!.IsPlaying);
@@ -57,7 +57,7 @@ public class GroundDeviceTests
         var k = device.GetComponent<korsar>()!;
         var before = device.Transform.Position;
         var down = device.Transform.TransformDirection(-Vector3.UnitY);
-        device.activ = true;
+        device.Light();
         int frames = stage.StepUntil(() => stage.Scene.Roots.Any(o => o.Name == SceneNames.Sled));
         Assert.Equal(0.5f + DeviceStage.Dt, frames * DeviceStage.Dt, 1);
 
@@ -103,7 +103,7 @@ public class GroundDeviceTests
         var stage = new DeviceStage();
         var device = stage.Place(HeavyFirecracker(stopFire, startFlame, waitBoom));
         var b = device.GetComponent<BlackDeath>()!;
-        device.activ = true;
+        device.Light();
         stage.Step();
         float lit = stage.Time;
         stage.StepUntil(() => stage.Scene.Roots.Any(o => o.Name == "sled"));
@@ -123,7 +123,7 @@ public class GroundDeviceTests
         var stage = new DeviceStage();
         var device = stage.Place(HeavyFirecracker(0f, 0f, 4f));
         var b = device.GetComponent<BlackDeath>()!;
-        device.activ = true;
+        device.Light();
         stage.Step();
         Assert.True(b.FirePart!.IsPlaying);
         stage.Step();
@@ -155,7 +155,7 @@ public class GroundDeviceTests
 
         var stage = new DeviceStage();
         var device = stage.Place(template);
-        device.activ = true;
+        device.Light();
         stage.StepUntil(() => stage.Scene.Roots.Any(o => o.Name == "sled"));
         var emitters = stage.Scene.Roots.Select(o => o.GetComponent<ParticleEmitter>()).Where(e => e is not null).ToList();
         Assert.Equal(expectedPlaying, emitters.Count(e => e!.IsPlaying));
@@ -173,7 +173,7 @@ public class GroundDeviceTests
         var stage = new DeviceStage();
         var device = stage.Place(template);
         var flash = device.GetComponent<Flash>()!;
-        device.activ = true;
+        device.Light();
         stage.StepUntil(() => flash.boom);
         var light = flash.Svet!;
 
@@ -206,7 +206,7 @@ public class GroundDeviceTests
         f._boomSledSise = 0.1f;
         var stage = new DeviceStage();
         var device = stage.Place(template);
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(3f);
         Assert.Equal(new Vector3(0.3f, 0.3f, 1f), device.GetComponent<Flash>()!.boomsld!.Transform.LocalScale);
     }
@@ -224,7 +224,7 @@ public class GroundDeviceTests
         var stage = new DeviceStage();
         var device = stage.Place(template);
         var zh = device.GetComponent<Zhmyh>()!;
-        device.activ = true;
+        device.Light();
         stage.StepUntil(() => zh.boom);
         Assert.Equal(roar, zh.Sound!.Clip!.Name);
         stage.Step();
@@ -243,7 +243,7 @@ public class GroundDeviceTests
     {
         var stage = new DeviceStage();
         var device = stage.Place(Firecracker(wait: 0.2f).Item1);
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(0.5f);
         var stranger = stage.Scene.CreateObject("leftover");
         stranger.Tag = "Exp";

@@ -15,11 +15,16 @@ public class GroundDevicesWithMissingPartsTests
         return root.GetComponent<Pyrotechnics>()!;
     }
 
-    public static TheoryData<string> Kinds() => new() { "smoke bomb", "confetti popper", "sparkler" };
+    public static TheoryData<string, string> Kinds() => new()
+    {
+        { "smoke bomb", "Bare smoke: SMOKE finds no child 1 (its audio source); going on without it" },
+        { "confetti popper", "Bare popper: CONFETI finds no child 1 (the cap it throws off); going on without it" },
+        { "sparkler", "sparkler 'Bare sparkler' has no burning surface (material 2); the burn line will not show" },
+    };
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_device_missing_the_child_or_material_it_uses_logs_it_and_runs_without_throwing(string kind)
+    public void A_device_missing_the_child_or_material_it_uses_logs_it_and_runs_without_throwing(string kind, string warning)
     {
         var template = kind switch
         {
@@ -38,18 +43,13 @@ public class GroundDevicesWithMissingPartsTests
                 root.AddComponent<BENGAL>().fire = DeviceStage.ChildEmitter(root, "sparks");
             }),
         };
-        var log = new StringWriter();
-        Skyburst.Platform.Diagnostics.Log.Capture = log;
-        try
-        {
-            var stage = new DeviceStage();
-            var device = stage.Place(template);
-            device.activ = true;
-            device.GetComponent<SMOKE>()?.Boom();
-            stage.StepSeconds(1f);
-            Assert.True(device.GetComponent<SMOKE>()?.stop ?? device.GetComponent<CONFETI>()?.zalpa ?? device.GetComponent<BENGAL>()!.stop);
-        }
-        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
-        Assert.Contains("warn", log.ToString());
+        using var log = new LogCapture();
+        var stage = new DeviceStage();
+        var device = stage.Place(template);
+        device.Light();
+        device.GetComponent<SMOKE>()?.Boom();
+        stage.StepSeconds(1f);
+        Assert.True(device.GetComponent<SMOKE>()?.stop ?? device.GetComponent<CONFETI>()?.zalpa ?? device.GetComponent<BENGAL>()!.stop);
+        Assert.Contains(warning, log.ToString());
     }
 }

@@ -34,7 +34,7 @@ public class LentaTests
         var stage = new DeviceStage();
         var strip = stage.Place(Strip(0.1f, 0.1f, fit1: 0.99f / 0.5f));
         var lenta = strip.GetComponent<Lenta>()!;
-        strip.activ = true;
+        strip.Light();
         float lit = stage.Time;
         var fired = new float[Lenta.Charges];
         float handOver = -1f;
@@ -59,7 +59,7 @@ public class LentaTests
     {
         var stage = new DeviceStage();
         var strip = stage.Place(Strip(0f, 0f));
-        strip.activ = true;
+        strip.Light();
         stage.StepSeconds(3f);
         var marks = stage.Scene.Roots.Where(o => o.Name == SceneNames.Sled).Select(o => o.Transform.Position.Y).Order().ToArray();
         Assert.Equal(8, marks.Length);
@@ -75,7 +75,7 @@ public class LentaTests
         var stage = new DeviceStage();
         var strip = stage.Place(Strip(minW, maxW, fit1: 4f, fit2: fit2));
         var lenta = strip.GetComponent<Lenta>()!;
-        strip.activ = true;
+        strip.Light();
         float most = 0f;
         int bangsSeen = 0;
         for (int frame = 0; frame < 60 * 8; frame++)
@@ -109,7 +109,7 @@ public class LentaTests
         lenta0.Fit2_Speed = (cordScale - 0.01f) / 1f;
         var strip = stage.Place(template);
         var lenta = strip.GetComponent<Lenta>()!;
-        strip.activ = true;
+        strip.Light();
         stage.StepUntil(() => lenta.swap);
         Assert.True(lenta.fire!.IsPlaying);
         Assert.Same(strip.Transform, lenta.fire.Transform.Parent);
@@ -133,7 +133,7 @@ public class LentaTests
         var stage = new DeviceStage();
         var strip = stage.Place(Strip(0f, 0f, fit1: 10f, fit2: 0f));
         var lenta = strip.GetComponent<Lenta>()!;
-        strip.activ = true;
+        strip.Light();
         stage.StepSeconds(2f);
         Assert.All(Enumerable.Range(0, Lenta.Charges), k => Assert.False(Charge(strip, k).Owner.ActiveSelf));
         Assert.False(lenta.fit2);
@@ -155,17 +155,12 @@ public class LentaTests
     {
         var template = Strip(0f, 0f, fit1: 10f);
         for (int k = Lenta.Charges - 1; k >= 6; k--) template.Transform.GetChild(Lenta.FirstCharge + k).Owner.Transform.SetParent(null);
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var stage = new DeviceStage();
-            var strip = stage.Place(template);
-            strip.activ = true;
-            stage.StepSeconds(2f);
-            Assert.Equal(Lenta.Charges - 1, strip.GetComponent<Lenta>()!.i);
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new DeviceStage();
+        var strip = stage.Place(template);
+        strip.Light();
+        stage.StepSeconds(2f);
+        Assert.Equal(Lenta.Charges - 1, strip.GetComponent<Lenta>()!.i);
         Assert.Contains("fewer than its 24 charges", log.ToString());
     }
 
@@ -175,17 +170,12 @@ public class LentaTests
         var root = new SceneObject("Bare strip");
         root.AddComponent<Pyrotechnics>()._height = 0.01f;
         root.AddComponent<Lenta>();
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var stage = new DeviceStage();
-            var strip = stage.Place(root.GetComponent<Pyrotechnics>()!);
-            strip.activ = true;
-            stage.Step(30);
-            Assert.False(strip.GetComponent<Lenta>()!.fit);
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var stage = new DeviceStage();
+        var strip = stage.Place(root.GetComponent<Pyrotechnics>()!);
+        strip.Light();
+        stage.Step(30);
+        Assert.False(strip.GetComponent<Lenta>()!.fit);
         Assert.Contains("stays unlit", log.ToString());
     }
 
@@ -194,7 +184,7 @@ public class LentaTests
     {
         var stage = new DeviceStage();
         var strip = stage.Place(Strip(0.05f, 0.05f, autoZoom: false));
-        strip.activ = true;
+        strip.Light();
         stage.StepSeconds(3f);
         Assert.False(stage.Rig.ZoomCondtn);
     }

@@ -12,7 +12,7 @@ public class RK7Tests
     static (DeviceStage Stage, RK7 Launcher, Light Light) Place(float startIntensity = 0f)
     {
         var stage = new DeviceStage(seed: 2);
-        var template = ((FiveFuseLauncher)Catalogue.Rows[47]).Build(DeviceKit.Shared);
+        var template = Catalogue.Rows.OfType<FiveFuseLauncher>().Single().Build(DeviceKit.Shared);
         template.GetComponent<Light>()!.Intensity = startIntensity;
         var device = stage.Place(template);
         return (stage, device.GetComponent<RK7>()!, device.GetComponent<Light>()!);
@@ -25,7 +25,7 @@ public class RK7Tests
         Assert.Equal(5, launcher.Fitils.Length);
         stage.Step(10);
         Assert.All(launcher.Fitils, f => Assert.False(f.Play));
-        launcher.GetComponent<Skyburst.Game.Shell.Pyrotechnics>()!.activ = true;
+        launcher.GetComponent<Skyburst.Game.Shell.Pyrotechnics>()!.Light();
         stage.Step();
         Assert.All(launcher.Fitils, f => Assert.True(f.Play));
         Assert.True(launcher.Play);
@@ -39,7 +39,7 @@ public class RK7Tests
     public void The_light_flickers_between_its_floor_and_ceiling_for_3_15_seconds_then_fades_at_18_per_second()
     {
         var (stage, launcher, light) = Place();
-        launcher.GetComponent<Skyburst.Game.Shell.Pyrotechnics>()!.activ = true;
+        launcher.GetComponent<Skyburst.Game.Shell.Pyrotechnics>()!.Light();
         stage.Step();
         var levels = new List<float>();
         int rise = stage.StepUntil(() => light.Intensity >= 1.6f, 60);

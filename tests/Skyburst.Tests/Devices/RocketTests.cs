@@ -13,12 +13,12 @@ namespace Skyburst.Tests.Devices;
 
 public class RocketTests
 {
-    // Slot 31 is a rocket with no crackle, slot 33 one with crackle, slot 30 a steady rocket.
-    static Pyrotechnics Template(int slot) => Catalogue.Rows[slot].Build(DeviceKit.Shared);
+    // "Night Lark" is a steady rocket, "Willow Queen" one that wobbles, "Crackling Dragon" one that crackles after its burst.
+    static Pyrotechnics Template(string name) => Catalogue.Rows[GameBoot.SlotNamed(name)].Build(DeviceKit.Shared);
 
-    static (DeviceStage Stage, Pyrotechnics Device, rocket Rocket) Placed(int slot = 31, Action<rocket>? set = null, ulong seed = 7)
+    static (DeviceStage Stage, Pyrotechnics Device, rocket Rocket) Placed(string name = "Willow Queen", Action<rocket>? set = null, ulong seed = 7)
     {
-        var template = Template(slot);
+        var template = Template(name);
         set?.Invoke(template.GetComponent<rocket>()!);
         var stage = new DeviceStage(seed);
         var device = stage.Place(template);
@@ -101,14 +101,14 @@ public class RocketTests
         Assert.Equal((2.5f, -1.2f), RocketMotion.Downwind(Euler.ToQuaternion(3f, 25f, -2f), new Vector3(0.1f, 0f, 0.1f), 2.5f, -1.2f));
 
     [Theory]
-    [InlineData(31, 0f, 1UL)]
-    [InlineData(31, 90f, 2UL)]
-    [InlineData(31, 225f, 3UL)]
-    [InlineData(30, 135f, 4UL)]
-    [InlineData(30, 300f, 5UL)]
-    public void In_a_wind_both_rockets_drift_downwind_with_the_rates_they_drew(int slot, float heading, ulong seed)
+    [InlineData("Willow Queen", 0f, 1UL)]
+    [InlineData("Willow Queen", 90f, 2UL)]
+    [InlineData("Willow Queen", 225f, 3UL)]
+    [InlineData("Night Lark", 135f, 4UL)]
+    [InlineData("Night Lark", 300f, 5UL)]
+    public void In_a_wind_both_rockets_drift_downwind_with_the_rates_they_drew(string name, float heading, ulong seed)
     {
-        var template = Template(slot);
+        var template = Template(name);
         // Drift rates of 3 both ways, so the drift outweighs the wobble's swing at any moment.
         if (template.GetComponent<rocket>() is { } t) (t.veterMin, t.veterMax, t.LifeTimeMin, t.LifeTimeMax) = (3f, 3f, 3f, 3f);
         if (template.GetComponent<RoсketL>() is { } l) (l.veterMin, l.veterMax, l.LifeTimeMin, l.LifeTimeMax) = (3f, 3f, 3f, 3f);
@@ -199,7 +199,7 @@ public class RocketTests
     [Fact]
     public void The_crackle_sounds_at_the_burst_crackle_wait_seconds_after_the_bang()
     {
-        var (stage, _, r) = Placed(slot: 33, set: r => r.TreskWait = 0.5f);
+        var (stage, _, r) = Placed("Crackling Dragon", set: r => r.TreskWait = 0.5f);
         r.Boom();
         stage.StepUntil(() => r.stop, 400);
         float burstTime = stage.Time;
@@ -212,7 +212,7 @@ public class RocketTests
     [Fact]
     public void Without_crackle_clips_no_crackle_follows()
     {
-        var (stage, _, r) = Placed(slot: 33, set: r => { r.TreskSound.Clear(); r.TreskWait = 0.2f; });
+        var (stage, _, r) = Placed("Crackling Dragon", set: r => { r.TreskSound.Clear(); r.TreskWait = 0.2f; });
         r.Boom();
         stage.StepUntil(() => r.stop, 400);
         stage.StepSeconds(1f);
@@ -222,30 +222,25 @@ public class RocketTests
     [Fact]
     public void Empty_sound_lists_are_logged_and_the_rocket_still_flies_and_bursts()
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var (stage, device, r) = Placed(set: r => { r.VzletSound.Clear(); r.BoomSound.Clear(); });
-            r.Boom();
-            stage.Step(30);
-            Assert.True(device.Transform.Position.Y > 2f);
-            stage.StepUntil(() => r.stop, 400);
-            Assert.Contains("VzletSound", log.ToString());
-            Assert.Contains("BoomSound", log.ToString());
-            Assert.Empty(Voices(stage, ""));
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var (stage, device, r) = Placed(set: r => { r.VzletSound.Clear(); r.BoomSound.Clear(); });
+        r.Boom();
+        stage.Step(30);
+        Assert.True(device.Transform.Position.Y > 2f);
+        stage.StepUntil(() => r.stop, 400);
+        Assert.Contains("VzletSound", log.ToString());
+        Assert.Contains("BoomSound", log.ToString());
+        Assert.Empty(Voices(stage, ""));
     }
 
     [Fact]
     public void The_steady_rocket_keeps_the_orientation_it_was_placed_with()
     {
         var stage = new DeviceStage();
-        var device = stage.Place(Template(30));
+        var device = stage.Place(Template("Night Lark"));
         Assert.NotNull(device.GetComponent<RoсketL>());
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, device.Transform.Rotation)) > 0.99999f);
-        var tilted = stage.Place(Template(31));
+        var tilted = stage.Place(Template("Willow Queen"));
         Assert.True(MathF.Abs(Quaternion.Dot(Quaternion.Identity, tilted.Transform.Rotation)) < 0.99999f);
     }
 
@@ -254,7 +249,7 @@ public class RocketTests
     [InlineData(true, "crackle")]
     public void The_steady_rocket_bursts_with_a_crackle_or_else_a_bang_once_at_the_burst_even_on_a_looping_flight_source(bool crackles, string family)
     {
-        var template = Template(30);
+        var template = Template("Night Lark");
         var l = template.GetComponent<RoсketL>()!;
         if (crackles) l.TreskSound = DeviceKit.Shared.Sounds.Crackles.ToList();
         l.LifeTimeMin = l.LifeTimeMax = 0.5f;

@@ -66,20 +66,15 @@ public class RomanCandleTests
     [Fact]
     public void A_candle_with_too_few_tubes_and_no_shot_sounds_still_fires_all_31_shells()
     {
-        var log = new StringWriter();
-        Skyburst.Platform.Diagnostics.Log.Capture = log;
-        try
+        using var log = new LogCapture();
+        var (stage, _, _, shells) = Fire(37, c =>
         {
-            var (stage, _, _, shells) = Fire(37, c =>
-            {
-                c.ShotsPos = c.ShotsPos.Take(2).ToArray();
-                c.ShotSounds = [];
-                (c.WaitMin, c.WaitMax) = (0.1f, 0.1f);
-            });
-            shells.Run(stage, 10f);
-            Assert.Equal(RimSvBig.Shots, shells.Fired.Count);
-        }
-        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
+            c.ShotsPos = c.ShotsPos.Take(2).ToArray();
+            c.ShotSounds = [];
+            (c.WaitMin, c.WaitMax) = (0.1f, 0.1f);
+        });
+        shells.Run(stage, 10f);
+        Assert.Equal(RimSvBig.Shots, shells.Fired.Count);
         Assert.Contains("ShotsPos holds 2", log.ToString());
         Assert.Contains("ShotSounds is empty", log.ToString());
     }

@@ -98,14 +98,9 @@ public class SaucerTests
     [Fact]
     public void Short_of_fuse_bodies_it_logs_and_dresses_those_it_has()
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var (_, _, n) = Placed(n => n.Fitils = n.Fitils[..3]);
-            Assert.Contains("3 fuse bodies of 8", log.ToString());
-            Assert.Equal(8, n.Fires.Count(f => f is not null));
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var (_, _, n) = Placed(n => n.Fitils = n.Fitils[..3]);
+        Assert.Contains("3 fuse bodies of 8", log.ToString());
+        Assert.Equal(8, n.Fires.Count(f => f is not null));
     }
 }

@@ -34,7 +34,7 @@ public class SmokeAndConfettiTests
         var s = device.GetComponent<SMOKE>()!;
         float drawn = s.LifeTime;
         Assert.InRange(drawn, 3f, 6f);
-        device.activ = true;
+        device.Light();
         stage.StepUntil(() => s.boom, limit: 600);
         Assert.True(s.part!.IsPlaying);
         Assert.True(s.Sound!.IsPlaying);
@@ -80,7 +80,7 @@ public class SmokeAndConfettiTests
         var c = device.GetComponent<CONFETI>()!;
         var cap = device.Transform.GetChild(1).Owner;
         Assert.Equal("Cap", cap.Name);
-        device.activ = true;
+        device.Light();
         stage.Step();
         Assert.True(c.zalpa);
         Assert.True(cap.IsDestroyed);
@@ -91,7 +91,7 @@ public class SmokeAndConfettiTests
 
         // A second tap changes nothing: the body keeps its other children.
         int children = device.Transform.ChildCount;
-        device.activ = true;
+        device.Light();
         stage.Step(5);
         Assert.Equal(children, device.Transform.ChildCount);
     }
@@ -105,7 +105,7 @@ public class SmokeAndConfettiTests
         Assert.Equal(0f, litter.Materials[0].Color.A);
         stage.Step(60);
         Assert.Equal(0f, litter.Materials[0].Color.A);
-        device.activ = true;
+        device.Light();
         stage.StepSeconds(0.5f);
         Assert.Equal(0f, litter.Materials[0].Color.A);
         stage.StepSeconds(8f);

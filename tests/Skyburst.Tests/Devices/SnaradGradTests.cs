@@ -15,7 +15,7 @@ public class SnaradGradTests
     static (DeviceStage Stage, bs Battery, ShellWatch<SnaradGrad> Shells) Fire(Action<bs> set)
     {
         var stage = new DeviceStage(seed: 4);
-        var template = ((Battery)Catalogue.Rows[44]).Build(DeviceKit.Shared);
+        var template = Catalogue.Rows[GameBoot.SlotNamed("Dancing Comets 36")].Build(DeviceKit.Shared);
         set(template.GetComponent<bs>()!);
         var device = stage.Place(template);
         var b = device.GetComponent<bs>()!;

@@ -12,10 +12,9 @@ namespace Skyburst.Tests.Devices;
 
 public class SpinnerTests
 {
-    // Slot 22 is a ground spinner, 25 the wandering spinner, 26 a flying spinner.
-    static (DeviceStage Stage, Pyrotechnics Device, T Spinner) Placed<T>(int slot, Action<T>? set = null) where T : Component
+    static (DeviceStage Stage, Pyrotechnics Device, T Spinner) Placed<T>(string kind, Action<T>? set = null) where T : Component
     {
-        var template = Catalogue.Rows[slot].Build(DeviceKit.Shared);
+        var template = Catalogue.Rows[GameBoot.SlotOf(kind)].Build(DeviceKit.Shared);
         set?.Invoke(template.GetComponent<T>()!);
         var stage = new DeviceStage();
         var device = stage.Place(template);
@@ -27,7 +26,7 @@ public class SpinnerTests
     [Fact]
     public void The_ground_spinner_spins_up_to_its_top_rate_then_fades_after_its_spin_time()
     {
-        var (stage, _, y) = Placed<YULA>(22, y => (y.Forward, y.MaxSpeed, y.Fade, y.FTime, y.BTime) = (1200f, 1800f, 600f, 2f, 4f));
+        var (stage, _, y) = Placed<YULA>("ground spinner", y => (y.Forward, y.MaxSpeed, y.Fade, y.FTime, y.BTime) = (1200f, 1800f, 600f, 2f, 4f));
         y.Boom();
         float step = 1200f * DeviceStage.Dt, fade = 600f * DeviceStage.Dt, last = 0f;
         while (y.wait + DeviceStage.Dt < 2f)
@@ -45,7 +44,7 @@ public class SpinnerTests
     [Fact]
     public void The_ground_spinner_drifts_at_full_rate_at_top_speed_and_turns_its_body()
     {
-        var (stage, device, y) = Placed<YULA>(22, y => (y.Forward, y.MaxSpeed, y.TranslateSpeed, y.FTime, y.BTime) = (100000f, 1800f, 900f, 5f, 6f));
+        var (stage, device, y) = Placed<YULA>("ground spinner", y => (y.Forward, y.MaxSpeed, y.TranslateSpeed, y.FTime, y.BTime) = (100000f, 1800f, 900f, 5f, 6f));
         var body = device.Transform.Find(SceneNames.Object)!;
         y.Boom();
         stage.Step(5);
@@ -63,7 +62,7 @@ public class SpinnerTests
     [Fact]
     public void A_ground_spinner_whose_drift_rate_is_at_its_top_rate_never_travels()
     {
-        var (stage, device, y) = Placed<YULA>(22, y => (y.TranslateSpeed, y.BTime) = (y.MaxSpeed, 3f));
+        var (stage, device, y) = Placed<YULA>("ground spinner", y => (y.TranslateSpeed, y.BTime) = (y.MaxSpeed, 3f));
         var stood = device.Transform.Position;
         y.Boom();
         stage.StepSeconds(2.9f);
@@ -74,7 +73,7 @@ public class SpinnerTests
     [Fact]
     public void The_ground_spinner_lights_its_second_flame_and_drops_its_shadow_a_quarter_second_later()
     {
-        var (stage, device, y) = Placed<YULA>(22);
+        var (stage, device, y) = Placed<YULA>("ground spinner");
         y.Boom();
         Assert.True(y.fire!.IsEmitting);
         stage.Step(10);
@@ -88,7 +87,7 @@ public class SpinnerTests
     [Fact]
     public void The_ground_spinner_bursts_on_the_first_frame_past_its_burst_time_on_the_ground_with_the_bang_there()
     {
-        var (stage, device, y) = Placed<YULA>(22, y => y.BTime = 1f);
+        var (stage, device, y) = Placed<YULA>("ground spinner", y => y.BTime = 1f);
         y.Boom();
         Vector3 at = default;
         while (!y.stop2)
@@ -110,7 +109,7 @@ public class SpinnerTests
     [Fact]
     public void The_flying_spinner_climbs_once_it_spins_past_4500_drifts_and_bursts_in_the_air_where_its_bang_sounds()
     {
-        var (stage, device, b) = Placed<BUG>(26);
+        var (stage, device, b) = Placed<BUG>("flying spinner");
         Assert.InRange(b.wait, 2.75f, 3f);
         b.Boom();
         stage.Step(44);
@@ -136,7 +135,7 @@ public class SpinnerTests
     [Fact]
     public void The_wandering_spinner_rides_at_its_spin_height_tips_with_its_spin_goes_out_and_bursts_at_3_7_s()
     {
-        var (stage, device, m) = Placed<BlackM>(25);
+        var (stage, device, m) = Placed<BlackM>("wandering spinner");
         m.Boom();
         stage.StepSeconds(1.5f);
         Assert.Equal(m.speed / -40000f, device.Transform.Position.Y, 4);
@@ -154,25 +153,20 @@ public class SpinnerTests
     }
 
     [Theory]
-    [InlineData(26)]
-    [InlineData(25)]
-    public void A_spinner_with_too_few_clips_logs_it_and_still_spins_and_bursts(int slot)
+    [InlineData("flying spinner", "BUG.bugsound has no element 3 (it holds 1); going on without it")]
+    [InlineData("wandering spinner", "BlackM.sound has no element 2 (it holds 1); going on without it")]
+    public void A_spinner_with_too_few_clips_logs_it_and_still_spins_and_bursts(string kind, string warning)
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var template = Catalogue.Rows[slot].Build(DeviceKit.Shared);
-            if (template.GetComponent<BUG>() is { } bug) bug.bugsound.RemoveRange(1, 3);
-            if (template.GetComponent<BlackM>() is { } black) black.sound.RemoveRange(1, 2);
-            var stage = new DeviceStage();
-            var device = stage.Place(template);
-            device.GetComponent<BUG>()?.Boom();
-            device.GetComponent<BlackM>()?.Boom();
-            stage.StepSeconds(4f);
-            Assert.True(device.Transform.Position.Y < 0f, "parked after its burst");
-            Assert.Contains("has no clip", log.ToString());
-        }
-        finally { Log.Capture = null; }
+        using var log = new LogCapture();
+        var template = Catalogue.Rows[GameBoot.SlotOf(kind)].Build(DeviceKit.Shared);
+        if (template.GetComponent<BUG>() is { } bug) bug.bugsound.RemoveRange(1, 3);
+        if (template.GetComponent<BlackM>() is { } black) black.sound.RemoveRange(1, 2);
+        var stage = new DeviceStage();
+        var device = stage.Place(template);
+        device.GetComponent<BUG>()?.Boom();
+        device.GetComponent<BlackM>()?.Boom();
+        stage.StepSeconds(4f);
+        Assert.True(device.Transform.Position.Y < 0f, "parked after its burst");
+        Assert.Contains($"{device.Owner.Name}: {warning}", log.ToString());
     }
 }

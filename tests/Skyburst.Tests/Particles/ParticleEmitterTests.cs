@@ -338,7 +338,7 @@ public class ParticleEmitterTests
     {
         var log = new StringWriter();
         var engine = new Engine(1, trace: new Skyburst.Platform.Diagnostics.Trace(log));
-        var obj = engine.Scene.CreateObject("Fitil");
+        var obj = engine.Scene.CreateObject("Wick");
         var fire = new SceneObject("fire");
         fire.Transform.SetParent(obj.Transform, keepWorld: false);
         var e = fire.AddComponent<ParticleEmitter>();
@@ -351,7 +351,7 @@ public class ParticleEmitterTests
             .Where(l => l.Contains("emitter-")).ToArray();
         Assert.Equal(2, lines.Length);
         Assert.Contains("\"ev\":\"emitter-played\"", lines[0]);
-        Assert.Contains("\"path\":\"Fitil/fire\"", lines[0]);
+        Assert.Contains("\"path\":\"Wick/fire\"", lines[0]);
         Assert.Contains("\"ev\":\"emitter-stopped\"", lines[1]);
     }
 }

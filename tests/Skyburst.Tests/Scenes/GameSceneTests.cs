@@ -11,13 +11,7 @@ public class GameSceneTests
 {
     const float Dt = 1f / 60f;
 
-    static Engine Boot(StringWriter? trace = null)
-    {
-        var engine = new Engine(11, new AppServices(settings: new Settings()), trace is null ? null : new Trace(trace));
-        SceneRegistry.RegisterAll(engine);
-        engine.LoadScene(SceneRegistry.LoadingSceneIndex);
-        return engine;
-    }
+    static Engine Boot(StringWriter? trace = null) => GameBoot.Start(trace: trace, warmUp: false);
 
     static void Run(Engine engine, float seconds)
     {
@@ -52,7 +46,7 @@ public class GameSceneTests
         Assert.Contains("\"clip\":\"night-ambience\"", trace.ToString());
 
         var automation = engine.Services.Automation!;
-        Assert.True(automation.TryPlace(3));
+        Assert.True(automation.TryPlace(GameBoot.SlotOf("heavy firecracker")));
         engine.Step(Dt);
         Assert.True(automation.TryTap());
         Run(engine, 12f);
@@ -69,34 +63,29 @@ public class GameSceneTests
     [MemberData(nameof(DistinctDevices))]
     public void Each_device_placed_and_tapped_bangs_leaves_a_scorch_mark_and_is_cleaned_up_on_back(int k)
     {
-        var log = new StringWriter();
-        Log.Capture = log;
-        try
-        {
-            var engine = Boot();
-            Run(engine, 1.2f);
-            var automation = engine.Services.Automation!;
-            Assert.True(automation.TryPlace(k));
-            engine.Step(Dt);
-            Assert.True(automation.TryTap());
+        using var log = new LogCapture();
+        var engine = Boot();
+        Run(engine, 1.2f);
+        var automation = engine.Services.Automation!;
+        Assert.True(automation.TryPlace(k));
+        engine.Step(Dt);
+        Assert.True(automation.TryTap());
 
-            var menu = engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Menu>()!;
-            var device = menu.PyroObj!;
-            Assert.Equal(Catalogue.Listings[k].Name, device.Owner.Name);
-            int frames = 0;
-            while (!engine.Scene.Roots.Any(o => o.Name == "sled") && frames++ < 20 * 60) engine.Step(Dt);
-            Assert.True(frames < 20 * 60, $"{device.Owner.Name} never banged");
-            Run(engine, 0.2f);
-            var playing = engine.GetSystem<ParticleSimulation>()!.ParticleCount;
-            Assert.True(playing > 50, $"only {playing} particles after the bang");
-            Assert.True(device.Transform.Position.Y < 0f, "the spent body sinks below the ground");
+        var menu = engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Menu>()!;
+        var device = menu.PyroObj!;
+        Assert.Equal(Catalogue.Listings[k].Name, device.Owner.Name);
+        int frames = 0;
+        while (!engine.Scene.Roots.Any(o => o.Name == "sled") && frames++ < 20 * 60) engine.Step(Dt);
+        Assert.True(frames < 20 * 60, $"{device.Owner.Name} never banged");
+        Run(engine, 0.2f);
+        var playing = engine.GetSystem<ParticleSimulation>()!.ParticleCount;
+        Assert.True(playing > 50, $"only {playing} particles after the bang");
+        Assert.True(device.Transform.Position.Y < 0f, "the spent body sinks below the ground");
 
-            menu.GoMenu();
-            engine.Step(Dt);
-            Assert.Empty(engine.Scene.FindAllWithTag("Exp"));
-            Assert.True(menu.MenuPanel!.ActiveSelf);
-        }
-        finally { Log.Capture = null; }
+        menu.GoMenu();
+        engine.Step(Dt);
+        Assert.Empty(engine.Scene.FindAllWithTag("Exp"));
+        Assert.True(menu.MenuPanel!.ActiveSelf);
         Assert.DoesNotContain("warn", log.ToString());
         Assert.DoesNotContain("error", log.ToString());
     }

@@ -46,7 +46,7 @@ public class GamePanelTests
     public void A_pinch_that_starts_on_the_device_leaves_it_unlit_while_a_tap_lights_it(bool ctrl, bool right, bool touch, bool lit)
     {
         using var stage = new ShellStage();
-        Assert.True(stage.Services.Automation!.TryPlace(0));
+        Assert.True(stage.Services.Automation!.TryPlace(GameBoot.SlotOf("firecracker")));
         stage.Frames(30);
         if (touch) stage.Engine.Scene.Find("CameraRig")!.GetComponent<Skyburst.Game.CameraRig.CameraController>()!.CamMode();
         var at = DevicePoint(stage);
@@ -79,7 +79,7 @@ public class GamePanelTests
     public void The_hint_shows_until_the_device_is_lit_and_the_buttons_stand_in_the_window_corners(int width, int height)
     {
         using var stage = new ShellStage(width, height);
-        Assert.True(stage.Services.Automation!.TryPlace(0));
+        Assert.True(stage.Services.Automation!.TryPlace(GameBoot.SlotOf("firecracker")));
         stage.Frames(5);
         Assert.NotNull(stage.Engine.Scene.Find("Hint"));
         float inset = 0.12f * MathF.Min(width, height);
@@ -101,7 +101,7 @@ public class GamePanelTests
     public void The_mode_button_shows_the_hand_lit_in_touch_control_and_struck_through_in_mouse_control()
     {
         using var stage = new ShellStage();
-        Assert.True(stage.Services.Automation!.TryPlace(0));
+        Assert.True(stage.Services.Automation!.TryPlace(GameBoot.SlotOf("firecracker")));
         stage.Frames(5);
         var icon = stage.Engine.Scene.Find("CameraMode")!.Transform.GetChild(0).Owner.GetComponent<Image>()!;
         Assert.Equal("TouchOff", icon.Sprite!.Texture.Name);

@@ -103,14 +103,14 @@ public sealed class MenuTests : IDisposable
     {
         var settings = NewSettings();
         if (stored is { } v) settings.SetString(Menu.AutoZoomKey, v);
-        var log = new StringWriter();
-        Skyburst.Platform.Diagnostics.Log.Capture = log;
         Stage stage;
-        try { stage = new Stage(settings); }
-        finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
+        using (var log = new LogCapture())
+        {
+            stage = new Stage(settings);
+            Assert.Equal(logged, log.Text.Contains("setting AZ="));
+        }
         Assert.Equal(expectOn, stage.Menu.AutoZoom);
         Assert.Equal(expectOn ? "on" : "off", stage.Menu.AutoZoomButton!.Sprite!.Name);
-        Assert.Equal(logged, log.ToString().Contains("setting AZ="));
     }
 
     [Fact]

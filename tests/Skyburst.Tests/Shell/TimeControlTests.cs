@@ -21,7 +21,7 @@ public class TimeControlTests
         Control(stage).Speed = speed;
         stage.Menu.CreatePyro(0);
         stage.Frame();
-        stage.Menu.PyroObj!.activ = true;
+        stage.Menu.PyroObj!.Light();
         float lit = stage.Engine.Time.Time;
         meanwhile?.Invoke(stage);
         int frames = 0;

@@ -30,6 +30,8 @@ public sealed class BENGAL : Component
     public Vector3 CoatBottom;
 
     Pyrotechnics? _pyro;
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
     AudioSource? _sound;
     Material? _burn;
     float _offsetAtLight = float.NaN;
@@ -40,6 +42,7 @@ public sealed class BENGAL : Component
         anglez = Random.Range(-5f, 5f);
         Transform.Rotate(anglex, 0f, anglez);
         _pyro = GetComponent<Pyrotechnics>();
+        _pyro?.WhenLit(() => _lit = true);
         _sound = GetComponent<AudioSource>();
         var materials = GetComponent<MeshRenderer>()?.Materials;
         _burn = materials is { Length: > BurnMaterial } ? materials[BurnMaterial] : null;
@@ -49,7 +52,7 @@ public sealed class BENGAL : Component
 
     protected override void Update()
     {
-        if (_pyro is not { activ: true }) return;
+        if (!_lit) return;
         if (offset < BurntOffset)
         {
             if (!stop)

@@ -38,9 +38,13 @@ public sealed class BlackDeath : Component
     public Pyrotechnics? Pyro;
     public LightKorsar? FireLight;
 
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
+
     protected override void Start()
     {
         Pyro = GetComponent<Pyrotechnics>();
+        Pyro?.WhenLit(() => _lit = true);
         FireLight = FirePart!.GetComponent<LightKorsar>();
         Sound = GetComponent<AudioSource>();
         anglex = Random.Range(-4, 4);
@@ -52,7 +56,7 @@ public sealed class BlackDeath : Component
 
     protected override void Update()
     {
-        if (flame || Pyro is not { activ: true }) return;
+        if (flame || !_lit) return;
         Sound!.Play();
         FirePart!.Play();
         smoke_part!.Play();
@@ -92,7 +96,7 @@ public sealed class BlackDeath : Component
         SparksPart!.Stop();
         smoke_part!.Stop();
         Sound!.MaxDistance = 300f;
-        DeviceSteps.PlayRandomClip(this, Sound, Expl);
+        CheckedData.PlayRandomClip(this, Sound, Expl, nameof(Expl));
         boomd2!.Play();
         angley = DeviceSteps.ScorchMark(this, boom_sled!, boomSledSize).Spin;
         DeviceSteps.Sink(this);

@@ -18,10 +18,13 @@ public sealed class CONFETI : Component
     public float angley;
 
     Pyrotechnics? _pyro;
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
 
     protected override void Start()
     {
         _pyro = GetComponent<Pyrotechnics>();
+        _pyro?.WhenLit(() => _lit = true);
         anglex = Random.Range(-3f, 3f);
         angley = Random.Range(-30f, 30f);
         anglez = Random.Range(-3f, 3f);
@@ -30,9 +33,8 @@ public sealed class CONFETI : Component
 
     protected override void Update()
     {
-        if (_pyro is not { activ: true } || zalpa) return;
-        if (Transform.ChildCount > 1) Destroy(Transform.GetChild(1).Owner);
-        else Log.Warn($"confetti popper '{Owner.Name}' has no cap (child 1) to throw off");
+        if (!_lit || zalpa) return;
+        if (CheckedData.Child(this, 1, "the cap it throws off") is { } cap) Destroy(cap.Owner);
         zalp?.Play();
         GetComponent<AudioSource>()?.Play();
         zalpa = true;

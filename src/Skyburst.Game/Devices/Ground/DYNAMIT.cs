@@ -25,7 +25,7 @@ public sealed class DYNAMIT : Component
 
     protected override void Start()
     {
-        Sound = Transform.GetChild(1).Owner.GetComponent<AudioSource>();
+        Sound = CheckedData.SourceOnChild(this, 1);
         anglex = Random.Range(-3f, 3f);
         angley = Random.Range(-30f, 30f);
         anglez = Random.Range(-3f, 3f);
@@ -38,7 +38,7 @@ public sealed class DYNAMIT : Component
     {
         Sound!.MinDistance = 20f;
         Sound.MaxDistance = 400f;
-        DeviceSteps.PlayRandomClip(this, Sound, Expl);
+        CheckedData.PlayRandomClip(this, Sound, Expl, nameof(Expl));
         boomd2!.Play();
         if (boom_part2 is not null) boomd3?.Play();
         var (mark, spin) = DeviceSteps.ScorchMark(this, _boom_sled!, _boomSledSise);

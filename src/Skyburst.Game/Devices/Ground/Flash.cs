@@ -61,7 +61,7 @@ public sealed class Flash : Component
     {
         Audio!.MinDistance = 20f;
         Audio.MaxDistance = 400f;
-        DeviceSteps.PlayRandomOneShot(this, Audio, Expl);
+        CheckedData.PlayOneShot(this, Audio, Expl, nameof(Expl));
         boomInst!.Play();
         var (mark, spin) = DeviceSteps.ScorchMark(this, _boom_sled!, size: null);
         boomsld = mark;

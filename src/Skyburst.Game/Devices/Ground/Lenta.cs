@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
@@ -54,6 +55,8 @@ public sealed class Lenta : Component
     public Light? Svet;
 
     bool _broken;
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
 
     protected override void Start()
     {
@@ -65,6 +68,7 @@ public sealed class Lenta : Component
         Fitil1 = Transform.Find(SceneNames.FitilCordPath)?.Owner;
         Fitil2 = Transform.Find(SceneNames.LentaFitil)?.Owner;
         Pyro = GetComponent<Pyrotechnics>();
+        Pyro?.WhenLit(() => _lit = true);
         Svet = Transform.Find(SceneNames.Svet)?.Owner.GetComponent<Light>();
         if (holder is null || Fitil1 is null || Fitil2 is null || _fitFire is null || _fitSmoke is null || Pyro is null)
         {
@@ -89,14 +93,14 @@ public sealed class Lenta : Component
     {
         float dt = Time.DeltaTime;
         if (Svet is not null && Svet.Intensity > 0f) Svet.Intensity -= 30f * dt;
-        if (_broken || Pyro is not { activ: true }) return;
+        if (_broken || !_lit) return;
 
         if (!fit)
         {
             fire!.Play();
             smoke!.Play();
             AudioFit?.Play();
-            if (Pyro.AutoZoom) Invoke(nameof(Zoom), 1f);
+            if (Pyro!.AutoZoom) Invoke(nameof(Zoom), 1f);
             fit = true;
         }
 
@@ -178,7 +182,7 @@ public sealed class Lenta : Component
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X + Random.Range(-0.02f, 0f), p.Y, p.Z + Random.Range(-0.02f, 0.02f));
         BoomAngle();
-        if (AudioBoom is not null && BoomSound.Length > 0) AudioBoom.PlayOneShot(Random.Pick(BoomSound));
+        CheckedData.PlayOneShot(this, AudioBoom, BoomSound, nameof(BoomSound));
 
         d++;
         if (d >= 3)

@@ -25,8 +25,7 @@ public sealed class SMOKE : Component
 
     protected override void Start()
     {
-        Sound = Transform.ChildCount > 1 ? Transform.GetChild(1).Owner.GetComponent<AudioSource>() : null;
-        if (Sound is null) Log.Warn($"smoke bomb '{Owner.Name}' has no audio source on child 1; it smokes silently");
+        Sound = CheckedData.SourceOnChild(this, 1);
         anglex = Random.Range(-3f, 3f);
         angley = Random.Range(-30f, 30f);
         anglez = Random.Range(-3f, 3f);

@@ -23,7 +23,7 @@ public sealed class Zhmyh : Component
 
     protected override void Start()
     {
-        Sound = Transform.GetChild(1).Owner.GetComponent<AudioSource>();
+        Sound = CheckedData.SourceOnChild(this, 1);
         float x = Random.Range(-3f, 3f);
         float y = Random.Range(-30f, 30f);
         float z = Random.Range(-3f, 3f);
@@ -39,8 +39,7 @@ public sealed class Zhmyh : Component
         var mark = Instantiate(_boom_sled!, new Vector3(0f, 0.001f, 0f), Euler.ToQuaternion(90f, 0f, 0f));
         mark.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
         mark.Transform.Rotate(0f, 0f, Random.Range(0, 360));
-        Sound!.Clip = Expl[1];
-        Sound.Play();
+        CheckedData.PlayAsClip(Sound, CheckedData.At(this, Expl, 1, nameof(Expl)));
         boom2 = true;
     }
 
@@ -48,8 +47,7 @@ public sealed class Zhmyh : Component
     {
         Sound!.MinDistance = 10f;
         Sound.MaxDistance = 400f;
-        Sound.Clip = Expl[0];
-        Sound.Play();
+        CheckedData.PlayAsClip(Sound, CheckedData.At(this, Expl, 0, nameof(Expl)));
         fire_part!.Play();
         boom = true;
     }

@@ -34,9 +34,13 @@ public sealed class korsar : Component
     public AudioSource? Sound;
     public Pyrotechnics? Pyro;
 
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
+
     protected override void Start()
     {
         Pyro = GetComponent<Pyrotechnics>();
+        Pyro?.WhenLit(() => _lit = true);
         Sound = GetComponent<AudioSource>();
         anglex = Random.Range(-randomang, randomang);
         angley = Random.Range(-30f, 30f);
@@ -49,7 +53,7 @@ public sealed class korsar : Component
     {
         if (!flame)
         {
-            if (Pyro is not { activ: true }) return;
+            if (!_lit) return;
             Sound!.Play();
             flame_part!.Play();
             smoke_part!.Play();
@@ -72,7 +76,7 @@ public sealed class korsar : Component
         if (Wait <= 0f && !smoke)
         {
             Sound!.MaxDistance = 300f;
-            DeviceSteps.PlayRandomClip(this, Sound, Expl);
+            CheckedData.PlayRandomClip(this, Sound, Expl, nameof(Expl));
             boomd2!.Play();
             angley = DeviceSteps.ScorchMark(this, boom_sled!, boomSledSize).Spin;
             DeviceSteps.Sink(this);

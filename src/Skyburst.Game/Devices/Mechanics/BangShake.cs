@@ -6,22 +6,19 @@ using Skyburst.Platform.Rendering;
 namespace Skyburst.Game.Devices.Mechanics;
 
 /// <summary>Jolts the main camera's picture when the emitter on its object starts playing: a big bang is felt.</summary>
-/// <remarks>Finds the scene's main camera and its <see cref="CameraShake"/> at the bang; without them it does nothing.</remarks>
+/// <remarks>Listens to the emitter's <see cref="ParticleEmitter.Played"/>; finds the scene's main camera and its
+/// <see cref="CameraShake"/> at the bang, and without them does nothing.</remarks>
 public sealed class BangShake : Component
 {
     /// <summary>The jolt in degrees.</summary>
     public float Strength = 0.4f;
 
-    ParticleEmitter? _emitter;
-    bool _wasPlaying;
-
-    protected override void Start() => _emitter = GetComponent<ParticleEmitter>();
-
-    protected override void Update()
+    protected override void Start()
     {
-        if (_emitter is null) return;
-        bool playing = _emitter.IsPlaying;
-        if (playing && !_wasPlaying) Camera.FindMain(Scene)?.GetComponent<CameraShake>()?.Kick(Strength);
-        _wasPlaying = playing;
+        if (GetComponent<ParticleEmitter>() is not { } emitter) return;
+        emitter.Played.Add(Kick);
+        if (emitter.IsPlaying) Kick();
     }
+
+    void Kick() => Camera.FindMain(Scene)?.GetComponent<CameraShake>()?.Kick(Strength);
 }

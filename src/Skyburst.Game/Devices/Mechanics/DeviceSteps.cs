@@ -1,12 +1,11 @@
 using System.Numerics;
-using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Particles;
 
 namespace Skyburst.Game.Devices.Mechanics;
 
-/// <summary>The steps that many devices share: placement tilt, explosion emitter, random clip, scorch mark, sinking.</summary>
+/// <summary>The steps that many devices share: placement tilt, explosion emitter, scorch mark, sinking.</summary>
 /// <remarks>Every device stands at world x = 0, z = 0, so the steps use fixed world positions.</remarks>
 public static class DeviceSteps
 {
@@ -20,17 +19,6 @@ public static class DeviceSteps
     /// <summary>Makes the explosion emitter at (0, h, 0), free-standing, to be played when the device explodes.</summary>
     public static ParticleEmitter ExplosionEmitter(Component device, ParticleEmitter template, float height) =>
         device.Instantiate(template, new Vector3(0f, height, 0f), Quaternion.Identity);
-
-    /// <summary>Sets a random clip of the list as the source's clip and plays it, replacing what sounded.</summary>
-    public static void PlayRandomClip(Component device, AudioSource source, IReadOnlyList<AudioClip> clips)
-    {
-        source.Clip = device.Random.Pick(clips);
-        source.Play();
-    }
-
-    /// <summary>Plays a random clip of the list once, on top of what the source is playing.</summary>
-    public static void PlayRandomOneShot(Component device, AudioSource source, IReadOnlyList<AudioClip> clips) =>
-        source.PlayOneShot(device.Random.Pick(clips));
 
     /// <summary>Lays a scorch mark on the ground with a random spin a (whole degrees); returns the mark and a.</summary>
     /// <param name="size">The scale S given as (S, S, 1), or null to keep the template's scale.</param>

@@ -11,7 +11,8 @@ namespace Skyburst.Game.Devices.Mechanics;
 /// <remarks>
 /// Sits on the fuse object (a child of the device root) with an audio source playing the hiss. Child 0 is the cord,
 /// whose origin is its lower end and whose tip lies at 0.25 × its y scale; the flame follows that tip.
-/// <see cref="FitilStop"/> is bound in the device template to the device's trigger.
+/// <see cref="FitilStop"/> is bound in the device template to the device's trigger; <see cref="Pyro"/>, the descriptor
+/// whose Lit starts it, is given there too (a fuse without one is lit by its device setting <see cref="Play"/>).
 /// </remarks>
 public sealed class fitil : Component
 {
@@ -31,11 +32,13 @@ public sealed class fitil : Component
     public Material? Mat;
     public AudioSource? Sound;
     public bool fit_stop;
-    public bool SetPyro = true;
     public Pyrotechnics? Pyro;
     public float StartFireY = 0.015f;
     public float StartSmokeY = 0.035f;
     public CallbackList FitilStop = new();
+
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
 
     protected override void Start()
     {
@@ -56,7 +59,7 @@ public sealed class fitil : Component
         float b = Random.Range(-randomang, randomang);
         Transform.Rotate(a, 0f, b);
 
-        if (Pyro is null && SetPyro) Pyro = Transform.Parent?.Owner.GetComponent<Pyrotechnics>();
+        Pyro?.WhenLit(() => _lit = true);
     }
 
     protected override void Update()
@@ -64,7 +67,7 @@ public sealed class fitil : Component
         if (!Play)
         {
             // Lighting is seen here; the burning itself starts in the next frame.
-            if (Pyro is not null && Pyro.activ) Play = true;
+            if (_lit) Play = true;
             return;
         }
 

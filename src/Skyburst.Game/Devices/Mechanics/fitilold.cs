@@ -34,8 +34,12 @@ public sealed class fitilold : Component
     public ParticleEmitter? smoke;
     public AudioSource? audio;
 
+    // Set by the device's Lit: the fuse sits on a direct child of the device root.
+    bool _lit;
+
     protected override void Start()
     {
+        Transform.Parent?.Owner.GetComponent<Pyrotechnics>()?.WhenLit(() => _lit = true);
         audio = GetComponent<AudioSource>();
         anglex = Random.Range(-randomang, randomang);
         anglez = Random.Range(-randomang, randomang);
@@ -49,7 +53,7 @@ public sealed class fitilold : Component
 
     protected override void Update()
     {
-        if (Transform.Parent?.Owner.GetComponent<Pyrotechnics>() is not { activ: true }) return;
+        if (!_lit) return;
 
         if (!fit)
         {

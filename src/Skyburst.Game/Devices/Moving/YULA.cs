@@ -97,7 +97,7 @@ public sealed class YULA : Component
         if (Sound is not null)
         {
             Sound.MaxDistance = 300f;
-            if (CheckedData.Pick(this, sound, nameof(sound)) is { } clip) Sound.PlayOneShot(clip);
+            CheckedData.PlayOneShot(this, Sound, sound, nameof(sound));
         }
         start = true;
     }

@@ -24,6 +24,8 @@ public sealed class RK7 : Component
     public Light? Svet;
 
     Pyrotechnics? _pyro;
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
 
     protected override void Start()
     {
@@ -34,6 +36,7 @@ public sealed class RK7 : Component
         Transform.Rotate(p, k, q);
         Svet = GetComponent<Light>();
         _pyro = GetComponent<Pyrotechnics>();
+        _pyro?.WhenLit(() => _lit = true);
         if (Fitils.Length < FuseCount) Log.Warn($"{Owner.Name}: {Fitils.Length} fuses of {FuseCount}; lighting those there are");
     }
 
@@ -41,7 +44,7 @@ public sealed class RK7 : Component
     {
         if (!Play)
         {
-            if (_pyro is not { activ: true }) return;
+            if (!_lit) return;
             for (int i = 0; i < System.Math.Min(FuseCount, Fitils.Length); i++)
                 if (Fitils[i] is { } fuse) fuse.Play = true;
             Play = true;

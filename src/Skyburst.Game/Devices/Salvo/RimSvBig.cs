@@ -1,3 +1,4 @@
+using Skyburst.Game.Devices.Mechanics;
 using System.Collections;
 using System.Numerics;
 using Skyburst.Platform.Audio;
@@ -78,7 +79,7 @@ public sealed class RimSvBig : Component
             Step = Step + 1 == Tubes ? 0 : Step + 1;
             if (ShotNew is not null) ShotNew.Transform.LocalPosition = Tube(Step);
             ZaradCount = ZaradCount + 1 >= Zarads.Length ? 0 : ZaradCount + 1;
-            SalvoSteps.OneShot(this, ShotAudio, ShotSounds, nameof(ShotSounds));
+            CheckedData.PlayOneShot(this, ShotAudio, ShotSounds, nameof(ShotSounds));
             yield return new WaitSeconds(Random.Range(WaitMin, WaitMax));
         }
         // The fountain burns only as long as the candle fires; its sound goes with it.

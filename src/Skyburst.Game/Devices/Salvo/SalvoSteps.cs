@@ -1,45 +1,14 @@
 using System.Numerics;
-using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
-using Skyburst.Platform.Diagnostics;
 using Skyburst.Platform.Particles;
 using Skyburst.Platform.Rendering;
 
 namespace Skyburst.Game.Devices.Salvo;
 
-/// <summary>The steps every salvo device and its shells share: safe picks from editor lists, the burst in the sky, the
-/// bang chosen by the burst's tag, and putting a spent shell out.</summary>
-/// <remarks>
-/// A list too short for its index is a set-up fault of the template: it is logged, and the device carries on with what
-/// it has (a shot without a sound, a shell without a burst), so that no exception escapes a frame.
-/// </remarks>
+/// <summary>The steps every salvo device and its shells share: the climb, the burst in the sky, and putting a spent
+/// shell out. Their lists are read through <see cref="Mechanics.CheckedData"/>.</summary>
 public static class SalvoSteps
 {
-    /// <summary>Element <paramref name="index"/> of the list, or null with a log line when the list has no such element.</summary>
-    public static T? At<T>(Component who, IReadOnlyList<T>? list, int index, string what) where T : class
-    {
-        if (list is not null && index >= 0 && index < list.Count) return list[index];
-        Log.Warn($"{who.Owner.Name}: {what} has no element {index} (it holds {list?.Count ?? 0}); going on without it");
-        return null;
-    }
-
-    /// <summary>A random element of the list (a whole-number index in [0, count)), or null with a log line when it is empty.</summary>
-    public static T? Pick<T>(Component who, IReadOnlyList<T>? list, string what) where T : class
-    {
-        if (list is { Count: > 0 }) return who.Random.Pick(list);
-        Log.Warn($"{who.Owner.Name}: {what} is empty; going on without it");
-        return null;
-    }
-
-    /// <summary>Plays a random clip of the list once on the source; logs and stays quiet when either is missing.</summary>
-    public static void OneShot(Component who, AudioSource? source, IReadOnlyList<AudioClip>? clips, string what)
-    {
-        var clip = Pick(who, clips, what);
-        if (clip is null) return;
-        if (source is null) { Log.Warn($"{who.Owner.Name}: no audio source for {what}; the sound is left out"); return; }
-        source.PlayOneShot(clip);
-    }
-
     /// <summary>One frame of a shell's climb: its flight time runs down, it slows (with no floor, so it may fall back),
     /// moves along its own up axis and turns about its own x and z axes at the given rates.</summary>
     public static void Fly(Component shell, ref float lifeTime, ref float speed, float slowing, float turnX, float turnZ)

@@ -1,3 +1,4 @@
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Particles;
@@ -62,10 +63,10 @@ public sealed class SnaradGrad : Component
         }
         if (LifeTime <= 0f)
         {
-            var burst = _battery is null ? null : SalvoSteps.At(this, _battery.Zaradi, zaradcount, nameof(bs.Zaradi));
+            var burst = _battery is null ? null : CheckedData.At(this, _battery.Zaradi, zaradcount, nameof(bs.Zaradi));
             SalvoSteps.Burst(this, burst, smoke);
             SalvoSteps.GoDark(this);
-            if (_battery is not null) SalvoSteps.OneShot(this, ZaradAudio, _battery.ZaradSound, nameof(bs.ZaradSound));
+            if (_battery is not null) CheckedData.PlayOneShot(this, ZaradAudio, _battery.ZaradSound, nameof(bs.ZaradSound));
             boom = true;
         }
     }

@@ -1,3 +1,4 @@
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Particles;
@@ -57,11 +58,11 @@ public sealed class SnaradRimSvBig : Component
     void Boom()
     {
         var candle = RimSvBig;
-        var burst = candle is null ? null : SalvoSteps.At(this, candle.Zarads, zaradcount, nameof(RimSvBig.Zarads));
+        var burst = candle is null ? null : CheckedData.At(this, candle.Zarads, zaradcount, nameof(RimSvBig.Zarads));
         var made = SalvoSteps.Burst(this, burst, smoke);
         SalvoSteps.GoDark(this);
         if (candle is null || made is null) return;
-        if (made.Owner.Tag == SceneNames.Untagged) SalvoSteps.OneShot(this, ZaradAudio, candle.ZaradSound, nameof(RimSvBig.ZaradSound));
-        else if (made.Owner.Tag == SceneNames.Tresk) SalvoSteps.OneShot(this, ZaradAudio, candle.TreskSound, nameof(RimSvBig.TreskSound));
+        if (made.Owner.Tag == SceneNames.Untagged) CheckedData.PlayOneShot(this, ZaradAudio, candle.ZaradSound, nameof(RimSvBig.ZaradSound));
+        else if (made.Owner.Tag == SceneNames.Tresk) CheckedData.PlayOneShot(this, ZaradAudio, candle.TreskSound, nameof(RimSvBig.TreskSound));
     }
 }

@@ -1,3 +1,4 @@
+using Skyburst.Game.Devices.Mechanics;
 using System.Collections;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
@@ -80,7 +81,7 @@ public sealed class bs : Component
     public IEnumerator Shell()
     {
         yield return new WaitSeconds(1f);
-        SalvoSteps.OneShot(this, ZaradAudio, ShellkSound, nameof(ShellkSound));
+        CheckedData.PlayOneShot(this, ZaradAudio, ShellkSound, nameof(ShellkSound));
     }
 
     IEnumerator Zalp_Event()
@@ -114,7 +115,7 @@ public sealed class bs : Component
                     shell.Transform.LocalPosition = at;
                     shell.Play();
                 }
-                SalvoSteps.OneShot(this, ShotAudio, ShotSound, nameof(ShotSound));
+                CheckedData.PlayOneShot(this, ShotAudio, ShotSound, nameof(ShotSound));
                 yield return new WaitSeconds(w);
             }
             if (!End) yield return new WaitSeconds(Random.Range(EndMin, EndMax));

@@ -1,3 +1,4 @@
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Particles;
@@ -60,18 +61,18 @@ public sealed class snarad : Component
     void Boom()
     {
         var battery = BS;
-        var made = SalvoSteps.Burst(this, battery is null ? null : SalvoSteps.At(this, battery.Zaradi, zaradcount, nameof(bs.Zaradi)), smoke);
+        var made = SalvoSteps.Burst(this, battery is null ? null : CheckedData.At(this, battery.Zaradi, zaradcount, nameof(bs.Zaradi)), smoke);
         if (battery is null || made is null) return;
         switch (made.Owner.Tag)
         {
             case SceneNames.Untagged:
-                SalvoSteps.OneShot(this, ZaradAudio, battery.ZaradSound, nameof(bs.ZaradSound));
+                CheckedData.PlayOneShot(this, ZaradAudio, battery.ZaradSound, nameof(bs.ZaradSound));
                 break;
             case SceneNames.Tresk:
-                SalvoSteps.OneShot(this, ZaradAudio, battery.TreskSound, nameof(bs.TreskSound));
+                CheckedData.PlayOneShot(this, ZaradAudio, battery.TreskSound, nameof(bs.TreskSound));
                 break;
             case SceneNames.Shell:
-                SalvoSteps.OneShot(this, ZaradAudio, battery.ZaradSound, nameof(bs.ZaradSound));
+                CheckedData.PlayOneShot(this, ZaradAudio, battery.ZaradSound, nameof(bs.ZaradSound));
                 battery.StartRoutine(battery.Shell());
                 break;
         }

@@ -33,13 +33,13 @@ public static class ChargeEditorLayout
 
         create.EffectButtons = new EffectButton[ShowEffects.Count];
         Caption(t, "Main burst", 245f);
-        for (int id = ShowGrid.PrimaryEffectMin; id <= ShowGrid.PrimaryEffectMax; id++)
-            create.EffectButtons[id] = BuildEffectButton(t, id, new Vector2(-400f + id * 200f, 130f), create);
+        for (var id = ShowGrid.PrimaryEffectMin; id <= ShowGrid.PrimaryEffectMax; id++)
+            create.EffectButtons[(int)id] = BuildEffectButton(t, id, new Vector2(-400f + (id - ShowGrid.PrimaryEffectMin) * 200f, 130f), create);
         create.ColorSlider1 = ColorSlider.Build(t, "Colour1", new Vector2(0f, -22f), create.ColorChange1);
 
         Caption(t, "Second burst", -110f);
-        for (int id = ShowGrid.SecondaryEffectMin; id <= ShowGrid.SecondaryEffectMax; id++)
-            create.EffectButtons[id] = BuildEffectButton(t, id, new Vector2(-400f + (id - ShowGrid.SecondaryEffectMin) * 200f, -222f), create);
+        for (var id = ShowGrid.SecondaryEffectMin; id <= ShowGrid.SecondaryEffectMax; id++)
+            create.EffectButtons[(int)id] = BuildEffectButton(t, id, new Vector2(-400f + (id - ShowGrid.SecondaryEffectMin) * 200f, -222f), create);
         create.ColorSlider2 = ColorSlider.Build(t, "Colour2", new Vector2(0f, -372f), create.ColorChange2);
 
         create.StartInText = TimeRow(t, "StartIn", "Start in", -478f, create.ChangeStartIn);
@@ -58,7 +58,7 @@ public static class ChargeEditorLayout
         UiBuilder.Label(rect, text, 36f, Palette.Accent, TextAnchor.MiddleLeft);
     }
 
-    static EffectButton BuildEffectButton(Transform parent, int id, Vector2 position, Create create)
+    static EffectButton BuildEffectButton(Transform parent, ShowEffect id, Vector2 position, Create create)
     {
         var rect = UiBuilder.Rect(parent, "Effect" + ShowEffects.NameOf(id), Centre, EffectSize, position);
         var face = UiBuilder.Image(rect, null, CreatorLook.Choice, ImageStyle.RoundedPanel, 26f);
@@ -66,9 +66,10 @@ public static class ChargeEditorLayout
         button.Img = face;
         button.Click.Add(() => create.ChangeEffect(id));
         var picture = UiBuilder.Rect(rect.Transform, "Picture", Centre, new Vector2(134f, 134f), new Vector2(0f, 18f));
-        UiBuilder.Image(picture, create.Effects[id], Palette.Ink, hits: false);
+        UiBuilder.Image(picture, create.Effects[(int)id], Palette.Ink, hits: false);
         var name = UiBuilder.Rect(rect.Transform, "Name", Centre, new Vector2(176f, 36f), new Vector2(0f, -70f));
-        UiBuilder.Label(name, ShowEffects.NameOf(id), id == 1 ? 21f : 26f, Palette.Ink);
+        // "Chrysanthemum" is the one long name.
+        UiBuilder.Label(name, ShowEffects.NameOf(id), id == ShowEffect.Chrysanthemum ? 21f : 26f, Palette.Ink);
         return button;
     }
 

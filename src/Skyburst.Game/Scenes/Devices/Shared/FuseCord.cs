@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Mechanics;
+using Skyburst.Game.Shell;
 using Skyburst.Platform.Core;
 
 namespace Skyburst.Game.Scenes.Devices.Shared;
@@ -21,6 +22,8 @@ public static class FuseCord
         DeviceParts.Hiss(fuseObj, kit.LongHiss);
 
         var fuse = fuseObj.AddComponent<fitil>();
+        // The device's descriptor lights the fuse; a root without one (a launcher's tube) lights it by other means.
+        fuse.Pyro = root.GetComponent<Pyrotechnics>();
         var flame = FuseLooks.Flame(kit.Particles, 1.2f);
         flame.PlayOnStart = false;
         DeviceParts.FlameLight(flame, new Skyburst.Platform.Math.Color(1f, 0.62f, 0.25f), 1.6f, 0.5f, 1.2f);

@@ -145,19 +145,19 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     }
 
     /// <summary>The effect part of each effect id, from the creator's table of looks, so each looks as its picture there.</summary>
-    /// <remarks>Effect 5 keeps its own colours and takes the charge's colour as a frame of its colour sheet; so does the
-    /// third layer of effect 4.</remarks>
+    /// <remarks>Glitter keeps its own colours and takes the charge's colour as a frame of its colour sheet; so does the
+    /// third layer of the crossette.</remarks>
     ParticleEmitter?[] Effects(DeviceKit kit)
     {
         var effects = new ParticleEmitter?[ShowEffects.Count];
-        for (int id = 0; id < effects.Length; id++)
+        foreach (var id in ShowEffects.All)
         {
-            var part = BurstLooks.Build(ShowEffects.ShapeOf(id), Color.White, kit.Particles, BurstDiameter * (id >= 5 ? 0.8f : 1f));
+            var part = BurstLooks.Build(ShowEffects.ShapeOf(id), Color.White, kit.Particles, BurstDiameter * (id >= ShowGrid.SecondaryEffectMin ? 0.8f : 1f));
             part.Owner.Name = ShowEffects.NameOf(id);
-            if (id == 5) UseColorSheet(part, kit);
-            if (id == 4 && part.Transform.ChildCount > 2 && part.Transform.GetChild(2).Owner.GetComponent<ParticleEmitter>() is { } third)
+            if (id == ShowEffect.Glitter) UseColorSheet(part, kit);
+            if (id == ShowEffect.Crossette && part.Transform.ChildCount > 2 && part.Transform.GetChild(2).Owner.GetComponent<ParticleEmitter>() is { } third)
                 UseColorSheet(third, kit);
-            effects[id] = part;
+            effects[(int)id] = part;
         }
         return effects;
     }

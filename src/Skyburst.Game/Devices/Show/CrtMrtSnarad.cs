@@ -8,14 +8,15 @@ namespace Skyburst.Game.Creator;
 /// <remarks>
 /// Its object carries its trail emitter. The whole burst (flare, smoke, one or two effect parts) is made when the
 /// shell is fired and waits out of sight, so the burst frame only moves and starts emitters that already exist.
+/// Everything it needs comes with its <see cref="ShellLoad"/>; it looks nothing up.
 /// </remarks>
 public sealed class CrtMrtSnarad : Component
 {
     const float SheetFrame = 0.0625f;
 
     public bool boom;
-    public int E1;
-    public int E2;
+    public ShowEffect E1;
+    public ShowEffect E2;
     public float AngleMin;
     public float AngleMax;
     public float SpeedMin;
@@ -28,20 +29,21 @@ public sealed class CrtMrtSnarad : Component
     public ParticleEmitter? BoomPart;
     public ParticleEmitter? Smoke;
     public ParticleEmitter? BoomPartN;
-    public CreateMrt? CreateMrt;
 
-    public void CreateBoom(CreateMrt CrtMrt, float LT, int Eff1, int Clr1, int Eff2, int Clr2)
+    Action? _burst;
+
+    public void CreateBoom(ShellLoad load)
     {
-        CreateMrt = CrtMrt;
-        E1 = Eff1;
-        E2 = Eff2;
-        LifeTime = LT;
+        _burst = load.Burst;
+        E1 = load.First.Effect;
+        E2 = load.Second.Effect;
+        LifeTime = load.LifeTime;
         if (BoomPart is null) return;
         BoomPartN = Instantiate(BoomPart, new Vector3(0f, -10f, 0f), Quaternion.Identity, Transform.Parent);
-        BoomPartN.StartColor = CrtMrt.FlareOf(Clr1);
+        BoomPartN.StartColor = load.Flare;
         if (Smoke is not null) Instantiate(Smoke, BoomPartN.Transform);
-        SetPart(Eff1, Clr1);
-        if (Eff2 <= 6) SetPart(Eff2, Clr2);
+        SetPart(load.First);
+        SetPart(load.Second);
         // The burst waits underground until the shell bursts: nothing of it may go off before then.
         Hold(BoomPartN.Transform);
         boom = true;
@@ -79,25 +81,23 @@ public sealed class CrtMrtSnarad : Component
             BoomPartN.Transform.Position = Transform.Position;
             BoomPartN.Play();
         }
-        CreateMrt?.PlayBoom(E1, E2);
+        _burst?.Invoke();
     }
 
-    void SetPart(int Part, int Clr)
+    void SetPart(BurstPart load)
     {
-        if (CreateMrt!.EffectOf(Part) is not { } template) return;
+        if (load.Template is not { } template) return;
         var part = Instantiate(template, BoomPartN!.Transform);
         part.Transform.LocalPosition = Vector3.Zero;
-        if (Part == 5) SetFrame(part, Clr);
-        else if (Part == 4)
+        if (load.Effect == ShowEffect.Glitter) SetFrame(part, load.ColorIndex);
+        else if (load.Effect == ShowEffect.Crossette)
         {
-            SetColor(part, Clr);
+            part.StartColor = load.Color;
             if (part.Transform.ChildCount > 2 && part.Transform.GetChild(2).Owner.GetComponent<ParticleEmitter>() is { } third)
-                SetFrame(third, Clr);
+                SetFrame(third, load.ColorIndex);
         }
-        else SetColor(part, Clr);
+        else part.StartColor = load.Color;
     }
-
-    void SetColor(ParticleEmitter e, int Clr) => e.StartColor = CreateMrt!.EffectColorOf(Clr);
 
     // The start frame is a share of a 16-frame sheet, so colour index k shows frame k.
     static void SetFrame(ParticleEmitter e, int Frame) => e.TextureSheetStartFrame = Frame * SheetFrame;

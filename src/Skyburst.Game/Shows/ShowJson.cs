@@ -22,7 +22,7 @@ public static class ShowJson
         for (int r = 0; r < ShowGrid.Rows; r++)
         {
             text.Append("  [");
-            for (int c = 0; c < ShowGrid.Columns; c++) text.Append(c > 0 ? ", " : "").Append(show.ZaradsArray[r, c]);
+            for (int c = 0; c < ShowGrid.Columns; c++) text.Append(c > 0 ? ", " : "").Append(show.ZaradsArray[r][c]);
             text.Append(r < ShowGrid.Rows - 1 ? "],\n" : "]\n");
         }
         return text.Append("]}\n").ToString();
@@ -49,7 +49,7 @@ public static class ShowJson
         {
             var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 8 });
             string? name = null;
-            int[,]? grid = null;
+            ShowCharges? grid = null;
             Next(ref reader, JsonTokenType.StartObject, "the file is not a JSON object");
             while (Read(ref reader) && reader.TokenType == JsonTokenType.PropertyName)
             {
@@ -78,9 +78,9 @@ public static class ShowJson
         }
     }
 
-    static int[,] ReadCharges(ref Utf8JsonReader reader)
+    static ShowCharges ReadCharges(ref Utf8JsonReader reader)
     {
-        var grid = new int[ShowGrid.Rows, ShowGrid.Columns];
+        var values = new int[ShowGrid.Values];
         Next(ref reader, JsonTokenType.StartArray, "\"charges\" must be a list of ten rows");
         for (int r = 0; ; r++)
         {
@@ -88,7 +88,7 @@ public static class ShowJson
             if (reader.TokenType == JsonTokenType.EndArray)
             {
                 if (r != ShowGrid.Rows) throw new FormatException($"\"charges\" has {r} rows, not {ShowGrid.Rows}");
-                return grid;
+                return ShowCharges.FromValues(values);
             }
             if (r >= ShowGrid.Rows) throw new FormatException($"\"charges\" has more than {ShowGrid.Rows} rows");
             if (reader.TokenType != JsonTokenType.StartArray) throw new FormatException($"charge {r + 1} must be a list of six numbers");
@@ -105,7 +105,7 @@ public static class ShowJson
                     throw new FormatException($"charge {r + 1}, value {c + 1} is not a whole number");
                 var (min, max) = ShowGrid.RangeOf(c);
                 if (v < min || v > max) throw new FormatException($"charge {r + 1}, value {c + 1} is {v}, outside {min} to {max}");
-                grid[r, c] = v;
+                values[r * ShowGrid.Columns + c] = v;
             }
         }
     }

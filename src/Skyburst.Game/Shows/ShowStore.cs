@@ -15,7 +15,7 @@ public static class ShowStore
         var load = SaveFile.Load(path, ShowGrid.Values, now);
         writable = !load.MustNotOverwrite;
         var shows = new List<Save>(load.Records.Count);
-        foreach (var record in load.Records) shows.Add(new Save(record.Name) { ZaradsArray = ShowGrid.FromValues(record.Values) });
+        foreach (var record in load.Records) shows.Add(new Save(record.Name) { ZaradsArray = ShowCharges.FromValues(record.Values) });
         return shows;
     }
 
@@ -23,7 +23,7 @@ public static class ShowStore
     public static string? Write(string path, IReadOnlyList<Save> shows)
     {
         var records = new List<SaveRecord>(shows.Count);
-        foreach (var show in shows) records.Add(new SaveRecord(show.Name, ShowGrid.Flatten(show.ZaradsArray)));
+        foreach (var show in shows) records.Add(new SaveRecord(show.Name, show.ZaradsArray.ToValues()));
         return SaveFile.Write(path, records, ShowGrid.Values);
     }
 }

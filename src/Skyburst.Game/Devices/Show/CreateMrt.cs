@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Shell;
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
@@ -11,10 +12,11 @@ using Skyburst.Platform.Scheduling;
 
 namespace Skyburst.Game.Creator;
 
-/// <summary>The mortar launcher: once tapped, fires the ten charges of the creator's working show from its ten tubes.</summary>
+/// <summary>The mortar launcher: once tapped, fires the ten charges of its show from its ten tubes.</summary>
 /// <remarks>
-/// Sits on the device root beside the descriptor and its shot audio source; finds the creator's <see cref="Create"/> on
-/// "MenuController". Muzzle flashes, shells and bursts are made as its children, so they go with it. The name
+/// Sits on the device root beside the descriptor and its shot audio source; the menu hands it the creator's working
+/// show when it places it (<see cref="Show"/>). Muzzle flashes, shells and bursts are made as its children, so they go
+/// with it; each shell is given all it needs as a <see cref="ShellLoad"/>. The name
 /// <see cref="ShоtAudio"/> carries a Cyrillic о on purpose: templates and data name the field so.
 /// </remarks>
 public sealed class CreateMrt : Component
@@ -37,14 +39,17 @@ public sealed class CreateMrt : Component
     public AudioClip[] BoomSounds = [];
     public AudioClip[] CrackleSounds = [];
     public AudioClip[] ShellSounds = [];
-    public Create? Create;
+    /// <summary>The show it fires: preset 0 until the menu hands it the working show.</summary>
+    [NotCopied] public ShowCharges Show = ShowPresets.Show(0);
 
     readonly HashSet<string> _logged = new();
+    // Set by the descriptor's Lit: what the tap starts runs in this component's own step.
+    bool _lit;
 
     protected override void Start()
     {
         Pyro = GetComponent<Pyrotechnics>();
-        Create = FindObject(Devices.SceneNames.MenuController)?.GetComponent<Create>();
+        Pyro?.WhenLit(() => _lit = true);
         ShоtAudio = GetComponent<AudioSource>();
         // A whole number of degrees in [87, 93): the upper end is excluded, as integer ranges are.
         Transform.Rotate(0f, Random.Range(87, 93), 0f);
@@ -52,20 +57,19 @@ public sealed class CreateMrt : Component
 
     protected override void Update()
     {
-        if (Pyro is { activ: true } && !Activ)
+        if (_lit && !Activ)
         {
             Boom();
             Activ = true;
         }
-        if (Pyro is not { activ: true } && !Activ) return;
+        if (!_lit && !Activ) return;
         if (ShotLight is { Intensity: > 0f } light) light.Intensity -= 18f * Time.DeltaTime;
     }
 
     public void Boom()
     {
         if (Pyro is { AutoZoom: true }) Pyro.Zoom();
-        var grid = Grid();
-        for (int i = 0; i < 10; i++) StartRoutine(Zalp_Event(i, grid[i, 5] / 10f));
+        for (int i = 0; i < Show.Count; i++) StartRoutine(Zalp_Event(i, Show[i].StartInSeconds));
     }
 
     IEnumerator Zalp_Event(int i, float Wait)
@@ -88,24 +92,28 @@ public sealed class CreateMrt : Component
         var shell = Instantiate(Snarad, Transform);
         shell.Transform.LocalPosition = ShotsPos[i];
         shell.Transform.LocalRotation = Euler.ToQuaternion(angle + 90f, 0f, 0f);
-        var grid = Grid();
-        shell.CreateBoom(this, grid[i, 4] / 10f + Random.Range(-0.08f, 0.08f), grid[i, 0], grid[i, 1], grid[i, 2], grid[i, 3]);
+        var charge = Show[i];
+        float life = charge.LifeSeconds + Random.Range(-0.08f, 0.08f);
+        shell.CreateBoom(new ShellLoad(life, FlareOf(charge.Color1), Part(charge.Effect1, charge.Color1),
+                                       // A second effect past the table (a hand-edited file) makes no part.
+                                       charge.Effect2 <= ShowEffect.Crackle ? Part(charge.Effect2, charge.Color2) : new BurstPart(null, charge.Effect2, default, charge.Color2),
+                                       () => PlayBoom(charge.Effect1, charge.Effect2)));
         if (ShotLight is { } light) light.Intensity = light.Intensity < 3f ? 3.5f : light.Intensity + 0.5f;
-        PlayOnce(ShоtAudio, ShotSounds, "shot");
+        CheckedData.PlayOneShot(this, ShоtAudio, ShotSounds, nameof(ShotSounds));
     }
 
-    public void PlayBoom(int E1, int E2)
+    public void PlayBoom(ShowEffect E1, ShowEffect E2)
     {
-        PlayOnce(BoomAudio, BoomSounds, "burst");
-        if (E1 == 4) StartRoutine(PlayShell());
-        else if (E1 == 3) PlayCrackle(Random.Range(3, 5));
-        if (E2 == 6) StartRoutine(PlayCrackle());
+        CheckedData.PlayOneShot(this, BoomAudio, BoomSounds, nameof(BoomSounds));
+        if (E1 == ShowEffect.Crossette) StartRoutine(PlayShell());
+        else if (E1 == ShowEffect.Willow) PlayCrackle(Random.Range(3, 5));
+        if (E2 == ShowEffect.Crackle) StartRoutine(PlayCrackle());
     }
 
     public IEnumerator PlayShell()
     {
         yield return new WaitSeconds(0.4f);
-        PlayOnce(BoomAudio, ShellSounds, "shell");
+        CheckedData.PlayOneShot(this, BoomAudio, ShellSounds, nameof(ShellSounds));
     }
 
     public IEnumerator PlayCrackle()
@@ -114,12 +122,20 @@ public sealed class CreateMrt : Component
         PlayCrackle(Random.Range(0, 3));
     }
 
-    /// <summary>The effect template for an id of a loaded show, clamped into the table.</summary>
-    internal ParticleEmitter? EffectOf(int id) => Effects.Length == 0 ? null : Effects[Clamp(id, Effects.Length, "effect id")];
+    /// <summary>Hands the launcher the show it is to fire, before its first frame.</summary>
+    public void Load(ShowCharges show) => Show = show.Copy();
 
-    internal Color FlareOf(int index) => FlareColor.Length == 0 ? Color.White : FlareColor[Clamp(index, FlareColor.Length, "flare colour")];
+    // The effect template of a charge's effect, clamped into the table; its colour, which glitter takes as a sheet frame instead.
+    BurstPart Part(ShowEffect effect, int color)
+    {
+        var template = Effects.Length == 0 ? null : Effects[Clamp((int)effect, Effects.Length, "effect id")];
+        var tint = template is null || effect == ShowEffect.Glitter ? default : EffectColorOf(color);
+        return new BurstPart(template, effect, tint, color);
+    }
 
-    internal Color EffectColorOf(int index) => EffectColor.Length == 0 ? Color.White : EffectColor[Clamp(index, EffectColor.Length, "effect colour")];
+    Color FlareOf(int index) => FlareColor.Length == 0 ? Color.White : FlareColor[Clamp(index, FlareColor.Length, "flare colour")];
+
+    Color EffectColorOf(int index) => EffectColor.Length == 0 ? Color.White : EffectColor[Clamp(index, EffectColor.Length, "effect colour")];
 
     // A show from the save file may hold values the editor never offers; it plays them clamped into the tables.
     int Clamp(int value, int count, string what)
@@ -131,21 +147,8 @@ public sealed class CreateMrt : Component
 
     void PlayCrackle(int j)
     {
-        if (j < CrackleSounds.Length) BoomAudio?.PlayOneShot(CrackleSounds[j]);
-        else LogOnce("crackle", $"the launcher has {CrackleSounds.Length} crackle sounds, none at {j}");
+        if (CheckedData.At(this, CrackleSounds, j, nameof(CrackleSounds)) is { } clip) BoomAudio?.PlayOneShot(clip);
     }
-
-    void PlayOnce(AudioSource? source, AudioClip[] clips, string what)
-    {
-        if (source is null || clips.Length == 0)
-        {
-            LogOnce(what, $"the launcher has no {what} sound to play");
-            return;
-        }
-        source.PlayOneShot(clips[Random.Range(0, clips.Length)]);
-    }
-
-    int[,] Grid() => Create?.ZaradsArray ?? ShowPresets.Grid(0);
 
     void LogOnce(string key, string message)
     {
