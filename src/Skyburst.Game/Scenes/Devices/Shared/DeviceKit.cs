@@ -23,7 +23,7 @@ public sealed class DeviceKit
         // A device's one source plays the hiss and then its bang, so it cannot loop: the hiss is long enough instead.
         // It is also well under the bank's hiss, since the source plays the bang at full volume afterwards: a bang
         // stands 25 dB and more over the hiss in the mix.
-        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.2f);
+        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.1f);
         Particles = new ParticleTextureSet(seed);
         FuseAtlas = DeviceTextures.FuseAtlas((uint)seed);
         FuseCord = DeviceTextures.FuseCord((uint)seed);
@@ -60,7 +60,8 @@ public sealed class DeviceKit
         return Shifted(CylinderMesh.Build(radius, height, 12, caps: true, name), new Vector3(0f, height * 0.5f, 0f));
     }
 
-    /// <summary>A looping clip repeated end to end until it lasts at least <paramref name="seconds"/>.</summary>
+    /// <summary>A looping clip repeated end to end until it lasts at least <paramref name="seconds"/>: the bank's
+    /// burning sounds are long enough that this is one copy, at a gain of its own.</summary>
     public static AudioClip Tiled(AudioClip clip, float seconds, float gain = 1f)
     {
         var one = clip.Samples;
