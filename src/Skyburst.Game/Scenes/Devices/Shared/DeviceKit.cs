@@ -65,7 +65,8 @@ public sealed class DeviceKit
     public static AudioClip Tiled(AudioClip clip, float seconds, float gain = 1f)
     {
         var one = clip.Samples;
-        int copies = System.Math.Max(1, (int)MathF.Ceiling(seconds / clip.Length));
+        // A clip a frame short of the length asked for is long enough: a second copy would only repeat it.
+        int copies = System.Math.Max(1, (int)MathF.Ceiling(seconds / clip.Length - 1e-3f));
         var samples = new float[one.Length * copies];
         for (int i = 0; i < copies; i++) one.CopyTo(samples.AsSpan(i * one.Length));
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
