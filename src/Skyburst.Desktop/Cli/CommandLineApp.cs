@@ -170,6 +170,7 @@ public static class CommandLineApp
             PathOptions.CheckFile("--record-audio", p.GetValue(_recordAudio), errors);
             foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckFile("--screenshot", shot, errors, ".png");
             PathOptions.CheckNotAnInput("--trace", p.GetValue(_trace), "--input", p.GetValue(_input), errors);
+            PathOptions.CheckNotAnInput("--record-audio", p.GetValue(_recordAudio), "--input", p.GetValue(_input), errors);
             foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckNotAnInput("--screenshot", shot, "--input", p.GetValue(_input), errors);
             if (errors.Count > 0) return null;
 
