@@ -75,17 +75,28 @@ public class MixWeightTests : IClassFixture<MixWeightTests.Recordings>
     }
 
     [Theory]
-    [InlineData(26, "burst-whump")]
-    [InlineData(30, "burst-whump")]
-    public void A_whistle_sounds_until_its_break_at_least_8_dB_under_it(int slot, string burst)
+    [InlineData(26)]
+    [InlineData(30)]
+    public void A_whistle_is_at_least_8_dB_under_its_break(int slot)
     {
         var mix = Slot(slot, 14);
-        var whistle = mix.Sounds.Single(p => p.Family == "whistle-rise");
-        var bang = mix.Sounds.First(p => p.Family == burst);
-        double tone = mix.Level("whistle-rise"), brk = mix.Level(burst);
+        double tone = mix.Level("whistle-rise"), brk = mix.Level("burst-whump");
         Assert.True(tone <= brk - 8, $"whistle {tone:0.0} dBFS, break {brk:0.0} dBFS");
-        // The motor whistles on to the break: its last tenth of a second before it is within 6 dB of its loudest.
-        double last = mix.Median(bang.Time - 0.15, bang.Time - 0.02);
-        Assert.True(last >= mix.Loudest(whistle.Time, bang.Time) - 6, $"whistle {last:0.0} dBFS just before the break");
+    }
+
+    /// <summary>A motor's sound lasts as long as it burns: in the last tenth of a second before the burst it still stands
+    /// 10 dB and more over the night the device was lit in (it may have faded as the device flew off or slowed).</summary>
+    [Theory]
+    [InlineData(24, 16, "spinner-scream", "bang")]
+    [InlineData(26, 14, "whistle-rise", "burst-whump")]
+    [InlineData(29, 14, "rocket-launch", "burst-whump")]
+    [InlineData(30, 14, "whistle-rise", "burst-whump")]
+    public void A_motor_sounds_until_its_burst(int slot, double seconds, string motor, string burst)
+    {
+        var mix = Slot(slot, seconds);
+        var start = mix.Sounds.Single(p => p.Family == motor);
+        var bang = mix.Sounds.First(p => p.Family == burst && p.Time > start.Time);
+        double night = mix.Median(0.3, 1.0), last = mix.Median(bang.Time - 0.15, bang.Time - 0.02);
+        Assert.True(last >= night + 10, $"{motor} {last:0.0} dBFS just before the burst, the night {night:0.0} dBFS");
     }
 }
