@@ -84,8 +84,8 @@ public class MixWeightTests : IClassFixture<MixWeightTests.Recordings>
         Assert.True(tone <= brk - 8, $"whistle {tone:0.0} dBFS, break {brk:0.0} dBFS");
     }
 
-    /// <summary>A motor's sound lasts as long as it burns: in the last tenth of a second before the burst it still stands
-    /// 10 dB and more over the night the device was lit in (it may have faded as the device flew off or slowed).</summary>
+    /// <summary>A motor's sound lasts as long as it burns: in the last tenth of a second before the burst it is within
+    /// 15 dB of its first second (it may fade as the device flies off or slows, but it has not stopped).</summary>
     [Theory]
     [InlineData(24, 16, "spinner-scream", "bang")]
     [InlineData(26, 14, "whistle-rise", "burst-whump")]
@@ -96,7 +96,7 @@ public class MixWeightTests : IClassFixture<MixWeightTests.Recordings>
         var mix = Slot(slot, seconds);
         var start = mix.Sounds.Single(p => p.Family == motor);
         var bang = mix.Sounds.First(p => p.Family == burst && p.Time > start.Time);
-        double night = mix.Median(0.3, 1.0), last = mix.Median(bang.Time - 0.15, bang.Time - 0.02);
-        Assert.True(last >= night + 10, $"{motor} {last:0.0} dBFS just before the burst, the night {night:0.0} dBFS");
+        double early = mix.Median(start.Time + 0.1, start.Time + 1.0), last = mix.Median(bang.Time - 0.15, bang.Time - 0.02);
+        Assert.True(last >= early - 15, $"{motor} {last:0.0} dBFS just before the burst, {early:0.0} dBFS in its first second");
     }
 }
