@@ -28,13 +28,14 @@ public sealed class AudioOutput : IDisposable
     public string Status { get; }
 
     /// <summary>Opens the default sound device through raylib; <paramref name="mute"/> (the --mute option) does not even try.</summary>
-    public static AudioOutput Open(bool mute = false, int maxVoices = 64) => Open(mute, new RaylibAudioDevice(), maxVoices);
+    /// <param name="reason">The option that asked for silence, for the log.</param>
+    public static AudioOutput Open(bool mute = false, int maxVoices = 64, string reason = "--mute") => Open(mute, new RaylibAudioDevice(), maxVoices, reason);
 
-    internal static AudioOutput Open(bool mute, IAudioDevice device, int maxVoices = 64)
+    internal static AudioOutput Open(bool mute, IAudioDevice device, int maxVoices = 64, string reason = "--mute")
     {
         if (mute)
         {
-            const string muted = "sound is off (--mute)";
+            string muted = $"sound is off ({reason})";
             Log.Info(muted);
             return new AudioOutput(null, null, muted);
         }

@@ -72,6 +72,7 @@ public static class CommandLineApp
         readonly Option<string?> _seconds = new("--seconds") { Description = "Quit after this much run time", HelpName = "S" };
         readonly Option<string?> _input = new("--input") { Description = "Replay a script of timed input events instead of the live mouse and keyboard", HelpName = "FILE" };
         readonly Option<string?> _trace = new("--trace") { Description = "Write the JSON-lines trace of notable events here", HelpName = "FILE" };
+        readonly Option<string?> _recordAudio = new("--record-audio") { Description = "Write the game's own sound as a WAV file, in step with the frames, instead of playing it", HelpName = "FILE" };
         readonly Option<string[]> _screenshot = new("--screenshot") { Description = "Write a PNG of the window (repeatable; each pairs with an --at)", HelpName = "FILE" };
         readonly Option<string[]> _at = new("--at") { Description = "Run time of the matching --screenshot (without --at: after the last frame)", HelpName = "T" };
         public readonly Option<string?> ListDevices = new("--list-devices")
@@ -113,7 +114,7 @@ public static class CommandLineApp
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom,
+                                                  _input, _trace, _recordAudio, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom,
                                                   _timeScale, _longExposure, _record, _from, _to, _probe, _showcase, _burstStage, _soak, _soakEvery, _traceFrames })
                 Root.Add(option);
             Root.Add(ExportIcon);
@@ -166,8 +167,10 @@ public static class CommandLineApp
             PathOptions.CheckFolder("--export-sounds", p.GetValue(ExportSounds), errors);
             PathOptions.CheckFile("--input", p.GetValue(_input), errors);
             PathOptions.CheckFile("--trace", p.GetValue(_trace), errors);
+            PathOptions.CheckFile("--record-audio", p.GetValue(_recordAudio), errors);
             foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckFile("--screenshot", shot, errors, ".png");
             PathOptions.CheckNotAnInput("--trace", p.GetValue(_trace), "--input", p.GetValue(_input), errors);
+            PathOptions.CheckNotAnInput("--record-audio", p.GetValue(_recordAudio), "--input", p.GetValue(_input), errors);
             foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckNotAnInput("--screenshot", shot, "--input", p.GetValue(_input), errors);
             if (errors.Count > 0) return null;
 
@@ -216,6 +219,7 @@ public static class CommandLineApp
                 InputFile = inputFile,
                 Script = script,
                 TraceFile = p.GetValue(_trace),
+                RecordAudio = p.GetValue(_recordAudio),
                 Screenshots = shots.Select((f, i) => new ScreenshotRequest(f, ats.Count > 0 ? ats[i] : null)).ToList(),
                 Place = place,
                 Preset = preset,

@@ -20,6 +20,8 @@ public sealed record RunOptions
     public string? InputFile { get; init; }
     public InputScript? Script { get; init; }
     public string? TraceFile { get; init; }
+    /// <summary>Writes the game's own mix into this WAV file in step with the frames (--record-audio).</summary>
+    public string? RecordAudio { get; init; }
     public IReadOnlyList<ScreenshotRequest> Screenshots { get; init; } = Array.Empty<ScreenshotRequest>();
     public int? Place { get; init; }
     /// <summary>The built-in show to load into the creator's working show before placing.</summary>

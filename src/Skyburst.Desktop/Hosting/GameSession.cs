@@ -27,6 +27,7 @@ public sealed class GameSession : IDisposable
     readonly AutomationDriver _automation;
     readonly SoakDriver? _soak;
     readonly PosixSignalRegistration? _sigint, _sigterm;
+    readonly Audio.AudioRecorder? _recorder;
     Scene? _loggedScene;
 
     public GameSession(RunOptions options)
@@ -52,6 +53,7 @@ public sealed class GameSession : IDisposable
         }
         Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
         if (options.Script is { } script) _script = new ScriptPlayer(script);
+        if (options.RecordAudio is { } audioFile) _recorder = new Audio.AudioRecorder(audioFile);
         _automation = new AutomationDriver(options.Place, options.Tap, options.Preset);
         if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count, options.SoakEvery);
         // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
@@ -80,11 +82,11 @@ public sealed class GameSession : IDisposable
 
     /// <summary>Registers the frame systems and the scenes, and loads build index 0 (the probe stage or the kit showcase
     /// instead when asked).</summary>
-    /// <param name="mixer">The sound device's mixer, when the window opened one.</param>
+    /// <param name="mixer">The sound device's mixer, when the window opened one; --record-audio brings its own.</param>
     public void Start(Platform.Audio.Mixer? mixer = null)
     {
         // The desktop's fingers are made from the mouse, which already drives the interface.
-        FrameSystems.Register(Engine, mixer, touchesMirrorMouse: true);
+        FrameSystems.Register(Engine, _recorder?.Mixer ?? mixer, touchesMirrorMouse: true);
         SceneRegistry.RegisterAll(Engine);
         if (_options.Probe) Engine.RegisterScene(0, "Probe stage", ProbeStage.Build);
         if (_options.Showcase) ShowcaseStage.Register(Engine);
@@ -106,6 +108,7 @@ public sealed class GameSession : IDisposable
         VisitCleanup.AfterFrame(Engine.Services);
         Clock += step;
         FramesRun++;
+        _recorder?.AfterFrame(Clock);
         _automation.AfterFrame(Engine);
         _soak?.AfterFrame(Engine, Clock);
         LogSceneChange();
@@ -145,6 +148,7 @@ public sealed class GameSession : IDisposable
         _sigterm?.Dispose();
         _traceWriter?.Flush();
         _traceWriter?.Dispose();
+        _recorder?.Dispose();
         if (_options.TraceFile is { } t) Log.Info($"trace written to {t}");
         Log.CloseFile();
     }

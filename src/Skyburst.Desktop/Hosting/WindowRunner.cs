@@ -57,7 +57,7 @@ public static class WindowRunner
         int targetFps = int.MinValue;
 
         // The mixer runs on the device's thread; the audio system feeds it from the frame loop.
-        using var sound = Audio.AudioOutput.Open(options.Mute);
+        using var sound = options.RecordAudio is null ? Audio.AudioOutput.Open(options.Mute) : Audio.AudioOutput.Open(mute: true, reason: "--record-audio");
 
         services.ScreenWidth = window.Width;
         services.ScreenHeight = window.Height;

@@ -12,8 +12,8 @@ public static class Spatializer
     /// <summary>Metres per second; a bang 343 units away is heard one second after its flash.</summary>
     public const float SpeedOfSound = 343f;
 
-    /// <summary>The distance at which the air low-pass sits at 20 kHz; it halves as the distance doubles.</summary>
-    public const float AirFilterReference = 60f;
+    /// <summary>What air takes off at 8 kHz, in dB a metre, at 20 °C and 70 % humidity (78 dB a kilometre, ISO 9613-1).</summary>
+    public const float AbsorptionAt8k = 0.078f;
 
     /// <summary>Gain for a distance: 1 up to the minimum distance, then minimum ÷ distance, frozen past the maximum distance.</summary>
     public static float RollOff(float distance, float minDistance, float maxDistance)
@@ -31,13 +31,22 @@ public static class Spatializer
         return (MathF.Cos(angle) * sqrt2, MathF.Sin(angle) * sqrt2);
     }
 
-    /// <summary>Coefficient of the one-pole air low-pass at a distance (1 passes everything).</summary>
+    /// <summary>Coefficient of each of the two one-pole low-passes that stand for the air over a distance (1 passes everything).</summary>
+    /// <remarks>
+    /// Air absorbs in proportion to the distance, and far more at high frequencies: over 150 m it takes 0.7 dB off at
+    /// 1 kHz, 3.5 at 4 kHz and 12 at 8 kHz. Two one-poles in a row, each set to take half the 8 kHz loss, follow that
+    /// within a couple of dB below 8 kHz and fall away above it, so a far break keeps its boom and loses its crack.
+    /// </remarks>
     public static float AirFilter(float distance, int sampleRate)
     {
-        if (distance <= 1e-3f) return 1f;
-        // Air takes the highs off a distant bang: about 20 kHz at 60 m, 4 kHz at 300 m.
-        float cutoff = 20_000f * AirFilterReference / distance;
-        return 1f - MathF.Exp(-2f * MathF.PI * cutoff / sampleRate);
+        // Each stage's power gain g at 8 kHz: g·(1 − 2b·cos ω + b²) = (1 − b)², solved for the pole b.
+        float loss = 0.5f * AbsorptionAt8k * distance;
+        if (loss <= 1e-4f) return 1f;
+        float g = MathF.Pow(10f, -loss / 10f);
+        float c = MathF.Cos(2f * MathF.PI * MathF.Min(8000f, 0.45f * sampleRate) / sampleRate);
+        float p = 1f - g * c, q = 1f - g;
+        float b = (p - MathF.Sqrt(MathF.Max(0f, p * p - q * q))) / q;
+        return 1f - b;
     }
 
     /// <summary>Everything the mixer needs for one voice now: the 2x2 channel gains, the filter and the delay in frames.</summary>

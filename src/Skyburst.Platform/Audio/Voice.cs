@@ -27,8 +27,8 @@ internal struct Voice
     public float StepLL, StepLR, StepRL, StepRR;
     public int RampLeft;
 
-    /// <summary>Air-absorption low-pass: its coefficient and per-channel state.</summary>
-    public float FilterA, FilterL, FilterR;
+    /// <summary>Air-absorption low-pass, two one-pole stages: their coefficient and each stage's per-channel state.</summary>
+    public float FilterA, FilterL, FilterR, FilterL2, FilterR2;
 
     /// <summary>For the echo of a bang, how many game-time output frames it comes after the direct sound; 0 for the direct sound.</summary>
     public float EchoFrames;

@@ -7,8 +7,8 @@ namespace Skyburst.Platform.Audio;
 /// <remarks>
 /// Three passes over a block, each simple enough to run at full speed: resampling into a scratch buffer eight frames at
 /// a time (positions are 32.32 fixed point; each stretch in which the next frame lies inside the clip runs without a
-/// bounds test, the seam of a loop and the end of a clip one frame at a time), the one-pole filter four frames at a
-/// time, and the gains, added into separate left and right sums eight frames at a time.
+/// bounds test, the seam of a loop and the end of a clip one frame at a time), the air's two one-pole filters four
+/// frames at a time, and the gains, added into separate left and right sums eight frames at a time.
 /// </remarks>
 internal static unsafe class VoiceRenderer
 {
@@ -93,13 +93,16 @@ internal static unsafe class VoiceRenderer
             {
                 made = ResampleMono(ref v, src, clip.Frames, a, length, increment, loop, out alive);
                 Filter(a, made, ref v.FilterL, v.FilterA, columns);
+                Filter(a, made, ref v.FilterL2, v.FilterA, columns);
                 Spread(a, left + start, right + start, made, ramp, v.GainLL, v.StepLL, v.GainRL, v.StepRL);
             }
             else
             {
                 made = ResampleStereo(ref v, src, clip.Frames, a, b, length, increment, loop, out alive);
                 Filter(a, made, ref v.FilterL, v.FilterA, columns);
+                Filter(a, made, ref v.FilterL2, v.FilterA, columns);
                 Filter(b, made, ref v.FilterR, v.FilterA, columns);
+                Filter(b, made, ref v.FilterR2, v.FilterA, columns);
                 Spread(a, left + start, right + start, made, ramp, v.GainLL, v.StepLL, v.GainRL, v.StepRL);
                 Spread(b, left + start, right + start, made, ramp, v.GainLR, v.StepLR, v.GainRR, v.StepRR);
             }

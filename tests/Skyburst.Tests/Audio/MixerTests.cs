@@ -186,7 +186,8 @@ public class MixerTests
         mixer.PostPlay(1, Constant(0.5f, 2f), At(new Vector3(0, 0, distance), airDelay: true));
         var output = Render(mixer, 1.2f);
 
-        Assert.InRange(Onset(output), expectedFrame - 1, expectedFrame + 1);
+        // The air's low-pass rounds off the first frames of a far sound, so its onset may come a few frames later.
+        Assert.InRange(Onset(output), expectedFrame - 1, expectedFrame + 3);
     }
 
     [Fact]

@@ -49,6 +49,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--tap taps the device that --place stands up", "--headless", "--frames", "5", "--tap")]
     [InlineData("--screenshot writes PNG files", "--screenshot", "noext")]
     [InlineData("--trace needs a file name", "--headless", "--frames", "5", "--trace", "")]
+    [InlineData("--record-audio needs a file name", "--headless", "--frames", "5", "--record-audio", "")]
     [InlineData("--input needs a file name", "--headless", "--frames", "5", "--input", "")]
     [InlineData("--screenshot needs a file name", "--screenshot", "")]
     [InlineData("--input: /dev/zero is larger than", "--headless", "--frames", "5", "--input", "/dev/zero")]

@@ -27,4 +27,7 @@ public readonly record struct BangShape
     public float TailSeconds { get; init; }
     public float TailLevel { get; init; }
     public float Peak { get; init; }
+    /// <summary>How hard the blast is driven into saturation (0 for none): a heavier charge stays loud for longer
+    /// than its first spike, so more of it comes through at the same peak.</summary>
+    public float Drive { get; init; }
 }

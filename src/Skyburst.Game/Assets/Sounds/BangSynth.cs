@@ -28,6 +28,7 @@ public static class BangSynth
 
         Mastering.RemoveDc(buffer, rate);
         Mastering.FadeOut(buffer, MathF.Min(0.3f, s.Length * 0.25f), rate);
+        if (s.Drive > 0f) Mastering.Saturate(buffer, s.Drive);
         Mastering.Normalize(buffer, s.Peak);
         // Past its last echo a bang is silence (-60 dB); a source holding it would still count as sounding.
         return Mastering.TrimTail(buffer, rate);

@@ -19,7 +19,7 @@ public static class BurstSoundRecipes
         Length = 2.6f, ShockWidth = 0.0024f, ThumpHz = 70f, ThumpEndHz = 40f, ThumpDecay = 0.1f, ThumpLevel = 0.95f,
         NoiseHz = 1300f, NoiseDecay = 0.05f, NoiseLevel = 0.45f, RumbleLevel = 0.25f, RumbleSeconds = 1.5f, RumbleHz = 260f,
         GroundDelay = 0.012f, Echoes = 5, EchoFirst = 0.2f, EchoLast = 1.4f, EchoLevel = 0.28f, TailSeconds = 1.8f,
-        TailLevel = 0.2f, Peak = 0.85f,
+        TailLevel = 0.2f, Peak = 0.9f, Drive = 2.5f,
     };
 
     // A salute is all flash powder: a sharp, bright report that slaps back off everything around.
@@ -28,11 +28,11 @@ public static class BurstSoundRecipes
         Length = 3.2f, ShockWidth = 0.0011f, ThumpHz = 120f, ThumpEndHz = 65f, ThumpDecay = 0.045f, ThumpLevel = 0.55f,
         NoiseHz = 5500f, NoiseDecay = 0.025f, NoiseLevel = 1f, RumbleLevel = 0.3f, RumbleSeconds = 2f, RumbleHz = 350f,
         GroundDelay = 0.01f, Echoes = 7, EchoFirst = 0.18f, EchoLast = 1.8f, EchoLevel = 0.4f, TailSeconds = 2.2f,
-        TailLevel = 0.25f, Peak = 1f,
+        TailLevel = 0.25f, Peak = 1f, Drive = 6f,
     };
 
-    // A crackle shell breaks softer still, so the crackle carries it.
-    static readonly BangShape CrackleBreak = ColourShell with { ThumpLevel = 0.8f, RumbleLevel = 0.08f, EchoLevel = 0.2f, Echoes = 3, EchoLast = 0.6f, TailLevel = 0.12f };
+    // A crackle shell breaks softer still, and undriven, so the crackle that follows carries it.
+    static readonly BangShape CrackleBreak = ColourShell with { Drive = 0f, ThumpLevel = 0.8f, RumbleLevel = 0.08f, EchoLevel = 0.2f, Echoes = 3, EchoLast = 0.6f, TailLevel = 0.12f };
 
     public static readonly IReadOnlyList<SoundRecipe> All =
     [

@@ -3,6 +3,9 @@ namespace Skyburst.Game.Assets.Sounds;
 /// <summary>Synthesizes the sounds of things leaving the ground: a rocket's whoosh, a shell's lift thump and a mortar's shot.</summary>
 public static class LaunchSynth
 {
+    /// <summary>Share of its first roar a rocket's motor keeps while it climbs.</summary>
+    const float Sustain = 0.4f;
+
     /// <summary>A rocket: an ignition puff, then a jet whose roar brightens as it speeds up and dulls and fades as it climbs away.</summary>
     public static float[] Whoosh(float seconds, float lowHz, float highHz, float peak, ulong seed, int rate)
     {
@@ -18,15 +21,17 @@ public static class LaunchSynth
             float t = i / (float)rate;
             float climb = 1f - MathF.Exp(-t / speedUp);
             float hz = lowHz + (highHz - lowHz) * climb;
-            // Moving away, the rocket lowers in pitch and loses its highs.
-            float distance = MathF.Max(0f, t - speedUp * 1.5f);
+            // Moving away, the rocket lowers in pitch and loses its highs, up to a point: the rest of the distance is
+            // the mixer's to give.
+            float distance = MathF.Min(MathF.Max(0f, t - speedUp * 1.5f), 1.2f);
             hz /= 1f + 0.35f * distance;
             if ((i & 63) == 0)
             {
                 band.SetBandPass(hz, 0.8f, rate);
                 air.SetLowPass(12_000f / (1f + 3f * distance), 0.7f, rate);
             }
-            float env = MathF.Min(1f, t / 0.03f) * MathF.Exp(-distance / away) * (0.8f + 0.2f * surge.Next());
+            // The motor burns on until the burst: its roar settles to a steady level rather than dying away.
+            float env = MathF.Min(1f, t / 0.03f) * (Sustain + (1f - Sustain) * MathF.Exp(-distance / away)) * (0.8f + 0.2f * surge.Next());
             buffer[i] = env * air.Process(band.Process(noise.Bipolar()) * 1.6f + 0.25f * noise.Bipolar());
         }
         // The ignition: a soft puff and a few crackles of the propellant catching.

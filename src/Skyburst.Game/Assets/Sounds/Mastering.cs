@@ -37,6 +37,17 @@ public static class Mastering
         return result;
     }
 
+    /// <summary>Soft-clips a buffer driven <paramref name="drive"/> times past its own peak: the loudest moments are
+    /// rounded off and everything under them comes up, as a microphone next to a bang hears it.</summary>
+    public static void Saturate(float[] buffer, float drive)
+    {
+        float p = 0f;
+        foreach (float s in buffer) p = MathF.Max(p, MathF.Abs(s));
+        if (p <= 0f) return;
+        float k = drive / p, norm = 1f / MathF.Tanh(drive);
+        for (int i = 0; i < buffer.Length; i++) buffer[i] = MathF.Tanh(k * buffer[i]) * norm;
+    }
+
     /// <summary>Scales to a peak, or to a loudness (RMS) if that comes first, whichever is lower.</summary>
     public static void Normalize(float[] buffer, float peak, float rms = float.MaxValue)
     {

@@ -18,7 +18,7 @@ public static class SoundRecipes
     {
         Length = 1.1f, ShockWidth = 0.00035f, ThumpHz = 260f, ThumpEndHz = 180f, ThumpDecay = 0.012f, ThumpLevel = 0.25f,
         NoiseHz = 7000f, NoiseDecay = 0.006f, NoiseLevel = 0.7f, GroundDelay = 0.003f, Echoes = 3, EchoFirst = 0.12f,
-        EchoLast = 0.45f, EchoLevel = 0.22f, TailSeconds = 0.9f, TailLevel = 0.12f, Peak = 0.8f,
+        EchoLast = 0.45f, EchoLevel = 0.22f, TailSeconds = 0.9f, TailLevel = 0.12f, Peak = 0.9f, Drive = 4f,
     };
 
     static readonly BangShape MediumBang = new()
@@ -26,7 +26,7 @@ public static class SoundRecipes
         Length = 2f, ShockWidth = 0.0012f, ThumpHz = 140f, ThumpEndHz = 80f, ThumpDecay = 0.04f, ThumpLevel = 0.5f,
         NoiseHz = 4500f, NoiseDecay = 0.018f, NoiseLevel = 0.8f, RumbleLevel = 0.12f, RumbleSeconds = 0.8f, RumbleHz = 300f,
         GroundDelay = 0.004f, Echoes = 4, EchoFirst = 0.15f, EchoLast = 0.8f, EchoLevel = 0.3f, TailSeconds = 1.5f,
-        TailLevel = 0.18f, Peak = 0.9f,
+        TailLevel = 0.18f, Peak = 0.95f, Drive = 4f,
     };
 
     static readonly BangShape BigBoom = new()
@@ -34,7 +34,7 @@ public static class SoundRecipes
         Length = 3.5f, ShockWidth = 0.004f, ThumpHz = 75f, ThumpEndHz = 42f, ThumpDecay = 0.12f, ThumpLevel = 0.9f,
         NoiseHz = 2200f, NoiseDecay = 0.05f, NoiseLevel = 0.8f, RumbleLevel = 0.35f, RumbleSeconds = 2.4f, RumbleHz = 320f,
         GroundDelay = 0.006f, Echoes = 6, EchoFirst = 0.25f, EchoLast = 1.6f, EchoLevel = 0.35f, TailSeconds = 2.2f,
-        TailLevel = 0.22f, Peak = 1f,
+        TailLevel = 0.22f, Peak = 1f, Drive = 3f,
     };
 
     static readonly BangShape Burst = new()
@@ -42,7 +42,7 @@ public static class SoundRecipes
         Length = 5f, ShockWidth = 0.003f, ThumpHz = 80f, ThumpEndHz = 45f, ThumpDecay = 0.09f, ThumpLevel = 0.7f,
         NoiseHz = 3500f, NoiseDecay = 0.035f, NoiseLevel = 0.9f, RumbleLevel = 0.5f, RumbleSeconds = 4f, RumbleHz = 400f,
         GroundDelay = 0.007f, Echoes = 12, EchoFirst = 0.3f, EchoLast = 3.2f, EchoLevel = 0.35f, TailSeconds = 3f,
-        TailLevel = 0.25f, Peak = 1f,
+        TailLevel = 0.25f, Peak = 1f, Drive = 3f,
     };
 
     public static readonly IReadOnlyList<SoundRecipe> All =
@@ -63,45 +63,49 @@ public static class SoundRecipes
         Recipe(Crackle, 1, (seed, rate) => CrackleSynth.Crackle(2.5f, 180f, 0.7f, seed, rate)),
         Recipe(Crackle, 2, (seed, rate) => CrackleSynth.Crackle(3f, 110f, 0.7f, seed, rate)),
         Recipe(Crackle, 3, (seed, rate) => CrackleSynth.Crackle(2.2f, 320f, 0.7f, seed, rate)),
-        Recipe(RocketLaunch, 1, (seed, rate) => LaunchSynth.Whoosh(2.2f, 500f, 2600f, 0.8f, seed, rate)),
-        Recipe(RocketLaunch, 2, (seed, rate) => LaunchSynth.Whoosh(1.8f, 700f, 3200f, 0.8f, seed, rate)),
-        Recipe(RocketLaunch, 3, (seed, rate) => LaunchSynth.Whoosh(2.6f, 400f, 2000f, 0.8f, seed, rate)),
-        Recipe(WhistleRise, 1, (seed, rate) => WhistleSynth.Render(1.8f, 900f, 2800f, 1.2f, true, 0.6f, seed, rate)),
-        Recipe(WhistleRise, 2, (seed, rate) => WhistleSynth.Render(1.4f, 1300f, 3600f, 0.8f, true, 0.6f, seed, rate)),
-        Recipe(WhistleFall, 1, (seed, rate) => WhistleSynth.Render(2.2f, 3200f, 900f, 1.6f, false, 0.6f, seed, rate)),
-        Recipe(WhistleFall, 2, (seed, rate) => WhistleSynth.Render(1.6f, 2600f, 1100f, 1f, false, 0.6f, seed, rate)),
-        Recipe(ShellLift, 1, (seed, rate) => LaunchSynth.Lift(1.6f, 58f, 190f, 0.002f, 0.15f, 0.25f, 0.25f, 0.85f, seed, rate)),
-        Recipe(ShellLift, 2, (seed, rate) => LaunchSynth.Lift(1.6f, 66f, 230f, 0.0017f, 0.2f, 0.3f, 0.2f, 0.85f, seed, rate)),
-        Recipe(MortarShot, 1, (seed, rate) => LaunchSynth.Lift(2f, 52f, 160f, 0.0012f, 0.7f, 0.4f, 0.35f, 0.95f, seed, rate)),
-        Recipe(MortarShot, 2, (seed, rate) => LaunchSynth.Lift(2f, 60f, 175f, 0.001f, 0.6f, 0.35f, 0.3f, 0.95f, seed, rate)),
+        // A rocket's and a flying spinner's flight sounds outlast the longest flight (2.3 s and 3 s); the device stops
+        // them when its motor bursts.
+        Recipe(RocketLaunch, 1, (seed, rate) => LaunchSynth.Whoosh(3.2f, 500f, 2600f, 0.6f, seed, rate)),
+        Recipe(RocketLaunch, 2, (seed, rate) => LaunchSynth.Whoosh(3.2f, 700f, 3200f, 0.6f, seed, rate)),
+        Recipe(RocketLaunch, 3, (seed, rate) => LaunchSynth.Whoosh(3.2f, 400f, 2000f, 0.6f, seed, rate)),
+        Recipe(WhistleRise, 1, (seed, rate) => WhistleSynth.Render(3.6f, 900f, 2800f, 1.2f, true, 0.3f, seed, rate, glideSeconds: 1.8f)),
+        Recipe(WhistleRise, 2, (seed, rate) => WhistleSynth.Render(3.6f, 1300f, 3600f, 0.8f, true, 0.3f, seed, rate, glideSeconds: 1.4f)),
+        Recipe(WhistleFall, 1, (seed, rate) => WhistleSynth.Render(2.2f, 3200f, 900f, 1.6f, false, 0.3f, seed, rate)),
+        Recipe(WhistleFall, 2, (seed, rate) => WhistleSynth.Render(1.6f, 2600f, 1100f, 1f, false, 0.3f, seed, rate)),
+        Recipe(ShellLift, 1, (seed, rate) => LaunchSynth.Lift(1.6f, 58f, 190f, 0.002f, 0.15f, 0.25f, 0.25f, 0.3f, seed, rate)),
+        Recipe(ShellLift, 2, (seed, rate) => LaunchSynth.Lift(1.6f, 66f, 230f, 0.0017f, 0.2f, 0.3f, 0.2f, 0.3f, seed, rate)),
+        Recipe(MortarShot, 1, (seed, rate) => LaunchSynth.Lift(2f, 52f, 160f, 0.0012f, 0.7f, 0.4f, 0.35f, 0.25f, seed, rate)),
+        Recipe(MortarShot, 2, (seed, rate) => LaunchSynth.Lift(2f, 60f, 175f, 0.001f, 0.6f, 0.35f, 0.3f, 0.25f, seed, rate)),
 
+        // Burning sounds loop, and a loop of a few seconds is heard as one: each is as long as what burns longest
+        // (a fuse 16 s, a candle's fountain through its whole salvo) or long enough that its return is not heard.
         new(FuseHiss, FuseHiss, (seed, rate) => HissSynth.Render(new HissShape
         {
-            Length = 2f, HighPassHz = 2500f, LowPassHz = 11_000f, PeakHz = 5500f, PeakDb = 6f, SurgeRate = 3f, SurgeDepth = 0.35f,
+            Length = 16f, HighPassHz = 2500f, LowPassHz = 11_000f, PeakHz = 5500f, PeakDb = 6f, SurgeRate = 3f, SurgeDepth = 0.35f,
             FlickerRate = 45f, FlickerDepth = 0.45f, PopsPerSecond = 25f, PopLevel = 3f, PopDecay = 0.0008f, PopLowHz = 2500f,
             PopHighHz = 8000f, SpitsPerSecond = 2.5f, SpitLevel = 1.2f, Rms = 0.07f, Peak = 0.55f,
         }, seed, rate)),
         new(SparklerFizz, SparklerFizz, (seed, rate) => HissSynth.Render(new HissShape
         {
-            Length = 3f, HighPassHz = 3000f, LowPassHz = 14_000f, PeakHz = 7000f, PeakDb = 4f, SurgeRate = 2f, SurgeDepth = 0.2f,
+            Length = 12f, HighPassHz = 3000f, LowPassHz = 14_000f, PeakHz = 7000f, PeakDb = 4f, SurgeRate = 2f, SurgeDepth = 0.2f,
             FlickerRate = 30f, FlickerDepth = 0.3f, PopsPerSecond = 450f, PopLevel = 2.5f, PopDecay = 0.0004f, BedLevel = 0.35f, PopLowHz = 2500f,
-            PopHighHz = 11_000f, Rms = 0.09f, Peak = 0.6f,
+            PopHighHz = 11_000f, Rms = 0.06f, Peak = 0.4f,
         }, seed, rate)),
         new(FountainRoar, FountainRoar, (seed, rate) => HissSynth.Render(new HissShape
         {
-            Length = 3f, HighPassHz = 150f, LowPassHz = 7000f, PeakHz = 1500f, PeakDb = 5f, BodyHz = 160f, BodyLevel = 0.3f,
+            Length = 30f, HighPassHz = 150f, LowPassHz = 7000f, PeakHz = 1500f, PeakDb = 5f, BodyHz = 160f, BodyLevel = 0.3f,
             SurgeRate = 2.5f, SurgeDepth = 0.3f, FlickerRate = 14f, FlickerDepth = 0.25f, PopsPerSecond = 70f, PopLevel = 0.8f,
             PopDecay = 0.0012f, PopLowHz = 1500f, PopHighHz = 6000f, SpitsPerSecond = 3f, SpitLevel = 0.5f, Rms = 0.16f, Peak = 0.75f,
         }, seed, rate)),
         new(GerbRoar, GerbRoar, (seed, rate) => HissSynth.Render(new HissShape
         {
-            Length = 3f, HighPassHz = 500f, LowPassHz = 12_000f, PeakHz = 3200f, PeakDb = 6f, BodyHz = 250f, BodyLevel = 0.15f,
+            Length = 12f, HighPassHz = 500f, LowPassHz = 12_000f, PeakHz = 3200f, PeakDb = 6f, BodyHz = 250f, BodyLevel = 0.15f,
             SurgeRate = 4f, SurgeDepth = 0.25f, FlickerRate = 25f, FlickerDepth = 0.3f, PopsPerSecond = 160f, PopLevel = 0.7f,
             PopDecay = 0.0007f, PopLowHz = 2500f, PopHighHz = 9000f, SpitsPerSecond = 5f, SpitLevel = 0.5f, Rms = 0.18f, Peak = 0.8f,
         }, seed, rate)),
         new(SmokeHiss, SmokeHiss, (seed, rate) => HissSynth.Render(new HissShape
         {
-            Length = 3f, HighPassHz = 300f, LowPassHz = 4500f, PeakHz = 1200f, PeakDb = 4f, BodyHz = 120f, BodyLevel = 0.2f,
+            Length = 12f, HighPassHz = 300f, LowPassHz = 4500f, PeakHz = 1200f, PeakDb = 4f, BodyHz = 120f, BodyLevel = 0.2f,
             SurgeRate = 1.5f, SurgeDepth = 0.4f, FlickerRate = 8f, FlickerDepth = 0.2f, PopsPerSecond = 6f, PopLevel = 0.5f,
             PopDecay = 0.002f, PopLowHz = 800f, PopHighHz = 3000f, SpitsPerSecond = 1.5f, SpitLevel = 0.4f, Rms = 0.07f, Peak = 0.4f,
         }, seed, rate)),
@@ -110,7 +114,7 @@ public static class SoundRecipes
         // The heavy firecracker's flame jet: a deep, rough blowtorch roar, lower and heavier than a fountain.
         new(JetRoar, JetRoar, (seed, rate) => HissSynth.Render(new HissShape
         {
-            Length = 3f, HighPassHz = 60f, LowPassHz = 3500f, PeakHz = 700f, PeakDb = 6f, BodyHz = 90f, BodyLevel = 0.55f,
+            Length = 12f, HighPassHz = 60f, LowPassHz = 3500f, PeakHz = 700f, PeakDb = 6f, BodyHz = 90f, BodyLevel = 0.55f,
             SurgeRate = 6f, SurgeDepth = 0.35f, FlickerRate = 22f, FlickerDepth = 0.3f, PopsPerSecond = 40f, PopLevel = 0.9f,
             PopDecay = 0.002f, PopLowHz = 600f, PopHighHz = 3000f, SpitsPerSecond = 4f, SpitLevel = 0.6f, Rms = 0.2f, Peak = 0.8f,
         }, seed, rate)),

@@ -1,14 +1,15 @@
 namespace Skyburst.Game.Assets.Sounds;
 
 /// <summary>The screech of a spinning firework: the roar of its jets with a whistle that rises as it spins up.</summary>
-/// <remarks>Scene data: each variant is a clip of the bank's family <see cref="Scream"/>, long enough for the longest spin.</remarks>
+/// <remarks>Scene data: each variant is a clip of the bank's family <see cref="Scream"/>, long enough for the longest spin that plays
+/// it (8.5 s for the largest ground spinner, 3 s for a flying one); the device stops it when its jets burst.</remarks>
 public static class SpinnerRecipes
 {
     public const string Scream = "spinner-scream";
 
     public static readonly IReadOnlyList<SoundRecipe> All =
     [
-        Variant(1, seconds: 8f, fromHz: 600f, toHz: 2200f, whistle: 0.35f),
+        Variant(1, seconds: 10f, fromHz: 600f, toHz: 2200f, whistle: 0.35f),
         Variant(2, seconds: 4.5f, fromHz: 900f, toHz: 3400f, whistle: 0.45f),
         Variant(3, seconds: 4.5f, fromHz: 700f, toHz: 2600f, whistle: 0.3f),
     ];

@@ -10,7 +10,9 @@ public static class WhistleSynth
 {
     /// <param name="curve">Shape of the glide: 1 even in octaves, above 1 slow first and fast at the end.</param>
     /// <param name="cutOff">Ends abruptly, as when the shell bursts, rather than dying away.</param>
-    public static float[] Render(float seconds, float startHz, float endHz, float curve, bool cutOff, float peak, ulong seed, int rate)
+    /// <param name="glideSeconds">How long the glide takes (0: the whole clip); after it the tone holds its last pitch.</param>
+    public static float[] Render(float seconds, float startHz, float endHz, float curve, bool cutOff, float peak, ulong seed, int rate,
+                                 float glideSeconds = 0f)
     {
         var rng = new SynthRandom(seed);
         var buffer = new float[(int)((seconds + 0.05f) * rate)];
@@ -23,9 +25,10 @@ public static class WhistleSynth
         double phase = 0;
         float squareness = rng.Range(1.6f, 2.4f), shape = 1f / MathF.Tanh(squareness);
         float attack = 0.06f * rate, release = (cutOff ? 0.012f : 0.35f) * rate;
+        float glide = glideSeconds > 0f ? MathF.Min(length, glideSeconds * rate) : length;
         for (int i = 0; i < length; i++)
         {
-            float t = i / (float)length;
+            float t = MathF.Min(1f, i / glide);
             float hz = startHz * MathF.Pow(endHz / startHz, MathF.Pow(t, curve));
             hz *= 1f + 0.012f * (waver.Next() - 0.5f);
             phase += 2.0 * System.Math.PI * hz / rate;

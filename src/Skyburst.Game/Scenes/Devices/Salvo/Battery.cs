@@ -67,7 +67,7 @@ public sealed record Battery(string Name, Color Paper, Color Band, int Columns, 
         b.ShotSound = kit.Sounds.ShellLifts.ToList();
         b.ZaradSound = kit.Sounds.ShellBursts.ToList();
         b.TreskSound = kit.Sounds.Crackles.ToList();
-        b.ShellkSound = kit.Sounds.SmallCracks.ToList();
+        b.ShellkSound = kit.Sounds.SaluteReports.ToList();
         b.ZaradAudio = body.BurstSource;
         b.SvetInt = 2.5f;
         b.SvetZat = 10f;

@@ -73,7 +73,7 @@ public sealed record FiveFuseLauncher(string Name, PaperTube Tube, IReadOnlyList
             b.ShotSound = kit.Sounds.MortarShots.ToList();
             b.ZaradSound = kit.Sounds.ShellBursts.ToList();
             b.TreskSound = kit.Sounds.Crackles.ToList();
-            b.ShellkSound = kit.Sounds.SmallCracks.ToList();
+            b.ShellkSound = kit.Sounds.SaluteReports.ToList();
             b.ZaradAudio = burstSource;
             b.SvetInt = 2f;
             b.SvetZat = 9f;

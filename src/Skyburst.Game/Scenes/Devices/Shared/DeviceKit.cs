@@ -23,7 +23,7 @@ public sealed class DeviceKit
         // A device's one source plays the hiss and then its bang, so it cannot loop: the hiss is long enough instead.
         // It is also well under the bank's hiss, since the source plays the bang at full volume afterwards: a bang
         // stands 25 dB and more over the hiss in the mix.
-        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.2f);
+        LongHiss = Tiled(Sounds.FuseHiss, 16f, gain: 0.1f);
         Particles = new ParticleTextureSet(seed);
         FuseAtlas = DeviceTextures.FuseAtlas((uint)seed);
         FuseCord = DeviceTextures.FuseCord((uint)seed);
@@ -60,11 +60,13 @@ public sealed class DeviceKit
         return Shifted(CylinderMesh.Build(radius, height, 12, caps: true, name), new Vector3(0f, height * 0.5f, 0f));
     }
 
-    /// <summary>A looping clip repeated end to end until it lasts at least <paramref name="seconds"/>.</summary>
+    /// <summary>A looping clip repeated end to end until it lasts at least <paramref name="seconds"/>: the bank's
+    /// burning sounds are long enough that this is one copy, at a gain of its own.</summary>
     public static AudioClip Tiled(AudioClip clip, float seconds, float gain = 1f)
     {
         var one = clip.Samples;
-        int copies = System.Math.Max(1, (int)MathF.Ceiling(seconds / clip.Length));
+        // A clip a frame short of the length asked for is long enough: a second copy would only repeat it.
+        int copies = System.Math.Max(1, (int)MathF.Ceiling(seconds / clip.Length - 1e-3f));
         var samples = new float[one.Length * copies];
         for (int i = 0; i < copies; i++) one.CopyTo(samples.AsSpan(i * one.Length));
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
