@@ -24,7 +24,7 @@ public static class ParticleTextures
     public static Texture FlashGlow(int size = 128) => Paint("flash-glow", size, size, (u, v) =>
     {
         float r = Radius(u, v);
-        float a = 1f / (1f + r * r / 0.006f) - 0.0147f;
+        float a = 1f / (1f + r * r / 0.02f) - 0.0196f;
         return (1f, 1f, 1f, MathF.Max(0f, a) * Edge(r));
     });
 

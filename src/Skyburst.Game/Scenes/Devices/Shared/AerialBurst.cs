@@ -39,9 +39,9 @@ public static class AerialBurst
         flash.Fade = 0.6f;
     }
 
-    /// <summary>The flash light's intensity at the break: it grows with the stars a shell holds, as the square of its width.</summary>
+    /// <summary>The flash light's intensity at the break: the burst charge's own flash and the stars, which grow as the square of its width.</summary>
     /// <remarks>Light falls with the square of the distance from a ball a tenth of its range across: a 25 m break
     /// 40 m up sends the lawn below it light of about white for an instant, of which the grass gives back a tenth,
     /// and a spinner's 3 m burst on the ground lights the grass round it without blinding it.</remarks>
-    public static float FlashPeak(float diameter) => 3.2f * diameter * diameter;
+    public static float FlashPeak(float diameter) => 120f + 3.2f * diameter * diameter;
 }

@@ -32,9 +32,7 @@ public static class BangParts
         light.Intensity = 0f;
         light.Enabled = false;
         var burst = flash.Owner.AddComponent<BurstLight>();
-        // The light falls with the square of the distance from a metre-wide fireball: at half the peak the kinds
-        // give, the grass round a bang glows warm for an instant instead of burning out.
-        burst.Peak = lightPeak * 0.5f;
+        burst.Peak = lightPeak;
         burst.Fade = 0.25f + 0.1f * scale;
         if (scale >= ShakeFromScale) flash.Owner.AddComponent<BangShake>().Strength = 0.5f * (scale - 0.8f);
         return flash;
