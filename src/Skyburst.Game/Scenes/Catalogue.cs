@@ -98,7 +98,7 @@ public static class Catalogue
             [new(BurstShape.Peony, P.Red, 16f), new(BurstShape.Peony, P.Green, 16f), new(BurstShape.Peony, P.Gold, 16f), new(BurstShape.Peony, P.White, 18f)],
             Shot: (0.6f, 0.9f), Row: (0.9f, 1.3f), Seed: 39) { FinaleBurst = true },
         new Battery("Tiger Tails 16", Orange, Black, Columns: 4, Rows: 4, Step: 0.065f, Height: 0.14f,
-            [new(BurstShape.Palm, P.Gold, 20f), new(BurstShape.Willow, P.Gold, 20f), new(BurstShape.Palm, P.Orange, 18f), new(BurstShape.Palm, P.Gold, 24f)],
+            [new(BurstShape.Palm, P.Gold, 20f), new(BurstShape.Willow, P.Gold, 20f), new(BurstShape.Brocade, P.Orange, 18f), new(BurstShape.Palm, P.Gold, 24f)],
             Shot: (0.8f, 1.2f), Row: (0.4f, 0.7f), Seed: 40) { RandomBursts = true, FinaleBurst = true },
         new Battery("Bumble Bees 16", Gold, Black, Columns: 4, Rows: 4, Step: 0.065f, Height: 0.15f,
             [new(BurstShape.Glitter, P.Gold, 16f), new(BurstShape.Peony, P.Green, 16f), new(BurstShape.Strobe, P.Silver, 16f), new(BurstShape.Peony, P.Yellow, 18f)],
