@@ -58,8 +58,8 @@ public sealed record TwoStageBanger(string Name, PaperTube Tube, float FuseSecon
         z.boom_part2 = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 12f * BangSize, 7f * BangSize);
         Stars?.AddTo(kit, z.boom_part2, BangSize);
         z._boom_sled = BangParts.Scorch(kit);
-        // Clip 0 is the burst's roar, clip 1 the bang.
-        z.Expl = new List<AudioClip> { kit.Sounds.FountainRoar, kit.Sounds.MediumBangs[0], kit.Sounds.BigBooms[0] };
+        // Clip 0 is the burst's roar, clip 1 the bang, as big as the banger.
+        z.Expl = new List<AudioClip> { kit.Sounds.FountainRoar, kit.BangsOfSize(BangSize)[0], kit.Sounds.BigBooms[0] };
         fuse.FitilStop.Add(z.Boom);
         return pyro;
     }
