@@ -31,10 +31,10 @@ public static class BurstStyles
         // A willow's brighter, wider cousin: more stars in their own colour gilded, whose hanging trails glitter.
         BurstShape.Brocade => new BurstStyle
         {
-            StarCount = MinMax.Between(52f, 60f), StarLifetime = MinMax.Between(2.8f, 3.4f), Drag = 2.6f, Gravity = 0.8f,
-            StarGold = 0.7f, StarSize = 0.032f, Flicker = 0.2f, TrailRate = 18f, TrailLifetime = MinMax.Between(1.8f, 2.6f),
-            TrailInStarColor = false, TrailGold = 0.85f, TrailSize = 0.7f, TrailTexture = BurstTexture.Glow, TrailGravity = 0.08f,
-            TrailDrag = 1.5f, TrailInherit = 0.1f, TrailStrobeFrequency = 12f, TrailStrobeDuty = 0.6f, TrailStrobeOffAlpha = 0.45f,
+            StarCount = MinMax.Between(64f, 72f), StarLifetime = MinMax.Between(2.8f, 3.4f), Drag = 2.6f, Gravity = 0.8f, Reach = 1.1f,
+            StarGold = 0.5f, StarSize = 0.034f, Flicker = 0.2f, TrailRate = 18f, TrailLifetime = MinMax.Between(1.6f, 2.2f),
+            TrailInStarColor = false, TrailGold = 0.7f, TrailSize = 0.75f, TrailTexture = BurstTexture.Glow, TrailGravity = 0.08f,
+            TrailDrag = 1.5f, TrailInherit = 0.1f, TrailStrobeFrequency = 14f, TrailStrobeDuty = 0.5f, TrailStrobeOffAlpha = 0.2f,
         },
         BurstShape.Palm => new BurstStyle
         {
