@@ -37,38 +37,46 @@ public static class Catalogue
     public static IReadOnlyList<DeviceKind> Rows { get; } = new DeviceKind[]
     {
         // Page 1: firecrackers and heavy firecrackers.
-        new Firecracker("Corsair", new PaperTube(Red, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 1),
-        new Firecracker("Corsair Gold", new PaperTube(Gold, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 2),
-        new Firecracker("Thunder Stick", new PaperTube(Blue, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 3),
-        new HeavyFirecracker("Black Death", new PaperTube(Black, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 4),
-        new HeavyFirecracker("Black Death Max", new PaperTube(Black, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 5),
+        new Firecracker("Corsair", new PaperTube(Red, Gold, Length: 0.16f, Radius: 0.018f), Countdown: 3.2f, BangSize: 0.6f, Seed: 1)
+            { SlidingFuse = true, Stub = new(Height: 0.004f, Share: 0.18f, TapSlack: 0.12f), Stars = new(P.Orange, 14) },
+        new Firecracker("Corsair Gold", new PaperTube(Gold, Red, Length: 0.22f, Radius: 0.022f), Countdown: 4f, BangSize: 0.9f, Seed: 2) { Stars = new(P.Gold, 30, Twinkle: 9f) },
+        new Firecracker("Thunder Stick", new PaperTube(Blue, White, Length: 0.3f, Radius: 0.026f), Countdown: 5f, BangSize: 1.2f, Seed: 3)
+            { Stars = new(new Color(0.75f, 0.85f, 1f), 45), ClipSize = 1.4f },
+        new HeavyFirecracker("Black Death", new PaperTube(Black, Red, Length: 0.32f, Radius: 0.045f), Countdown: 6f, BangSize: 1.4f, Seed: 4)
+            { Glow = new Color(1f, 0.6f, 0.4f), Stars = new(P.Red, 30) },
+        new HeavyFirecracker("Black Death Max", new PaperTube(Black, Gold, Length: 0.42f, Radius: 0.06f), Countdown: 7.5f, BangSize: 1.8f, Seed: 5) { Stars = new(P.Gold, 60, Twinkle: 8f) },
         new Dynamite("Dynamite", new PaperTube(Red, Black, Length: 0.34f, Radius: 0.03f), FuseSeconds: 4f, BangSize: 1.3f, Seed: 6, SecondBlast: false),
         // Page 2: bangers.
         new Dynamite("Dynamite Twin", new PaperTube(Orange, Black, Length: 0.38f, Radius: 0.034f), FuseSeconds: 4.5f, BangSize: 1.5f, Seed: 7, SecondBlast: true),
         new Dynamite("Quarry Stick", new PaperTube(Red, Cream, Length: 0.46f, Radius: 0.04f), FuseSeconds: 5f, BangSize: 1.9f, Seed: 8, SecondBlast: false),
-        new FlashBanger("Flash Banger", new PaperTube(Silver, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 9),
-        new FlashBanger("Flash Banger Max", new PaperTube(White, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 10),
-        new TwoStageBanger("Two-Stage Banger", new PaperTube(Green, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 11),
-        new TwoStageBanger("Two-Stage Inferno", new PaperTube(Purple, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 12),
+        new FlashBanger("Flash Banger", new PaperTube(Silver, Blue, Length: 0.16f, Radius: 0.04f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 9) { Stars = new(P.Silver, 25) },
+        new FlashBanger("Flash Banger Max", new PaperTube(White, Red, Length: 0.22f, Radius: 0.055f), FuseSeconds: 4f, BangSize: 1.5f, Seed: 10)
+            { LightColor = new Color(1f, 0.9f, 0.75f), Stars = new(P.Gold, 50, Twinkle: 10f) },
+        new TwoStageBanger("Two-Stage Banger", new PaperTube(Green, Gold, Length: 0.2f, Radius: 0.035f), FuseSeconds: 3.5f, BangSize: 1.1f, Seed: 11)
+            { FountainSpread = 16f, FountainThrow = 1.15f },
+        new TwoStageBanger("Two-Stage Inferno", new PaperTube(Purple, Gold, Length: 0.26f, Radius: 0.045f), FuseSeconds: 4f, BangSize: 1.4f, Seed: 12)
+            { FountainColor = new Color(1f, 0.35f, 0.1f), FountainSpread = 40f, FountainThrow = 0.8f, Stars = new(P.Red, 40) },
         // Page 3: firecracker strips and sparklers.
         new FirecrackerStrip("Red Ribbon", Red, Gold, Spacing: 0.02f, LeadSeconds: 2.2f, MinPause: 0.06f, MaxPause: 0.12f, Seed: 13),
         new FirecrackerStrip("Dragon Belt", Gold, Red, Spacing: 0.034f, LeadSeconds: 3f, MinPause: 0.05f, MaxPause: 0.14f, Seed: 14) { ChargeLength = 0.036f, ChargeRadius = 0.005f },
-        new Sparkler("Gold Sparkler", Coat: 0.2f, StartOffset: 0.245f, Spark: ParticlePalette.Gold, Grip: Red, Seed: 15),
-        new Sparkler("Silver Star", Coat: 0.16f, StartOffset: 0.39f, Spark: ParticlePalette.Silver, Grip: Blue, Seed: 16) { SparkScale = 0.85f },
+        new Sparkler("Gold Sparkler", Coat: 0.2f, StartOffset: 0.245f, Spark: ParticlePalette.Gold, Grip: Red, Seed: 15) { SparkThrow = 1.25f, ForkChance = 0.45f },
+        new Sparkler("Silver Star", Coat: 0.16f, StartOffset: 0.39f, Spark: ParticlePalette.Silver, Grip: Blue, Seed: 16) { SparkScale = 0.85f, SparkThrow = 0.75f, ForkChance = 1f },
         new Sparkler("Rainbow Wand", Coat: 0.12f, StartOffset: 0.5f, Spark: new Color(1f, 0.3f, 0.45f), Grip: Green, Seed: 17) { Handle = 0.1f, SparkScale = 0.9f },
         // Smoke bombs and confetti poppers.
-        new SmokeBomb("Purple Haze", new PaperTube(Purple, White, Length: 0.07f, Radius: 0.028f), new Color(0.55f, 0.2f, 0.75f), FuseSeconds: 2.5f, MinSeconds: 9f, MaxSeconds: 13f, Seed: 18),
-        new SmokeBomb("Emerald Fog", new PaperTube(Green, Cream, Length: 0.09f, Radius: 0.032f), new Color(0.2f, 0.7f, 0.35f), FuseSeconds: 3f, MinSeconds: 14f, MaxSeconds: 19f, Seed: 19),
-        new SmokeBomb("Sunset Cloud", new PaperTube(Orange, Black, Length: 0.11f, Radius: 0.036f), new Color(0.98f, 0.5f, 0.15f), FuseSeconds: 3.5f, MinSeconds: 20f, MaxSeconds: 26f, Seed: 20) { SmokeScale = 1.2f },
+        new SmokeBomb("Purple Haze", new PaperTube(Purple, White, Length: 0.07f, Radius: 0.028f), new Color(0.55f, 0.2f, 0.75f), FuseSeconds: 2.5f, MinSeconds: 9f, MaxSeconds: 13f, Seed: 18) { PlumeThrow = 0.6f, GroundSpill = 2.5f },
+        new SmokeBomb("Emerald Fog", new PaperTube(Green, Cream, Length: 0.09f, Radius: 0.032f), new Color(0.2f, 0.7f, 0.35f), FuseSeconds: 3f, MinSeconds: 14f, MaxSeconds: 19f, Seed: 19) { PlumeThrow = 1.8f, GroundSpill = 0.3f },
+        new SmokeBomb("Sunset Cloud", new PaperTube(Orange, Black, Length: 0.11f, Radius: 0.036f), new Color(0.98f, 0.5f, 0.15f), FuseSeconds: 3.5f, MinSeconds: 20f, MaxSeconds: 26f, Seed: 20) { SmokeScale = 1.2f, PlumeThrow = 1.1f, GroundSpill = 1.3f },
         new ConfettiPopper("Party Popper", new PaperTube(Blue, Gold, Length: 0.14f, Radius: 0.024f), ConfettiPopper.Party, PieceSize: 0.8f, Cap: Gold, Seed: 21),
         new ConfettiPopper("Golden Jubilee", new PaperTube(White, Gold, Length: 0.18f, Radius: 0.03f), ConfettiPopper.Jubilee, PieceSize: 1.3f, Cap: Silver, Seed: 22),
         // Slots 22-28: spinners and the flying saucer.
         new GroundSpinner("Whirlwind", new SpinnerWheel(new PaperTube(Red, Gold, Length: 0f, Radius: 0.009f), Radius: 0.055f), Spark: ParticlePalette.Gold, Burst: ParticlePalette.Red, TopSpin: 1800f, SpinUp: 1200f, SpinSeconds: 5f, BurstSeconds: 6.5f, Seed: 48),
-        new GroundSpinner("Silver Wheel", new SpinnerWheel(new PaperTube(Blue, Silver, Length: 0f, Radius: 0.008f), Radius: 0.045f), Spark: ParticlePalette.Silver, Burst: ParticlePalette.Green, TopSpin: 2400f, SpinUp: 1800f, SpinSeconds: 4f, BurstSeconds: 5.5f, Seed: 23) { Fade = 900f },
-        new GroundSpinner("Grand Sun Disc", new SpinnerWheel(new PaperTube(Gold, Red, Length: 0f, Radius: 0.012f), Radius: 0.08f), Spark: ParticlePalette.Orange, Burst: ParticlePalette.Gold, TopSpin: 1500f, SpinUp: 800f, SpinSeconds: 6.5f, BurstSeconds: 8.5f, Seed: 24) { BurstWidth = 4f, Fade = 400f, DriftFrom = 0.45f },
+        new GroundSpinner("Silver Wheel", new SpinnerWheel(new PaperTube(Blue, Silver, Length: 0f, Radius: 0.008f), Radius: 0.045f), Spark: ParticlePalette.Silver, Burst: ParticlePalette.Green, TopSpin: 2400f, SpinUp: 1800f, SpinSeconds: 4f, BurstSeconds: 5.5f, Seed: 23)
+            { Fade = 900f, Shape = BurstShape.Glitter, Crackle = false, JetScale = 0.8f },
+        new GroundSpinner("Grand Sun Disc", new SpinnerWheel(new PaperTube(Gold, Red, Length: 0f, Radius: 0.012f), Radius: 0.08f), Spark: ParticlePalette.Orange, Burst: ParticlePalette.Gold, TopSpin: 1500f, SpinUp: 800f, SpinSeconds: 6.5f, BurstSeconds: 8.5f, Seed: 24) { BurstWidth = 4f, Fade = 400f, DriftFrom = 0.45f, Shape = BurstShape.Chrysanthemum, JetScale = 1.4f },
         new WanderingSpinner("Mad Beetle", new SpinnerWheel(new PaperTube(Black, Orange, Length: 0f, Radius: 0.007f), Radius: 0.03f), Spark: ParticlePalette.Gold, Burst: ParticlePalette.White, Seed: 25),
         new FlyingSpinner("Hummingbird", new SpinnerWheel(new PaperTube(Green, Gold, Length: 0f, Radius: 0.007f), Radius: 0.035f), Wings: new Color(0.2f, 0.75f, 0.3f), Shape: BurstShape.Glitter, Spark: ParticlePalette.Silver, Burst: ParticlePalette.Silver, Seed: 26),
-        new FlyingSpinner("Sky Screamer", new SpinnerWheel(new PaperTube(Red, White, Length: 0f, Radius: 0.008f), Radius: 0.04f), Wings: new Color(0.85f, 0.15f, 0.1f), Shape: BurstShape.Peony, Spark: ParticlePalette.Gold, Burst: ParticlePalette.Red, Seed: 27) { BurstWidth = 14f },
+        new FlyingSpinner("Sky Screamer", new SpinnerWheel(new PaperTube(Red, White, Length: 0f, Radius: 0.008f), Radius: 0.04f), Wings: new Color(0.85f, 0.15f, 0.1f), Shape: BurstShape.Peony, Spark: ParticlePalette.Gold, Burst: ParticlePalette.Red, Seed: 27)
+            { BurstWidth = 14f, Jets = 3, JetReach = 0.9f, Askew = 8f },
         new FlyingSaucer("Star Saucer", Disc: Silver, Rim: Teal, Shape: BurstShape.Ring, Spark: ParticlePalette.Gold, Burst: ParticlePalette.Green, Seed: 28),
         // Slots 29-36: rockets, smallest first.
         new Rocket("Comet Dart", new PaperTube(Red, Gold, Length: 0.2f, Radius: 0.018f), BurstShape.Peony, ParticlePalette.Red, Diameter: 24f, Forward: 26f, MaxSpeed: 30f, FlightMin: 1.6f, Crackle: false, Steady: false, Seed: 29),
@@ -90,7 +98,7 @@ public static class Catalogue
             [new(BurstShape.Peony, P.Red, 16f), new(BurstShape.Peony, P.Green, 16f), new(BurstShape.Peony, P.Gold, 16f), new(BurstShape.Peony, P.White, 18f)],
             Shot: (0.6f, 0.9f), Row: (0.9f, 1.3f), Seed: 39) { FinaleBurst = true },
         new Battery("Tiger Tails 16", Orange, Black, Columns: 4, Rows: 4, Step: 0.065f, Height: 0.14f,
-            [new(BurstShape.Palm, P.Gold, 20f), new(BurstShape.Willow, P.Gold, 20f), new(BurstShape.Palm, P.Orange, 18f), new(BurstShape.Palm, P.Gold, 24f)],
+            [new(BurstShape.Palm, P.Gold, 20f), new(BurstShape.Willow, P.Gold, 20f), new(BurstShape.Brocade, P.Orange, 18f), new(BurstShape.Palm, P.Gold, 24f)],
             Shot: (0.8f, 1.2f), Row: (0.4f, 0.7f), Seed: 40) { RandomBursts = true, FinaleBurst = true },
         new Battery("Bumble Bees 16", Gold, Black, Columns: 4, Rows: 4, Step: 0.065f, Height: 0.15f,
             [new(BurstShape.Glitter, P.Gold, 16f), new(BurstShape.Peony, P.Green, 16f), new(BurstShape.Strobe, P.Silver, 16f), new(BurstShape.Peony, P.Yellow, 18f)],

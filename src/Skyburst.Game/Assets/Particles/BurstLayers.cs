@@ -49,13 +49,15 @@ static class BurstLayers
         Linger(smoke, MinMax.Between(20f, 28f), 3f, 0.3f, rise: 0.1f);
     }
 
-    /// <summary>Short streaks left along each star's path, fading from its colour (or charcoal gold) to dim orange.</summary>
+    /// <summary>Short streaks left along each star's path, fading from its colour (or charcoal gold) to dim orange; or,
+    /// for glitter, sparks left hanging in the air as points.</summary>
     public static void AddTrail(ParticleEmitter stars, BurstStyle style, Color starColor, float starSize, ParticleTextureSet textures)
     {
-        var trail = SubLayer(stars, "Trail", SubEmitterTrigger.Trail, style.TrailRate, inheritVelocity: TrailInherit,
+        var trail = SubLayer(stars, "Trail", SubEmitterTrigger.Trail, style.TrailRate, inheritVelocity: style.TrailInherit,
             inheritColor: style.TrailInStarColor);
+        if (style.TrailTexture is { } dots) Glow(trail, BurstLooks.TextureOf(dots, textures));
         // Each streak a little longer than the path between two sparks, so the tail reads as a line at any speed.
-        Streaks(trail, textures.Spark, 1.6f / (TrailInherit * style.TrailRate));
+        else Streaks(trail, textures.Spark, 1.6f / (MathF.Max(0.05f, style.TrailInherit) * style.TrailRate));
         trail.StartLifetime = style.TrailLifetime;
         trail.StartSpeed = MinMax.Between(0f, 0.4f);
         trail.StartSize = MinMax.Between(0.8f, 1.1f) * (style.TrailSize * starSize);
@@ -72,7 +74,8 @@ static class BurstLayers
             [(0f, 0.95f), (0.4f, 0.6f), (1f, 0f)]);
         trail.SizeOverLifetime = Curve.Linear(1f, 0.45f);
         trail.StrobeFrequency = style.TrailStrobeFrequency;
-        trail.StrobeDuty = 0.3f;
+        trail.StrobeDuty = style.TrailStrobeDuty;
+        trail.StrobeOffAlpha = style.TrailStrobeOffAlpha;
         trail.MaxParticles = (int)(style.StarCount.Max * style.TrailRate * style.TrailLifetime.Max * 1.2f) + 64;
     }
 
@@ -85,7 +88,7 @@ static class BurstLayers
         split.StartSpeed = MinMax.Between(0.9f, 1.1f) * (speed * style.SplitSpeed);
         split.StartSize = MinMax.Between(0.8f, 1f) * starSize;
         split.Shape = EmitterShape.Circle(0f, 0f, even: true);
-        split.Drag = style.Drag;
+        split.Drag = style.SplitDrag;
         split.GravityModifier = style.Gravity;
         split.ColorOverLifetimeEnabled = true;
         split.ColorOverLifetime = HotFade(Color.White, 0.1f, 0.6f);
@@ -98,7 +101,7 @@ static class BurstLayers
         Glow(pop, textures.Glow);
         pop.StartLifetime = MinMax.Between(0.06f, 0.1f);
         pop.StartSpeed = 0f;
-        pop.StartSize = starSize * 3f;
+        pop.StartSize = starSize * style.SplitFlashSize;
         pop.StartColor = new Color(1f, 0.97f, 0.9f);
         pop.Shape = EmitterShape.Point();
         pop.AlphaOverLifetime = Curve.Linear(1f, 0f);
@@ -109,18 +112,18 @@ static class BurstLayers
     public static void AddPops(ParticleEmitter stars, BurstStyle style, float starSize, ParticleTextureSet textures)
     {
         var pops = SubLayer(stars, "Pop", SubEmitterTrigger.Death, style.PopCount, inheritVelocity: 0.1f, inheritColor: false);
-        Glow(pops, textures.Halo);
+        Glow(pops, BurstLooks.TextureOf(style.PopTexture, textures));
         pops.StartLifetime = style.PopLifetime;
         // Each star breaks into a small cloud of grains a couple of metres across.
-        pops.StartSpeed = MinMax.Between(0.3f, 1f) * (starSize * 12f);
-        pops.StartSize = MinMax.Between(1.2f, 2f) * starSize;
+        pops.StartSpeed = MinMax.Between(0.3f, 1f) * (starSize * style.PopScatter);
+        pops.StartSize = MinMax.Between(0.75f, 1.25f) * (style.PopSize * starSize);
         pops.StartColor = ColorRange.Between(new Color(1f, 0.97f, 0.9f), new Color(1f, 0.85f, 0.55f));
         pops.StartRotation = MinMax.Between(0f, 6.2831855f);
         pops.Shape = EmitterShape.Point();
         pops.Drag = 4f;
         pops.GravityModifier = 0.2f;
         // Dark, then a sharp pop at the end of each flash's own random life: the crackles come one after another.
-        pops.AlphaOverLifetime = new Curve((0f, 0f), (0.72f, 0f), (0.8f, 1f), (1f, 0f));
+        pops.AlphaOverLifetime = new Curve((0f, 0f), (0.7f, 0f), (0.73f, 1f), (0.88f, 0.3f), (1f, 0f));
         pops.SizeOverLifetime = new Curve((0f, 0.5f), (0.8f, 1f), (1f, 1.4f));
         pops.MaxParticles = (int)(style.StarCount.Max * style.PopCount.Max) + 8;
     }

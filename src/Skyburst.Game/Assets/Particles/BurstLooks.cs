@@ -38,13 +38,15 @@ public static class BurstLooks
         float speed = LaunchSpeed(style.Drag, radius * style.Reach, style.StarLifetime.Mid);
         stars.StartSpeed = MinMax.Between(0.9f, 1.05f) * speed;
         stars.StartSize = MinMax.Between(0.85f, 1.15f) * starSize;
-        stars.StartColor = ColorRange.Between(starColor, Mix(starColor, Color.White, 0.15f));
+        stars.StartColor = style.StarSecondColor is { } second
+            ? ColorRange.Between(starColor, Mix(starColor, second, 0.85f))
+            : ColorRange.Between(starColor, Mix(starColor, Color.White, 0.15f));
         stars.Shape = style.Ring ? EmitterShape.Circle(0.01f * radius, 0f, even: true)
             : EmitterShape.Sphere(0.01f * radius, 0f, style.EvenSpread);
         stars.Drag = style.Drag;
         stars.GravityModifier = style.Gravity;
         stars.Turbulence = style.Turbulence;
-        stars.TurbulenceFrequency = 0.3f;
+        stars.TurbulenceFrequency = style.TurbulenceFrequency;
         // Neutral through the burn, so that a colour set on the stars at run time shows as it is; a little warmer
         // and smaller as each star burns out.
         stars.ColorOverLifetimeEnabled = true;
@@ -87,10 +89,11 @@ public static class BurstLooks
         [(0f, Color.White), (0.7f, Color.White), (1f, new Color(1f, 0.7f, 0.5f))],
         [(0f, 1f), (0.75f, 1f), (1f, 0f)]);
 
-    static Texture TextureOf(BurstTexture kind, ParticleTextureSet textures) => kind switch
+    internal static Texture TextureOf(BurstTexture kind, ParticleTextureSet textures) => kind switch
     {
         BurstTexture.Star => textures.Star,
         BurstTexture.Ember => textures.Ember,
+        BurstTexture.Flake => textures.Flake,
         BurstTexture.Glow => textures.Glow,
         _ => textures.Halo,
     };

@@ -23,4 +23,6 @@ public enum BurstShape
     Glitter,
     /// <summary>Glowing flakes that flutter down slowly, flickering.</summary>
     FallingLeaves,
+    /// <summary>Gilded stars whose glittering trails hang and droop, a brighter, wider willow.</summary>
+    Brocade,
 }

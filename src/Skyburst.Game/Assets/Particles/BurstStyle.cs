@@ -1,3 +1,4 @@
+using Skyburst.Platform.Math;
 using Skyburst.Platform.Particles;
 
 namespace Skyburst.Game.Assets.Particles;
@@ -23,6 +24,8 @@ public sealed record BurstStyle
     public BurstTexture StarTexture { get; init; } = BurstTexture.Halo;
     /// <summary>Blend of the star colour towards gold (charcoal tails, brocade).</summary>
     public float StarGold { get; init; }
+    /// <summary>A second colour the stars spread towards, whatever the burst's own (the browns of falling leaves); null for none.</summary>
+    public Color? StarSecondColor { get; init; }
     public bool EvenSpread { get; init; } = true;
     public bool Ring { get; init; }
     /// <summary>Metres of streak per m/s of speed; 0 draws round stars.</summary>
@@ -33,6 +36,8 @@ public sealed record BurstStyle
     public float StrobeDuty { get; init; } = 0.5f;
     public float StrobeOffAlpha { get; init; }
     public float Turbulence { get; init; }
+    /// <summary>How quickly the turbulence swings a star about: slow for a drift, fast for a flutter.</summary>
+    public float TurbulenceFrequency { get; init; } = 0.3f;
     /// <summary>Spin of each star in radians per second, either way.</summary>
     public float Spin { get; init; }
 
@@ -48,16 +53,31 @@ public sealed record BurstStyle
     public float TrailGravity { get; init; } = 0.3f;
     public float TrailDrag { get; init; } = 3f;
     public float TrailStrobeFrequency { get; init; }
+    public float TrailStrobeDuty { get; init; } = 0.3f;
+    public float TrailStrobeOffAlpha { get; init; }
+    /// <summary>Share of a star's velocity that its tail sparks keep: streaks that follow the star, or sparks left hanging.</summary>
+    public float TrailInherit { get; init; } = 0.3f;
+    /// <summary>Tail sparks drawn as round points of this texture instead of streaks (glitter that hangs and twinkles); null for streaks.</summary>
+    public BurstTexture? TrailTexture { get; init; }
 
     /// <summary>Pieces a star splits into where it dies (a crossette's four); 0 for none.</summary>
     public int SplitCount { get; init; }
     /// <summary>Split pieces' speed as a share of the stars' start speed.</summary>
     public float SplitSpeed { get; init; } = 0.45f;
     public MinMax SplitLifetime { get; init; } = MinMax.Between(0.8f, 1.1f);
+    /// <summary>Air drag of the split pieces; lower than the stars' lets the four fly well apart.</summary>
+    public float SplitDrag { get; init; } = 2.4f;
+    /// <summary>The white pop where a star splits, as a share of the star's sprite.</summary>
+    public float SplitFlashSize { get; init; } = 3f;
 
     /// <summary>Popping flashes where a star dies (crackle); zero for none.</summary>
     public MinMax PopCount { get; init; } = 0f;
     public MinMax PopLifetime { get; init; } = MinMax.Between(0.05f, 0.35f);
+    /// <summary>Size of one pop as a share of the star's sprite: small and sharp, not a soft ball.</summary>
+    public float PopSize { get; init; } = 1.6f;
+    public BurstTexture PopTexture { get; init; } = BurstTexture.Halo;
+    /// <summary>How far a star's pops scatter, in star sprites per second of their start speed.</summary>
+    public float PopScatter { get; init; } = 12f;
 
     /// <summary>The burst's first flash, as a share of its diameter.</summary>
     public float FlashSize { get; init; } = 0.45f;

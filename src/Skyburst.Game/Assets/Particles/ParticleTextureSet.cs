@@ -14,6 +14,7 @@ public sealed class ParticleTextureSet
         Smoke = ParticleTextures.SmokePuff(64, seed);
         Star = ParticleTextures.Star(64);
         Ember = ParticleTextures.Ember(32, seed + 1);
+        Flake = ParticleTextures.Flake(32, seed + 3);
         Confetti = ParticleTextures.ConfettiSheet(32, seed + 2);
         Palette = ParticleTextures.PaletteSheet(32);
     }
@@ -27,6 +28,8 @@ public sealed class ParticleTextureSet
     public Texture Smoke { get; }
     public Texture Star { get; }
     public Texture Ember { get; }
+    /// <summary>A pointed flake, for falling leaves.</summary>
+    public Texture Flake { get; }
     /// <summary>4 x 4 frames of confetti, frame k in <see cref="ParticlePalette.Sixteen"/> colour k.</summary>
     public Texture Confetti { get; }
     /// <summary>4 x 4 glow dots, frame k in <see cref="ParticlePalette.Sixteen"/> colour k.</summary>

@@ -88,6 +88,22 @@ public static class ParticleTextures
         });
     }
 
+    /// <summary>A burning flake: a long pointed leaf shape with a hot midrib, so that a spinning flake flutters as it turns.</summary>
+    public static Texture Flake(int size, ulong seed)
+    {
+        var noise = new ParticleNoise(seed);
+        return Paint("flake", size, size, (u, v) =>
+        {
+            float x = (u - 0.5f) * 2f, y = (v - 0.5f) * 2f;
+            // Narrow towards both tips, a little ragged at the edge.
+            float half = 0.42f * MathF.Max(0f, 1f - y * y) * (0.8f + 0.4f * noise.Fractal(u * 4f, v * 4f, 2));
+            float body = half <= 0f ? 0f : System.Math.Clamp((half - MathF.Abs(x)) / 0.08f, 0f, 1f);
+            float rib = MathF.Exp(-x * x / 0.004f) * MathF.Max(0f, 1f - MathF.Abs(y));
+            float a = MathF.Min(1f, 0.45f * body + 0.4f * rib) * Edge(MathF.Abs(y));
+            return (1f, 0.9f, 0.75f, a);
+        });
+    }
+
     /// <summary>Sixteen frames of paper confetti, frame k in palette colour k: strips, squares, discs and stars.</summary>
     public static Texture ConfettiSheet(int frameSize, ulong seed, IReadOnlyList<Color>? palette = null)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Skyburst.Game.Devices.Ground;
 using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
@@ -19,13 +20,18 @@ public sealed record Dynamite(string Name, PaperTube Tube, float FuseSeconds, fl
     public DeviceView View { get; init; } = new(Start: -1f, Near: -0.8f, Far: DeviceView.FarFor((SecondBlast ? 1.8f : 1.3f) * BangSize), StartAngle: 15f);
     public int LabelStars { get; init; } = 1;
     public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.5f, Wait: 1.1f, FlameOut: 1.1f - DeviceView.ZoomLead);
+    /// <summary>The coloured stars its blast throws; none by default.</summary>
+    public BangStars? Stars { get; init; }
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro, fuse) = BangerBody.Build(kit, Name, Tube, Seed, LabelStars, View, bangSource: true, Fuse, FuseSeconds);
 
+        // The twin is two sticks bound side by side; the fuse is in the first.
+        if (SecondBlast) Tube.Build(kit, root, "Body2", Name, Seed + 100, LabelStars, new Vector3(Tube.Radius * 2.02f, 0f, 0f));
         var d = root.AddComponent<DYNAMIT>();
         d.boom_part = BangParts.Explosion(kit, Name + " blast", BangSize, BangParts.Glow, 14f * BangSize, 7.5f * BangSize);
+        Stars?.AddTo(kit, d.boom_part, BangSize);
         if (SecondBlast) d.boom_part2 = BangParts.DustRing(kit, Name + " dust", BangSize * 1.4f);
         d._boom_sled = BangParts.Scorch(kit);
         d._boomSledSise = 0.5f * BangSize;

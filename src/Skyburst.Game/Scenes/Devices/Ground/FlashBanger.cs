@@ -23,6 +23,10 @@ public sealed record FlashBanger(string Name, PaperTube Tube, float FuseSeconds,
     public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: DeviceView.FarFor(2f * BangSize), StartAngle: 15f);
     public int LabelStars { get; init; } = 3;
     public BangerBody.Fuse Fuse { get; init; } = new(CordScale: 0.35f, Wait: 1f, FlameOut: 1f - DeviceView.ZoomLead);
+    /// <summary>The colour of the swelling light: magnesium's blue-white, or a warmer white.</summary>
+    public Color LightColor { get; init; } = new(0.9f, 0.93f, 1f);
+    /// <summary>The coloured stars its bang throws; none by default.</summary>
+    public BangStars? Stars { get; init; }
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
@@ -30,12 +34,13 @@ public sealed record FlashBanger(string Name, PaperTube Tube, float FuseSeconds,
         // The light swells after the bang, when the body has sunk a metre (the light with it): it stands that much
         // higher, so that it then hangs about 1.6 m over the ground, where it lights the whole yard, not one spot.
         var svet = DeviceParts.Child(root, SceneNames.Svet, new Vector3(0f, 2.6f, 0f)).AddComponent<Light>();
-        svet.Color = new Color(0.9f, 0.93f, 1f);
+        svet.Color = LightColor;
         svet.Range = 14f * BangSize;
         svet.Intensity = 0f;
 
         var f = root.AddComponent<Flash>();
         f.boom_part = BangParts.Explosion(kit, Name + " flash", BangSize, White, 14f * BangSize, 8f * BangSize);
+        Stars?.AddTo(kit, f.boom_part, BangSize);
         f._boom_sled = BangParts.Scorch(kit);
         f._boom_sled.Transform.LocalScale = new Vector3(0.1f, 0.1f, 1f);
         f._boomSledSise = 0.6f * BangSize;

@@ -22,6 +22,10 @@ public sealed record HeavyFirecracker(string Name, PaperTube Tube, float Countdo
     public DeviceView View { get; init; } = new(Start: -0.9f, Near: -0.7f, Far: DeviceView.FarFor(1.5f * BangSize), StartAngle: 15f);
     public int LabelStars { get; init; } = 1;
     public CrackerBody.Stub Stub { get; init; } = new(Height: 0.05f, Share: 0.16f, TapSlack: 0.15f);
+    /// <summary>The coloured stars its bang throws; none by default.</summary>
+    public BangStars? Stars { get; init; }
+    /// <summary>The colour its bang lights the ground in.</summary>
+    public Color Glow { get; init; } = BangParts.Glow;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
@@ -40,7 +44,8 @@ public sealed record HeavyFirecracker(string Name, PaperTube Tube, float Countdo
         var roar = DeviceParts.Hiss(b.SparksPart.Owner, kit.Sounds.JetRoar, volume: 0.4f);
         roar.Loop = true;
         b.SparksPart.Owner.AddComponent<EmitterSound>();
-        b.boomd = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 12f * BangSize, 7f * BangSize);
+        b.boomd = BangParts.Explosion(kit, Name + " bang", BangSize, Glow, 12f * BangSize, 7f * BangSize);
+        Stars?.AddTo(kit, b.boomd, BangSize);
         b.boom_sled = BangParts.Scorch(kit);
         b.boomSledSize = 0.4f * BangSize;
         // The fuse flame goes out, the camera pulls back, and the roaring jet starts as the pull-back lands.

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Devices.Ground;
 using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
+using Skyburst.Platform.Particles;
 using Skyburst.Platform.Math;
 
 namespace Skyburst.Game.Scenes.Devices.Ground;
@@ -21,6 +23,10 @@ public sealed record SmokeBomb(string Name, PaperTube Can, Color Smoke, float Fu
     public DeviceView View { get; init; } = new(Start: -1.6f, Near: -0.8f, Far: -6f, StartAngle: 20f);
     public float SmokeScale { get; init; } = 1f;
     public float Volume { get; init; } = 0.8f;
+    /// <summary>How hard the can pushes its column up, as a share of the usual: a tall thin plume or a low roll.</summary>
+    public float PlumeThrow { get; init; } = 1f;
+    /// <summary>How much smoke spills along the grass, as a share of the usual.</summary>
+    public float GroundSpill { get; init; } = 1f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
@@ -34,6 +40,10 @@ public sealed record SmokeBomb(string Name, PaperTube Can, Color Smoke, float Fu
         s.LifeTimeMax = MaxSeconds;
         s.part = DeviceParts.Attach(root, QuietGroundLooks.SmokeBomb(kit.Particles, Smoke, SmokeScale),
                                     new Vector3(0.006f, Can.HalfLength + 0.005f, 0f));
+        s.part.StartSpeed *= PlumeThrow;
+        s.part.Shape.Angle /= MathF.Sqrt(PlumeThrow);
+        var spill = s.part.Transform.Find("GroundSmoke")!.Owner.GetComponent<ParticleEmitter>()!;
+        spill.RateOverTime *= GroundSpill;
         s.sound = kit.Sounds.SmokeHiss;
         s.volume = Volume;
         fuse.FitilStop.Add(s.Boom);

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Assets.Textures;
 using Skyburst.Game.Devices.Ground;
 using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
+using Skyburst.Platform.Particles;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Rendering;
 
@@ -29,6 +31,12 @@ public sealed record Sparkler(string Name, float Coat, float StartOffset, Color 
     public float Handle { get; init; } = 0.12f;
     public float CoatRadius { get; init; } = 0.0035f;
     public float SparkScale { get; init; } = 1f;
+    /// <summary>How far the sparks fly, as a share of the usual: long arcing gold or short busy silver.</summary>
+    public float SparkThrow { get; init; } = 1f;
+    /// <summary>Chance that a dying spark forks into finer ones.</summary>
+    public float ForkChance { get; init; } = 0.6f;
+    /// <summary>Largest tilt, degrees, at which the wire stands in the grass; each placing draws its own.</summary>
+    public float Askew { get; init; } = 5f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
@@ -57,11 +65,17 @@ public sealed record Sparkler(string Name, float Coat, float StartOffset, Color 
         var fizz = DeviceParts.Hiss(root, kit.Sounds.SparklerFizz, volume: 1f);
         fizz.Loop = true;
 
+        // Stuck into the grass by hand: never quite upright, never the same twice. The level child keeps the shadow flat.
+        var askew = root.AddComponent<RAND_ANGLE>();
+        (askew.randoma_xz, askew.randoma_y) = (Askew, 30f);
         var b = root.AddComponent<BENGAL>();
         b.offset = StartOffset;
         b.CoatTop = new Vector3(0f, h, 0f);
         b.CoatBottom = new Vector3(0f, h - Coat, 0f);
         b.fire = DeviceParts.Attach(root, GroundLooks.SparklerSpray(kit.Particles, SparkScale, Spark), b.CoatTop);
+        var sparks = b.fire.Transform.Find("Sparks")!.Owner.GetComponent<ParticleEmitter>()!;
+        sparks.StartSpeed *= SparkThrow;
+        sparks.SubEmitters[0].Probability = ForkChance;
         DeviceParts.FlameLight(b.fire, LookLayers.Mix(Color.White, Spark, 0.6f), 2.6f, 0.9f, 1.6f);
         return pyro;
     }

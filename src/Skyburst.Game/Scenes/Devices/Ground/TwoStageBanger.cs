@@ -25,6 +25,14 @@ public sealed record TwoStageBanger(string Name, PaperTube Tube, float FuseSecon
 
     /// <summary>How long the fire burst out of the top lasts before the bang.</summary>
     public float BurstSeconds { get; init; } = 1.6f;
+    /// <summary>The colour the fountain's sparks cool to.</summary>
+    public Color FountainColor { get; init; } = ParticlePalette.Gold;
+    /// <summary>Half-angle of the fountain's cone, degrees: a tall narrow jet or a wide spray.</summary>
+    public float FountainSpread { get; init; } = 22f;
+    /// <summary>How hard the fountain throws its sparks, as a share of the usual.</summary>
+    public float FountainThrow { get; init; } = 1f;
+    /// <summary>The coloured stars its bang throws; none by default.</summary>
+    public BangStars? Stars { get; init; }
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
@@ -37,17 +45,21 @@ public sealed record TwoStageBanger(string Name, PaperTube Tube, float FuseSecon
         // A fountain, not a fuse's spitting: a dense jet of long-lived sparks that arcs over and skips on the ground.
         burst.RateOverTime = MinMax.Between(150f, 210f);
         burst.StartLifetime = MinMax.Between(0.4f, 1f);
-        burst.StartSpeed = MinMax.Between(2.5f, 5f) * BangSize;
+        burst.StartSpeed = MinMax.Between(2.5f, 5f) * (BangSize * FountainThrow);
+        burst.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f), LookLayers.Mix(Color.White, FountainColor, 0.7f));
+        burst.ColorOverLifetimeEnabled = true;
+        burst.ColorOverLifetime = new Gradient([(0f, Color.White), (1f, FountainColor)], [(0f, 1f), (0.7f, 1f), (1f, 0f)]);
         burst.StartSize = MinMax.Between(0.008f, 0.014f) * BangSize;
-        burst.Shape = EmitterShape.Cone(22f, 0.01f);
+        burst.Shape = EmitterShape.Cone(FountainSpread, 0.01f);
         burst.GroundBounce = 0.3f;
         burst.MaxParticles = 260;
         z.fire_part = DeviceParts.Attach(root, burst, new Vector3(0f, Tube.HalfLength, 0f));
         DeviceParts.FlameLight(z.fire_part, new Color(1f, 0.7f, 0.3f), 3f, 1f, 2.4f);
         z.boom_part2 = BangParts.Explosion(kit, Name + " bang", BangSize, BangParts.Glow, 12f * BangSize, 7f * BangSize);
+        Stars?.AddTo(kit, z.boom_part2, BangSize);
         z._boom_sled = BangParts.Scorch(kit);
-        // Clip 0 is the burst's roar, clip 1 the bang.
-        z.Expl = new List<AudioClip> { kit.Sounds.FountainRoar, kit.Sounds.MediumBangs[0], kit.Sounds.BigBooms[0] };
+        // Clip 0 is the burst's roar, clip 1 the bang, as big as the banger.
+        z.Expl = new List<AudioClip> { kit.Sounds.FountainRoar, kit.BangsOfSize(BangSize)[0], kit.Sounds.BigBooms[0] };
         fuse.FitilStop.Add(z.Boom);
         return pyro;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Devices;
@@ -25,6 +26,11 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
 
     public float BurstWidth { get; init; } = 12f;
     public float FuseSeconds { get; init; } = 2.5f;
+    /// <summary>Jets round the rim: more of them scream louder and throw a wider whirl.</summary>
+    public int Jets { get; init; } = 2;
+    public float JetReach { get; init; } = 0.6f;
+    /// <summary>Largest tilt, degrees, at which it sits on the grass, drawn anew each time (0 for level): it climbs leaning that way.</summary>
+    public float Askew { get; init; }
 
     /// <summary>The climb gives about 36 m at the burst, and the drift up to 10 m aside.</summary>
     public const float BurstHeight = 36f;
@@ -49,8 +55,14 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
         var fuse = FuseCord.Build(kit, root, new Vector3(0f, thick * 2f - 0.02f, 0f), 0.35f, FuseSeconds, 0.8f, 0.3f);
         root.AddComponent<PoseTracked>();
 
+        if (Askew > 0f)
+        {
+            // Before the spinner's own set-up, so that it draws its flight after the tilt.
+            var askew = root.AddComponent<RAND_ANGLE>();
+            (askew.randoma_xz, askew.randoma_y) = (Askew, 30f);
+        }
         var b = root.AddComponent<BUG>();
-        b.fire = Wheel.Jets(kit, body, Spark, count: 2, scale: 0.9f, reach: 0.6f);
+        b.fire = Wheel.Jets(kit, body, Spark, count: Jets, scale: 0.9f, reach: JetReach);
         b.boom = AerialBurst.Build(kit, Shape, Burst, BurstWidth);
         b.smoke = JetLooks.Puff(kit.Particles, BurstWidth * 0.2f);
         b.smoke.Owner.Tag = SceneNames.Exp;

@@ -28,6 +28,12 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
     public float DriftFrom { get; init; } = 0.55f;
     public float BurstWidth { get; init; } = 3f;
     public float FuseSeconds { get; init; } = 2.5f;
+    /// <summary>Its burst on the ground.</summary>
+    public BurstShape Shape { get; init; } = BurstShape.Peony;
+    /// <summary>Whether gold crackle goes off with the burst.</summary>
+    public bool Crackle { get; init; } = true;
+    /// <summary>Size and reach of its jets, as shares of the usual.</summary>
+    public float JetScale { get; init; } = 1f;
 
     /// <summary>How far back the far view stands so that a burst <paramref name="width"/> across, up to
     /// <paramref name="drift"/> metres from where the device stood, mostly fits the width of a portrait frame (36 degrees): the full drift is rare.</summary>
@@ -47,12 +53,14 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
         var y = root.AddComponent<YULA>();
         (y.Forward, y.Fade, y.MaxSpeed, y.TranslateSpeed) = (SpinUp, Fade, TopSpin, TopSpin * DriftFrom);
         (y.FTime, y.BTime) = (SpinSeconds, BurstSeconds);
-        y.fire = Wheel.Jets(kit, body, Spark, count: 1, scale: 1f, reach: 1.4f);
-        y.fire2 = Wheel.Jets(kit, body, Spark, count: 1, scale: 1f, reach: 1.4f);
+        y.fire = Wheel.Jets(kit, body, Spark, count: 1, scale: JetScale, reach: 1.4f * JetScale);
+        y.fire2 = Wheel.Jets(kit, body, Spark, count: 1, scale: JetScale, reach: 1.4f * JetScale);
         y.fire2.Transform.LocalPosition = new Vector3(-Wheel.Radius, 0f, 0f);
         y.fire2.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
-        y.boom = AerialBurst.Build(kit, BurstShape.Peony, Burst, BurstWidth);
-        y.boomTresk = AerialBurst.Build(kit, BurstShape.Crackle, ParticlePalette.Gold, BurstWidth * 0.7f);
+        y.boom = AerialBurst.Build(kit, Shape, Burst, BurstWidth);
+        // Without crackle the second burst is a faint puff of sparks of the burst's colour, which the component still plays.
+        y.boomTresk = Crackle ? AerialBurst.Build(kit, BurstShape.Crackle, ParticlePalette.Gold, BurstWidth * 0.7f)
+            : AerialBurst.Build(kit, BurstShape.Peony, Burst, BurstWidth * 0.35f);
         y.sled = BangParts.Scorch(kit);
         y.sound = [kit.Sounds.SpinnerScreams[0]];
         y.BoomSound = kit.Sounds.MediumBangs.ToArray();

@@ -37,6 +37,7 @@ public static class SalvoShells
     public static ParticleEmitter Wobbling(DeviceKit kit, ShellFlight f, Color trail)
     {
         var e = Trail(kit, "WobblingShell", trail);
+        WobbleLooks.AddWake(e, kit.Particles, trail);
         var s = e.Owner.AddComponent<SnaradGrad>();
         s.smoke = SalvoLooks.BurstSmoke(kit.Particles);
         s.AngleMin = -f.Turn;
