@@ -7,9 +7,6 @@ namespace Skyburst.Game.Assets.Particles;
 /// <summary>The layers under a burst's stars: the first flash, the smoke puff, the tails, the splits and the pops.</summary>
 static class BurstLayers
 {
-    /// <summary>Share of a star's velocity that its tail sparks keep, which also sets how long each streak is drawn.</summary>
-    const float TrailInherit = 0.3f;
-
     /// <summary>The break's first flash: a white-hot point whose light fades into a wide halo with no edge, touched
     /// with the stars' colour, sized by the break and gone within a fifth of a second.</summary>
     public static void AddFlash(ParticleEmitter stars, BurstStyle style, Color starColor, float diameter, ParticleTextureSet textures)
