@@ -17,7 +17,10 @@ public static class GameScene
 {
     public const string MenuControllerName = SceneNames.MenuController;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, Catalogue.Rows);
+
+    /// <summary>The game scene with the given catalogue rows on its buttons (tests build it with a scratch catalogue).</summary>
+    public static void Build(Scene scene, IReadOnlyList<Scenes.Devices.DeviceKind> rows)
     {
         NightStage.Build(scene, Devices.Shared.DeviceKit.Shared.Sounds.NightAmbience);
         var rig = BuildRig(scene);
@@ -32,7 +35,8 @@ public static class GameScene
         var ads = scene.CreateObject("ADS").AddComponent<ADS>();
         menu.Camera = rig;
         menu.Ads = ads;
-        menu.PyroList = Catalogue.Templates(scene.Engine);
+        menu.PyroList = Catalogue.Templates(scene.Engine, rows);
+        menu.DeviceCount = rows.Count;
         menu.ButtonPrefab = MenuLayout.CatalogueButton();
         menu.ButtonsPos = MenuLayout.SlotPositions();
 

@@ -15,6 +15,8 @@ public sealed class Menu : Component
     public const string AutoZoomKey = "AZ";
 
     public List<Pyrotechnics> PyroList = new();
+    /// <summary>How many entries of <see cref="PyroList"/> have a catalogue button; the show launcher follows them.</summary>
+    public int DeviceCount;
     public SceneObject? ButtonPrefab;
     public SceneObject? GamePanel;
     public SceneObject? MenuPanel;
@@ -37,19 +39,23 @@ public sealed class Menu : Component
         CreateButtonsNew();
     }
 
+    /// <summary>Where the show launcher stands in <see cref="PyroList"/>: right after the catalogue.</summary>
+    public int LauncherIndex => DeviceCount;
+
+    /// <summary>Pages of catalogue buttons, the last one partly filled when the devices do not fill it.</summary>
+    public int CataloguePages => Scenes.Catalogue.PagesFor(DeviceCount);
+
     public void CreateButtonsNew()
     {
-        for (int p = 0; p < 8; p++)
+        int perPage = Scenes.Catalogue.SlotsPerPage;
+        for (int k = 0; k < DeviceCount; k++)
         {
-            var page = Content!.Transform.GetChild(p);
-            for (int s = 0; s < 6; s++)
-            {
-                int k = 6 * p + s;
-                var button = Instantiate(ButtonPrefab!, page);
-                button.Transform.LocalPosition = new Vector3(ButtonsPos[s].X, ButtonsPos[s].Y, 0f);
-                button.GetComponent<Image>()!.Sprite = PyroList[k]._sprite;
-                AddEvent(button.GetComponent<Button>()!, k);
-            }
+            var page = Content!.Transform.GetChild(k / perPage);
+            var slot = ButtonsPos[k % perPage];
+            var button = Instantiate(ButtonPrefab!, page);
+            button.Transform.LocalPosition = new Vector3(slot.X, slot.Y, 0f);
+            button.GetComponent<Image>()!.Sprite = PyroList[k]._sprite;
+            AddEvent(button.GetComponent<Button>()!, k);
         }
     }
 

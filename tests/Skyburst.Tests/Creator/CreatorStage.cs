@@ -23,7 +23,7 @@ internal sealed class CreatorStage : IDisposable
         Step();
         Create = Engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Create>()!;
         Paged = (CreatorPagedView)Create.ScrollH!;
-        if (openCreatorPage) GoToPage(8);
+        if (openCreatorPage) GoToPage(Paged.CreatorPage);
     }
 
     public string DataDir { get; }

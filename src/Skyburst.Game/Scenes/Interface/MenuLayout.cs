@@ -14,7 +14,6 @@ namespace Skyburst.Game.Scenes.Interface;
 /// <summary>The layout of the menu panel (title, paged catalogue, switches) and of the game panel (back, zoom, mode).</summary>
 public static class MenuLayout
 {
-    public const int CataloguePages = 8;
     static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
     static readonly Vector2 ButtonSize = new(440f, 400f);
@@ -58,20 +57,21 @@ public static class MenuLayout
         var content = UiBuilder.Fill(view.Transform, "Content");
         scroll.Content = content;
         scroll.Viewport = view;
-        for (int p = 0; p < CataloguePages; p++) UiBuilder.Fill(content.Transform, $"Page{p + 1}");
+        // The menu's device count sets the pages, so it is set before the panel is built.
+        for (int p = 0; p < menu.CataloguePages; p++) UiBuilder.Fill(content.Transform, $"Page{p + 1}");
         var creator = UiBuilder.Fill(content.Transform, "ShowCreator");
         menu.Content = content;
 
         var paged = view.Owner.AddComponent<CreatorPagedView>();
         paged.Scroll = scroll;
-        paged.CreatorPage = CataloguePages;
+        paged.CreatorPage = menu.CataloguePages;
         // The catalogue pages take input except on the creator page, whose own group stands apart from theirs.
         paged.Page = content.Owner.AddComponent<InteractionGroup>();
         paged.Create = creator.Owner.AddComponent<InteractionGroup>();
         paged.Create.IgnoreParentGroups = true;
         create.Scroll = scroll;
         create.ScrollH = paged;
-        CreatorLayout.Build(creator, create, () => menu.CreatePyro(Catalogue.ShowLauncherIndex));
+        CreatorLayout.Build(creator, create, () => menu.CreatePyro(menu.LauncherIndex));
         var prev = UiBuilder.IconButton(panel.Transform, "PrevPage", BottomLeft, new Vector2(110f, 270f), 130f,
                                         new Sprite(IconTextures.Arrow(right: false)), null);
         var next = UiBuilder.IconButton(panel.Transform, "NextPage", BottomRight, new Vector2(-110f, 270f), 130f,
@@ -86,7 +86,7 @@ public static class MenuLayout
         var pageLabel = UiBuilder.Rect(panel.Transform, "PageNumber", Bottom, new Vector2(400f, 80f), new Vector2(0f, 270f));
         var indicator = pageLabel.Owner.AddComponent<PageIndicator>();
         indicator.View = paged;
-        indicator.Text = UiBuilder.Label(pageLabel, "1 / 9", 44f, Palette.InkDim);
+        indicator.Text = UiBuilder.Label(pageLabel, $"1 / {menu.CataloguePages + 1}", 44f, Palette.InkDim);
 
         var autoZoom = UiBuilder.IconButton(panel.Transform, "AutoZoom", BottomLeft, new Vector2(110f, 100f), 120f,
                                             new Sprite(IconTextures.AutoZoom(on: true)), menu.AutoZoomEvent);
