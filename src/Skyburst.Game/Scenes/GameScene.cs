@@ -50,13 +50,14 @@ public static class GameScene
         gamePanel.SetActive(false);
 
         var overlay = BuildCanvas(scene, "AdvertCanvas", sortOrder: 10);
-        InterstitialLayout.Build(overlay.Transform);
+        var advert = InterstitialLayout.Build(overlay.Transform);
 
         var fps = MenuLayout.BuildFrameGraph(canvas.Transform);
         var keys = menuObj.AddComponent<DesktopKeys>();
         keys.Menu = menu;
         keys.FpsDisplay = fps.Owner;
         keys.Settings = settings;
+        keys.Advert = advert;
         var time = menuObj.AddComponent<TimeControl>();
         time.Menu = menu;
         time.Indicator = MenuLayout.BuildSpeedLabel(gamePanel.Transform);
