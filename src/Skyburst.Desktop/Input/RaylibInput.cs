@@ -5,6 +5,8 @@ namespace Skyburst.Desktop.Input;
 
 /// <summary>Reads raylib's mouse, keyboard and typed characters into a <see cref="RawInput"/> once per frame.</summary>
 /// <remarks>
+/// Presses come from event queues, never from states sampled once a frame alone: the buttons from
+/// <see cref="MouseButtonEvents"/>, the keys from raylib's queue of pressed keys, typed text from its queue of characters.
 /// On the desktop, raylib reports the mouse as touch point 0, so touches come from the mouse through the
 /// emulation of <see cref="InputMapper"/> rather than from raylib's touch calls, which would count it twice.
 /// </remarks>
@@ -16,9 +18,13 @@ static class RaylibInput
         raw.Width = Raylib.GetScreenWidth();
         raw.Height = Raylib.GetScreenHeight();
         raw.Mouse = Raylib.GetMousePosition();
-        raw.Buttons[RawInput.Left] = Raylib.IsMouseButtonDown(MouseButton.Left);
-        raw.Buttons[RawInput.Right] = Raylib.IsMouseButtonDown(MouseButton.Right);
-        raw.Buttons[RawInput.Middle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        if (MouseButtonEvents.Installed) MouseButtonEvents.Read(raw.Buttons);
+        else
+        {
+            raw.Buttons[RawInput.Left] = Raylib.IsMouseButtonDown(MouseButton.Left);
+            raw.Buttons[RawInput.Right] = Raylib.IsMouseButtonDown(MouseButton.Right);
+            raw.Buttons[RawInput.Middle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        }
         raw.Wheel = Raylib.GetMouseWheelMove();
         for (int k = 1; k < (int)Key.Count; k++) raw.Keys[k] = Raylib.IsKeyDown(KeyMap.ToRaylib((Key)k));
         for (int cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed()) raw.Typed.Add(cp);
