@@ -15,6 +15,8 @@ public sealed class QuickInputWindowTests(VirtualDisplay display) : IDisposable
     public void Every_sub_frame_click_on_a_button_and_every_F11_and_F12_tap_is_seen()
     {
         var trace = Path.Combine(_dir, "quick.jsonl");
+        // raylib's own F12 writes screenshotNNN.png into the working folder; only the game's F12 may answer.
+        int strays = Directory.GetFiles(Environment.CurrentDirectory, "screenshot???.png").Length;
         var data = Path.Combine(_dir, "data");
         using var game = new GameProcess(display.Name, ["--data-dir", data, "--config-dir", Path.Combine(_dir, "config"), "--mute",
                                                         "--size", $"{W}x{H}", "--seconds", "14", "--trace", trace]);
@@ -53,6 +55,7 @@ public sealed class QuickInputWindowTests(VirtualDisplay display) : IDisposable
         Assert.Equal(Clicks, lines.Count(l => l.Contains("\"ev\":\"pointer-down\"")));
         Assert.Equal(Clicks, lines.Count(l => l.Contains("\"ev\":\"pointer-click\"") && l.Contains("AutoZoom")));
         Assert.Equal(Shots, Directory.GetFiles(data, "screenshot-*.png").Length);
+        Assert.Equal(strays, Directory.GetFiles(Environment.CurrentDirectory, "screenshot???.png").Length);
         string log = game.Stderr;
         Assert.Contains("skyburst info: fullscreen", log);
         Assert.Contains("skyburst info: windowed", log);
