@@ -42,9 +42,11 @@ public static class GameScene
 
         var create = menuObj.AddComponent<Create>();
         var settings = menuObj.AddComponent<SettingsScreen>();
-        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu, create, settings);
-        var gamePanel = MenuLayout.BuildGamePanel(hud.Transform, menu, rig);
+        var help = menuObj.AddComponent<HelpScreen>();
+        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu, create, settings, help);
+        var gamePanel = MenuLayout.BuildGamePanel(hud.Transform, menu, rig, help);
         SettingsLayout.Build(hud.Transform, settings);
+        HelpLayout.Build(hud.Transform, help);
         menu.MenuPanel = menuPanel;
         menu.GamePanel = gamePanel;
         gamePanel.SetActive(false);
@@ -58,6 +60,7 @@ public static class GameScene
         keys.FpsDisplay = fps.Owner;
         keys.Settings = settings;
         keys.Advert = advert;
+        keys.Help = help;
         var time = menuObj.AddComponent<TimeControl>();
         time.Menu = menu;
         time.Indicator = MenuLayout.BuildSpeedLabel(gamePanel.Transform);

@@ -29,6 +29,7 @@ public sealed class Menu : Component
     public Sprite? AutoZoomOn;
     public Sprite? AutoZoomOff;
     public ADS? Ads;
+    [NotCopied] int _placed;
 
     protected override void Start()
     {
@@ -63,6 +64,7 @@ public sealed class Menu : Component
 
     public void CreatePyro(int i)
     {
+        _placed = i;
         var template = PyroList[i];
         PyroObj = Instantiate(template, new Vector3(0f, template._height, 0f), Quaternion.Identity);
         var pyro = PyroObj;
@@ -94,6 +96,16 @@ public sealed class Menu : Component
         }
         PyroObj = null;
         Ads?.ShowAD();
+    }
+
+    /// <summary>Takes the device on stage away and places a fresh one of the same kind, as its button (or Fire!) would.</summary>
+    public void PlaceAgain()
+    {
+        if (PyroObj is null) return;
+        Destroy(PyroObj.Owner);
+        Engine.Services.DeviceLeft = true;
+        PyroObj = null;
+        CreatePyro(_placed);
     }
 
     public void AutoZoomEvent()

@@ -37,7 +37,7 @@ public static class MenuLayout
         return root.Owner;
     }
 
-    public static SceneObject BuildMenuPanel(Transform canvas, Menu menu, Create create, SettingsScreen settings)
+    public static SceneObject BuildMenuPanel(Transform canvas, Menu menu, Create create, SettingsScreen settings, HelpScreen help)
     {
         var panel = UiBuilder.Fill(canvas, "MenuPanel");
         UiBuilder.Image(panel, null, Palette.MenuShade);
@@ -48,6 +48,7 @@ public static class MenuLayout
         UiBuilder.Label(subtitle, "Pick a firework, then tap it to light the fuse", 38f, Palette.InkDim);
         UiBuilder.IconButton(panel.Transform, "Settings", TopRight, new Vector2(-95f, -130f), 110f, new Sprite(IconTextures.Gear()),
                              settings.Open);
+        HelpLayout.HelpButton(panel.Transform, TopLeft, new Vector2(95f, -130f), 110f, help);
 
         var view = UiBuilder.Rect(panel.Transform, "Catalogue", Centre, new Vector2(1040f, 1320f), new Vector2(0f, 10f));
         view.Owner.AddComponent<RectMask>();
@@ -101,7 +102,7 @@ public static class MenuLayout
     }
 
     /// <summary>The game panel, on a canvas that spans the whole window, so its buttons stand in the window's corners.</summary>
-    public static SceneObject BuildGamePanel(Transform canvas, Menu menu, CameraController rig)
+    public static SceneObject BuildGamePanel(Transform canvas, Menu menu, CameraController rig, HelpScreen help)
     {
         var panel = UiBuilder.Fill(canvas, "GamePanel");
         var back = UiBuilder.IconButton(panel.Transform, "Back", TopLeft, new Vector2(100f, -100f), 130f,
@@ -109,18 +110,39 @@ public static class MenuLayout
         var zoom = UiBuilder.IconButton(panel.Transform, "Zoom", TopRight, new Vector2(-100f, -100f), 130f, rig.LupaM!, rig.ZoomButton);
         var mode = UiBuilder.IconButton(panel.Transform, "CameraMode", TopRight, new Vector2(-100f, -250f), 110f,
                                         new Sprite(IconTextures.Hand(on: !rig.Mouse)), rig.CamMode);
+        var helpButton = HelpLayout.HelpButton(panel.Transform, TopRight, new Vector2(-100f, -385f), 110f, help);
+        var again = BuildLightAnother(panel, menu);
         rig.LupaImage = zoom.Icon;
         rig.ModeImage = mode.Icon;
         rig.TouchOn = new Sprite(IconTextures.Hand(on: true));
         rig.TouchOff = new Sprite(IconTextures.Hand(on: false));
         // A touch that starts on one of these belongs to the interface, never to the camera.
-        foreach (var b in new[] { back.Button, zoom.Button, mode.Button }) b.Owner.Tag = SceneNames.UiTag;
+        foreach (var b in new[] { back.Button, zoom.Button, mode.Button, helpButton, again }) b.Owner.Tag = SceneNames.UiTag;
         var hint = UiBuilder.Rect(panel.Transform, "Hint", Bottom, new Vector2(1040f, 80f), new Vector2(0f, 90f));
         UiBuilder.Label(hint, "Tap the firework to light it  ·  drag to look around  ·  wheel to zoom", 36f, Palette.InkDim);
         var hintHost = panel.Owner.AddComponent<LightHint>();
         hintHost.Menu = menu;
         hintHost.Hint = hint.Owner;
         return panel.Owner;
+    }
+
+    /// <summary>The "Light another" button beside Back, hidden until the device on stage has finished, and its quiet cue.</summary>
+    static Button BuildLightAnother(RectTransform panel, Menu menu)
+    {
+        var host = panel.Owner.AddComponent<LightAnother>();
+        host.Menu = menu;
+        var size = new Vector2(340f, 100f);
+        var (button, _) = UiBuilder.TextButton(panel.Transform, "LightAnother", TopLeft, new Vector2(100f + 65f + 24f + size.X * 0.5f, -100f), size,
+                                               "Light another", 44f, Palette.Accent, Palette.AccentInk, host.Again);
+        host.Button = button.Owner;
+        button.Owner.SetActive(false);
+        var cue = panel.Owner.AddComponent<Platform.Audio.AudioSource>();
+        cue.Clip = Assets.Sounds.CueTone.Build();
+        cue.SpatialBlend = 0f;
+        cue.AirDelay = false;
+        cue.Volume = 0.5f;
+        host.Cue = cue;
+        return button;
     }
 
     /// <summary>The game panel's speed indicator, top centre between the back and zoom buttons; empty at normal speed.</summary>
