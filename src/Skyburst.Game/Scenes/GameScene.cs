@@ -54,7 +54,11 @@ public static class GameScene
         var overlay = BuildCanvas(scene, "AdvertCanvas", sortOrder: 10);
         var advert = InterstitialLayout.Build(overlay.Transform);
 
-        var fps = MenuLayout.BuildFrameGraph(canvas.Transform);
+        // The frame-rate overlay spans the window as the game panel does, so its corner is the window's corner.
+        var stats = BuildCanvas(scene, "StatsCanvas", sortOrder: 2);
+        stats.LimitToReferenceAspect = false;
+        stats.TurnInLandscape = true;
+        var fps = MenuLayout.BuildFrameGraph(stats.Transform);
         var keys = menuObj.AddComponent<DesktopKeys>();
         keys.Menu = menu;
         keys.FpsDisplay = fps.Owner;
@@ -67,7 +71,7 @@ public static class GameScene
         var photo = menuObj.AddComponent<PhotoMode>();
         photo.Menu = menu;
         photo.Rig = rig;
-        photo.Hide = [canvas.Owner, hud.Owner];
+        photo.Hide = [canvas.Owner, hud.Owner, stats.Owner];
         var services = scene.Engine.Services;
         fps.Owner.SetActive(services.FpsDisplay || services.Settings.GetInt(DesktopKeys.FpsSetting, 0) == 1);
         scene.Engine.Services.Automation = new ShellAutomation(menu);

@@ -118,7 +118,8 @@ public static class MenuLayout
         rig.TouchOff = new Sprite(IconTextures.Hand(on: false));
         // A touch that starts on one of these belongs to the interface, never to the camera.
         foreach (var b in new[] { back.Button, zoom.Button, mode.Button, helpButton, again }) b.Owner.Tag = SceneNames.UiTag;
-        var hint = UiBuilder.Rect(panel.Transform, "Hint", Bottom, new Vector2(1040f, 80f), new Vector2(0f, 90f));
+        // Above the frame-rate overlay's corner, which the hint's line would otherwise run under.
+        var hint = UiBuilder.Rect(panel.Transform, "Hint", Bottom, new Vector2(1040f, 80f), new Vector2(0f, 210f));
         UiBuilder.Label(hint, "Tap the firework to light it  ·  drag to look around  ·  wheel to zoom", 36f, Palette.InkDim);
         var hintHost = panel.Owner.AddComponent<LightHint>();
         hintHost.Menu = menu;
@@ -153,13 +154,17 @@ public static class MenuLayout
     }
 
 
-    /// <summary>The F3 overlay at the left, under the back button and clear of the title: the frame-time graph (lines at
-    /// 60 and 30 frames a second) under its two texts.</summary>
+    /// <summary>The F3 overlay in the window's bottom right corner, on a canvas of its own that spans the window: the
+    /// frame-time graph (lines at 60 and 30 frames a second) under its two texts.</summary>
+    /// <remarks>Its right edge stays 190 units in from the window's, clear of the menu's power button below the upright
+    /// column, and it stands below the page arrows, beside the auto-zoom label; in a landscape window that corner is
+    /// outside the column altogether.</remarks>
     public static FPS BuildFrameGraph(Transform canvas)
     {
         const int Bars = 60;
-        const float Width = 180f, Graph = 70f;
-        var rect = UiBuilder.Rect(canvas, "FPS", TopLeft, new Vector2(Width + 20f, Graph + 76f), new Vector2(110f, -253f));
+        const float Width = 180f, Graph = 56f, Right = 190f, Bottom = 28f;
+        var size = new Vector2(Width + 20f, Graph + 76f);
+        var rect = UiBuilder.Rect(canvas, "FPS", BottomRight, size, new Vector2(-Right - size.X * 0.5f, Bottom + size.Y * 0.5f));
         UiBuilder.Image(rect, null, new Color(0f, 0f, 0f, 0.55f), ImageStyle.RoundedPanel, 14f, hits: false);
         var fps = rect.Owner.AddComponent<FPS>();
         fps.graphHeight = Graph;
