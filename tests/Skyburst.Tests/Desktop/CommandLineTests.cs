@@ -158,15 +158,16 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Help_prints_every_option_to_stdout_and_exits_0()
+    public void Help_prints_every_option_a_script_may_use_to_stdout_and_exits_0()
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--config-dir", "--size", "--mute", "--seed", "--fps-display", "--headless", "--dt",
                                        "--frames", "--seconds", "--input", "--trace", "--screenshot", "--at", "--list-devices", "--place",
-                                       "--tap", "--export-sounds", "--no-bloom", "--time-scale", "--long-exposure", "--record", "--from", "--to" })
+                                       "--tap", "--export-sounds", "--no-bloom", "--time-scale", "--long-exposure", "--record", "--from", "--to",
+                                       "--preset", "--import-show", "--list-shows", "--export-icon", "--icon-size", "--trace-frames",
+                                       "--soak", "--soak-every", "--probe", "--showcase", "--burst-stage" })
             Assert.Contains(option, output);
-        Assert.DoesNotContain("--probe", output);
     }
 
     [Theory]
