@@ -9,7 +9,8 @@ namespace Skyburst.Game.Shell;
 /// <remarks>
 /// Finished means quiet for <see cref="QuietSeconds"/> of game time: no timed routine or delayed call waiting (a show's
 /// next charge, a battery's next row), no emitter letting out particles and no particle left but lingering smoke. Before
-/// the end no device of the catalogue is quiet for more than a frame, so a second is never mistaken for it. Sits on the
+/// the end no device of the catalogue is quiet for more than a frame, so two seconds are never mistaken for it; the
+/// wait also lets the last sparks' sound die away before the cue. Sits on the
 /// game panel; <see cref="Button"/> is its button, <see cref="Cue"/> a flat (non-spatial) source with the cue's clip.
 /// </remarks>
 public sealed class LightAnother : Component
@@ -17,7 +18,7 @@ public sealed class LightAnother : Component
     public Menu? Menu;
     public SceneObject? Button;
     public AudioSource? Cue;
-    public float QuietSeconds = 1f;
+    public float QuietSeconds = 2f;
 
     [NotCopied] Pyrotechnics? _watched;
     [NotCopied] float _quiet;

@@ -33,9 +33,9 @@ public class LightAnotherTests
     }
 
     [Theory]
-    [InlineData(0, 6f, 10f)]     // a firecracker: fuse, bang, done
-    [InlineData(29, 7f, 11f)]    // a rocket: lift-off, burst, the last stars out
-    [InlineData(48, 13f, 17f)]   // the creator's show: ten charges, the last burst, its stars out
+    [InlineData(0, 7f, 11f)]     // a firecracker: fuse, bang, done, two quiet seconds
+    [InlineData(29, 8f, 12f)]    // a rocket: lift-off, burst, the last stars out
+    [InlineData(48, 14f, 18f)]   // the creator's show: ten charges, the last burst, its stars out
     public void The_button_and_the_cue_come_once_the_device_has_finished_and_not_before(int k, float notBefore, float by)
     {
         var (engine, menu, again) = Boot();
