@@ -42,13 +42,23 @@ public sealed class GlContextFailureTests(VirtualDisplay display) : IDisposable
         info.Environment["DISPLAY"] = display.Name;
         info.Environment["MESA_GL_VERSION_OVERRIDE"] = "3.0";
         info.Environment["PATH"] = bin + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH");
-        using var game = Process.Start(info)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        string stderr = await game.StandardError.ReadToEndAsync();
-        Assert.True(game.WaitForExit(60_000), "the run did not end");
-        string log = await stdout + stderr;
+        int exitCode;
+        string stderr, log;
+        // A busy X server can turn GLFW away before it reaches the context (another sentence, the display's); that start
+        // is tried again, as the other window tests do.
+        for (int attempt = 0; ; attempt++)
+        {
+            using var game = Process.Start(info)!;
+            var stdout = game.StandardOutput.ReadToEndAsync();
+            stderr = await game.StandardError.ReadToEndAsync();
+            Assert.True(game.WaitForExit(60_000), "the run did not end");
+            log = await stdout + stderr;
+            exitCode = game.ExitCode;
+            if (!stderr.Contains("turned the window away") || attempt == 2) break;
+            File.Delete(asked);
+        }
 
-        Assert.True(game.ExitCode == CommandLineApp.Failed, $"exit code {game.ExitCode}:\n{log}");
+        Assert.True(exitCode == CommandLineApp.Failed, $"exit code {exitCode}:\n{log}");
         var error = Assert.Single(stderr.Split('\n'), l => l.StartsWith("skyburst: error:"));
         Assert.Contains("no OpenGL 3.3", error);
         Assert.True(File.Exists(asked), "no message box was asked for");
