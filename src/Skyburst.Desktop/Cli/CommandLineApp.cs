@@ -103,12 +103,12 @@ public static class CommandLineApp
         readonly Option<string?> _record = new("--record") { Description = "Write every frame from --from to --to as numbered PNGs into DIR (fixed frame time: --dt, else 1/60)", HelpName = "DIR" };
         readonly Option<string?> _from = new("--from") { Description = "Run time at which --long-exposure or --record starts (default 0)", HelpName = "T" };
         readonly Option<string?> _to = new("--to") { Description = "Run time at which --long-exposure or --record ends (default: the end of the run)", HelpName = "T" };
-        readonly Option<bool> _probe = new("--probe") { Hidden = true };
-        readonly Option<bool> _showcase = new("--showcase") { Hidden = true };
-        readonly Option<string?> _burstStage = new("--burst-stage") { Hidden = true };
-        readonly Option<int?> _soak = new("--soak") { Hidden = true };
-        readonly Option<int?> _soakEvery = new("--soak-every") { Hidden = true };
-        readonly Option<bool> _traceFrames = new("--trace-frames") { Hidden = true };
+        readonly Option<bool> _traceFrames = new("--trace-frames") { Description = "With --trace: add a 'frame' line a frame (wall-clock ms, live particles, fill, glows)" };
+        readonly Option<int?> _soak = new("--soak") { Description = "Soak: N cycles of place, tap and back through the catalogue, logging memory and frame times, then quit", HelpName = "N" };
+        readonly Option<int?> _soakEvery = new("--soak-every") { Description = "Cycles between the soak's readings (default 50)", HelpName = "N" };
+        readonly Option<bool> _probe = new("--probe") { Description = "Test stage: a lit box with a collider and a caption on the night stage, for the window tests to aim at" };
+        readonly Option<bool> _showcase = new("--showcase") { Description = "Test stage: every control of the interface kit over the night stage" };
+        readonly Option<string?> _burstStage = new("--burst-stage") { Description = "Test stage: set off one burst shape after another in the night sky (a shape's name, or all)", HelpName = "SHAPE" };
 
         public Definitions()
         {

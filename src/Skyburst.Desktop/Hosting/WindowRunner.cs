@@ -53,7 +53,6 @@ public static class WindowRunner
         Platform.Core.Scene? drawnScene = null;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
         var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
-        var keysBefore = new bool[(int)Key.Count];
         int targetFps = int.MinValue;
 
         // The mixer runs on the device's thread; the audio system feeds it from the frame loop.
@@ -89,11 +88,9 @@ public static class WindowRunner
             reason = session.StopReason;
             frameTimer?.Stepped();
 
-            var raw = session.Raw;
-            bool Pressed(Key k) => raw.Keys[(int)k] && !keysBefore[(int)k];
-            bool screenshotKey = Pressed(Key.F12);
-            bool fullscreenKey = Pressed(Key.F11);
-            Array.Copy(raw.Keys, keysBefore, keysBefore.Length);
+            // The game's own input state, so a tap shorter than a frame counts here as it does for the game's keys.
+            bool screenshotKey = session.Engine.Input.GetKeyDown(Key.F12);
+            bool fullscreenKey = session.Engine.Input.GetKeyDown(Key.F11);
 
             // The settings screen switches these through the services; F11 asks the same way.
             if (fullscreenKey) services.Fullscreen = !services.Fullscreen;

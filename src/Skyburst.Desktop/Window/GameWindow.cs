@@ -40,6 +40,7 @@ public sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try --headless)");
         var window = new GameWindow(settings, requested is not null);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Input.InputEvents.Install();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         int monitor = Raylib.GetCurrentMonitor();
         var origin = Raylib.GetMonitorPosition(monitor);

@@ -2,10 +2,12 @@ using Skyburst.Platform.Services;
 
 namespace Skyburst.Desktop.Window;
 
-/// <summary>Where the window opens: the size asked for, else the last size and place kept in the settings, else portrait.</summary>
+/// <summary>Where the window opens: the size asked for, else the last size and place kept in the settings, else shaped
+/// like the monitor.</summary>
 /// <remarks>
-/// The design is a phone held upright, so a first start opens a 9:16 window about 85% of the monitor's height,
-/// centred. A kept placement is pulled back onto the monitor if the monitor has since become smaller.
+/// A first start opens a centred window turned as the monitor is: 16:9 on a landscape monitor, 9:16 on a portrait one
+/// (the phone's upright layout), as large as fits in 85% of the monitor's width and height. The interface lays itself
+/// out for either shape. A kept placement is pulled back onto the monitor if the monitor has since become smaller.
 /// </remarks>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
 {
@@ -26,9 +28,21 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
             int y = System.Math.Clamp(kept.Y, monitorY, System.Math.Max(monitorY, monitorY + monitorHeight - h));
             return new WindowPlacement(x, y, w, h);
         }
-        int height = System.Math.Max(MinHeight, (int)MathF.Round(monitorHeight * 0.85f));
-        int width = System.Math.Max(MinWidth, (int)MathF.Round(height * 9f / 16f));
+        var (width, height) = FirstSize(monitorWidth, monitorHeight);
         return Centred(monitorX, monitorY, monitorWidth, monitorHeight, width, height);
+    }
+
+    /// <summary>The first start's size: the monitor's orientation at 16:9, within 85% of each of its sides.</summary>
+    public static (int Width, int Height) FirstSize(int monitorWidth, int monitorHeight)
+    {
+        const float Share = 0.85f, Long = 16f, Short = 9f;
+        bool landscape = monitorWidth > monitorHeight;
+        float aspect = landscape ? Long / Short : Short / Long;
+        float maxW = monitorWidth * Share, maxH = monitorHeight * Share;
+        float h = MathF.Min(maxH, maxW / aspect);
+        int height = System.Math.Max(MinHeight, (int)MathF.Round(h));
+        int width = System.Math.Max(MinWidth, (int)MathF.Round(h * aspect));
+        return (width, height);
     }
 
     static WindowPlacement Centred(int mx, int my, int mw, int mh, int w, int h) =>

@@ -16,17 +16,21 @@ using P = Skyburst.Game.Assets.Particles.ParticlePalette;
 
 namespace Skyburst.Game.Scenes;
 
-/// <summary>The catalogue of 48 devices in button order: row k is on page k div 6 in slot k mod 6.</summary>
+/// <summary>The catalogue of devices in button order: row k is on page k div 6 in slot k mod 6.</summary>
 /// <remarks>
 /// Each row is a device of a kind (a record under Scenes/Devices) with its own numbers. Templates are made once per
 /// process; each engine gets its own requests for the button pictures.
 /// </remarks>
 public static class Catalogue
 {
-    public const int Count = 48;
+    /// <summary>How many devices the catalogue holds: its rows, however many a new device makes them.</summary>
+    public static int Count => Rows.Count;
 
     /// <summary>Where the mortar launcher stands in the menu's device list: after the catalogue, placed by the creator's fire button.</summary>
-    public const int ShowLauncherIndex = Count;
+    public static int ShowLauncherIndex => Count;
+
+    /// <summary>The catalogue's pages of buttons (the show creator's page comes after them).</summary>
+    public static int PagesFor(int devices) => (devices + SlotsPerPage - 1) / SlotsPerPage;
 
     static readonly Color Red = new(0.72f, 0.08f, 0.06f), Gold = new(0.93f, 0.72f, 0.2f);
     static readonly Color Cream = new(0.93f, 0.88f, 0.74f), Black = new(0.07f, 0.07f, 0.08f), Silver = new(0.78f, 0.8f, 0.84f);
@@ -136,7 +140,7 @@ public static class Catalogue
     /// <summary>Buttons on one page of the catalogue.</summary>
     public const int SlotsPerPage = 6;
 
-    static readonly Lazy<Pyrotechnics[]> s_built = new(BuildAll);
+    static readonly Lazy<Pyrotechnics[]> s_built = new(() => BuildAll(Rows));
 
     /// <summary>Index, name and kind of every button, as scripts list them.</summary>
     public static IReadOnlyList<CatalogueListing> Listings { get; } =
@@ -167,11 +171,13 @@ public static class Catalogue
     /// <summary>True once what <see cref="PrepareInBackground"/> makes is made: building the game scene then waits for nothing.</summary>
     public static bool Prepared => s_prepared?.IsCompleted ?? false;
 
-    /// <summary>The 48 device templates and the show launcher after them, with pictures that the engine's front end is asked to render.</summary>
-    public static List<Pyrotechnics> Templates(Engine engine)
+    /// <summary>The device templates in button order and the show launcher after them, with pictures that the engine's front
+    /// end is asked to render; <paramref name="rows"/> other than <see cref="Rows"/> (a scratch catalogue) are built afresh.</summary>
+    public static List<Pyrotechnics> Templates(Engine engine, IReadOnlyList<DeviceKind>? rows = null)
     {
-        var built = s_built.Value;
-        var kinds = Rows.Append(ShowLauncher).ToList();
+        rows ??= Rows;
+        var built = ReferenceEquals(rows, Rows) ? s_built.Value : BuildAll(rows);
+        var kinds = rows.Append(ShowLauncher).ToList();
         var seen = new HashSet<Texture>();
         for (int i = 0; i < built.Length; i++)
         {
@@ -189,10 +195,10 @@ public static class Catalogue
 
     // One row per work item, on all cores: each row's template is a pure function of its row and the kit, so the
     // order they are made in changes nothing, and the array keeps the rows' order.
-    static Pyrotechnics[] BuildAll()
+    static Pyrotechnics[] BuildAll(IReadOnlyList<DeviceKind> catalogue)
     {
         var kit = DeviceKit.Shared;
-        var rows = Rows.Append(ShowLauncher).ToArray();
+        var rows = catalogue.Append(ShowLauncher).ToArray();
         var built = new Pyrotechnics[rows.Length];
         Parallel.For(0, rows.Length, i =>
         {

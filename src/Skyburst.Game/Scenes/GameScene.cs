@@ -17,7 +17,10 @@ public static class GameScene
 {
     public const string MenuControllerName = SceneNames.MenuController;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, Catalogue.Rows);
+
+    /// <summary>The game scene with the given catalogue rows on its buttons (tests build it with a scratch catalogue).</summary>
+    public static void Build(Scene scene, IReadOnlyList<Scenes.Devices.DeviceKind> rows)
     {
         NightStage.Build(scene, Devices.Shared.DeviceKit.Shared.Sounds.NightAmbience);
         var rig = BuildRig(scene);
@@ -32,34 +35,43 @@ public static class GameScene
         var ads = scene.CreateObject("ADS").AddComponent<ADS>();
         menu.Camera = rig;
         menu.Ads = ads;
-        menu.PyroList = Catalogue.Templates(scene.Engine);
+        menu.PyroList = Catalogue.Templates(scene.Engine, rows);
+        menu.DeviceCount = rows.Count;
         menu.ButtonPrefab = MenuLayout.CatalogueButton();
         menu.ButtonsPos = MenuLayout.SlotPositions();
 
         var create = menuObj.AddComponent<Create>();
         var settings = menuObj.AddComponent<SettingsScreen>();
-        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu, create, settings);
-        var gamePanel = MenuLayout.BuildGamePanel(hud.Transform, menu, rig);
+        var help = menuObj.AddComponent<HelpScreen>();
+        var menuPanel = MenuLayout.BuildMenuPanel(canvas.Transform, menu, create, settings, help);
+        var gamePanel = MenuLayout.BuildGamePanel(hud.Transform, menu, rig, help);
         SettingsLayout.Build(hud.Transform, settings);
+        HelpLayout.Build(hud.Transform, help);
         menu.MenuPanel = menuPanel;
         menu.GamePanel = gamePanel;
         gamePanel.SetActive(false);
 
         var overlay = BuildCanvas(scene, "AdvertCanvas", sortOrder: 10);
-        InterstitialLayout.Build(overlay.Transform);
+        var advert = InterstitialLayout.Build(overlay.Transform);
 
-        var fps = MenuLayout.BuildFrameGraph(canvas.Transform);
+        // The frame-rate overlay spans the window as the game panel does, so its corner is the window's corner.
+        var stats = BuildCanvas(scene, "StatsCanvas", sortOrder: 2);
+        stats.LimitToReferenceAspect = false;
+        stats.TurnInLandscape = true;
+        var fps = MenuLayout.BuildFrameGraph(stats.Transform);
         var keys = menuObj.AddComponent<DesktopKeys>();
         keys.Menu = menu;
         keys.FpsDisplay = fps.Owner;
         keys.Settings = settings;
+        keys.Advert = advert;
+        keys.Help = help;
         var time = menuObj.AddComponent<TimeControl>();
         time.Menu = menu;
         time.Indicator = MenuLayout.BuildSpeedLabel(gamePanel.Transform);
         var photo = menuObj.AddComponent<PhotoMode>();
         photo.Menu = menu;
         photo.Rig = rig;
-        photo.Hide = [canvas.Owner, hud.Owner];
+        photo.Hide = [canvas.Owner, hud.Owner, stats.Owner];
         var services = scene.Engine.Services;
         fps.Owner.SetActive(services.FpsDisplay || services.Settings.GetInt(DesktopKeys.FpsSetting, 0) == 1);
         scene.Engine.Services.Automation = new ShellAutomation(menu);

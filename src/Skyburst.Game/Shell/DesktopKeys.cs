@@ -3,7 +3,8 @@ using Skyburst.Platform.Input;
 
 namespace Skyburst.Game.Shell;
 
-/// <summary>The desktop's keys for the game: Esc closes the settings, else leaves the device (as the back button does), else opens the settings from the menu; F3 shows the frame rate.</summary>
+/// <summary>The desktop's keys for the game: Esc closes the advert card, else the help, else the settings, else leaves the
+/// device (as the back button does), else opens the settings from the menu; F1 opens and closes the help; F3 shows the frame rate.</summary>
 public sealed class DesktopKeys : Component
 {
     public const string FpsSetting = "ShowFps";
@@ -11,10 +12,13 @@ public sealed class DesktopKeys : Component
     public Menu? Menu;
     public SceneObject? FpsDisplay;
     public SettingsScreen? Settings;
+    public InterstitialCard? Advert;
+    public HelpScreen? Help;
 
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) Escape();
+        if (Input.GetKeyDown(Key.F1) && Advert is not { IsShowing: true }) Help?.Toggle();
         if (Input.GetKeyDown(Key.F3) && FpsDisplay is not null)
         {
             bool show = !FpsDisplay.ActiveSelf;
@@ -25,7 +29,10 @@ public sealed class DesktopKeys : Component
 
     void Escape()
     {
-        if (Settings is { IsOpen: true }) Settings.Close();
+        // The card covers whatever is under it, so Esc belongs to the card and never reaches the settings it hides.
+        if (Advert is { IsShowing: true }) Advert.Close();
+        else if (Help is { IsOpen: true }) Help.Close();
+        else if (Settings is { IsOpen: true }) Settings.Close();
         else if (Menu is { PyroObj: not null, GamePanel.ActiveSelf: true }) Menu.GoMenu();
         else if (Menu is { MenuPanel.ActiveSelf: true }) Settings?.Open();
     }

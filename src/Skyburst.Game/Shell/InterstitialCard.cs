@@ -33,6 +33,9 @@ public sealed class InterstitialCard : Component
         Card.SetActive(true);
     }
 
+    /// <summary>True while the card covers the screen.</summary>
+    public bool IsShowing => Card is { ActiveSelf: true };
+
     /// <summary>Bound to the card's close button.</summary>
     public void Close() => Card?.SetActive(false);
 }

@@ -16,6 +16,8 @@ public sealed class Menu : Component
     public const string AutoZoomKey = "AZ";
 
     public List<Pyrotechnics> PyroList = new();
+    /// <summary>How many entries of <see cref="PyroList"/> have a catalogue button; the show launcher follows them.</summary>
+    public int DeviceCount;
     public SceneObject? ButtonPrefab;
     public SceneObject? GamePanel;
     public SceneObject? MenuPanel;
@@ -28,6 +30,7 @@ public sealed class Menu : Component
     public Sprite? AutoZoomOn;
     public Sprite? AutoZoomOff;
     public ADS? Ads;
+    [NotCopied] int _placed;
 
     protected override void Start()
     {
@@ -38,19 +41,23 @@ public sealed class Menu : Component
         CreateButtonsNew();
     }
 
+    /// <summary>Where the show launcher stands in <see cref="PyroList"/>: right after the catalogue.</summary>
+    public int LauncherIndex => DeviceCount;
+
+    /// <summary>Pages of catalogue buttons, the last one partly filled when the devices do not fill it.</summary>
+    public int CataloguePages => Scenes.Catalogue.PagesFor(DeviceCount);
+
     public void CreateButtonsNew()
     {
-        for (int p = 0; p < 8; p++)
+        int perPage = Scenes.Catalogue.SlotsPerPage;
+        for (int k = 0; k < DeviceCount; k++)
         {
-            var page = Content!.Transform.GetChild(p);
-            for (int s = 0; s < 6; s++)
-            {
-                int k = 6 * p + s;
-                var button = Instantiate(ButtonPrefab!, page);
-                button.Transform.LocalPosition = new Vector3(ButtonsPos[s].X, ButtonsPos[s].Y, 0f);
-                button.GetComponent<Image>()!.Sprite = PyroList[k]._sprite;
-                AddEvent(button.GetComponent<Button>()!, k);
-            }
+            var page = Content!.Transform.GetChild(k / perPage);
+            var slot = ButtonsPos[k % perPage];
+            var button = Instantiate(ButtonPrefab!, page);
+            button.Transform.LocalPosition = new Vector3(slot.X, slot.Y, 0f);
+            button.GetComponent<Image>()!.Sprite = PyroList[k]._sprite;
+            AddEvent(button.GetComponent<Button>()!, k);
         }
     }
 
@@ -58,6 +65,7 @@ public sealed class Menu : Component
 
     public void CreatePyro(int i)
     {
+        _placed = i;
         var template = PyroList[i];
         PyroObj = Instantiate(template, new Vector3(0f, template._height, 0f), Quaternion.Identity);
         var pyro = PyroObj;
@@ -91,6 +99,16 @@ public sealed class Menu : Component
         }
         PyroObj = null;
         Ads?.ShowAD();
+    }
+
+    /// <summary>Takes the device on stage away and places a fresh one of the same kind, as its button (or Fire!) would.</summary>
+    public void PlaceAgain()
+    {
+        if (PyroObj is null) return;
+        Destroy(PyroObj.Owner);
+        Engine.Services.DeviceLeft = true;
+        PyroObj = null;
+        CreatePyro(_placed);
     }
 
     public void AutoZoomEvent()

@@ -15,15 +15,15 @@ public sealed class ShellAutomation(Menu menu) : IGameAutomation
     public bool TryPlace(int catalogueIndex)
     {
         if (!MenuShowing()) return false;
-        if (catalogueIndex == Catalogue.ShowLauncherIndex)
+        if (catalogueIndex == menu.LauncherIndex)
         {
             var fire = menu.Content!.Transform.Find(FireButtonPath)?.Owner.GetComponent<Button>()
                        ?? throw new InvalidOperationException("the show creator has no fire button");
             fire.OnClick.Invoke();
             return true;
         }
-        int page = catalogueIndex / 6, slot = catalogueIndex % 6;
-        if (catalogueIndex < 0 || page >= 8) throw new ArgumentOutOfRangeException(nameof(catalogueIndex), $"no catalogue button {catalogueIndex}");
+        int page = catalogueIndex / Catalogue.SlotsPerPage, slot = catalogueIndex % Catalogue.SlotsPerPage;
+        if (catalogueIndex < 0 || catalogueIndex >= menu.DeviceCount) throw new ArgumentOutOfRangeException(nameof(catalogueIndex), $"no catalogue button {catalogueIndex}");
         var pageObj = menu.Content!.Transform.GetChild(page);
         if (pageObj.ChildCount <= slot) return false;
         pageObj.GetChild(slot).Owner.GetComponent<Button>()!.OnClick.Invoke();

@@ -170,7 +170,7 @@ public sealed class CreatorScreenTests : IDisposable
         // From the empty strip under the hint, across the page, back to the tile: the paged view's drag, not a tile's.
         var hint = CreatorStage.CentreOf(C.Main!.Transform.Find("Hint")!.Owner.GetComponent<RectTransform>()!);
         _stage.Drag(hint, TileAt(3));
-        _stage.GoToPage(8);
+        _stage.GoToPage(_stage.Paged.CreatorPage);
         Assert.Equal(before.ToValues(), C.ZaradsArray.ToValues());
     }
 

@@ -19,7 +19,7 @@ internal sealed class CreatorStage : IDisposable
         Engine = GameBoot.Start(new AppServices(new AppPaths(DataDir, Path.Combine(DataDir, "config")), new Settings()));
         Create = Engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Create>()!;
         Paged = (CreatorPagedView)Create.ScrollH!;
-        if (openCreatorPage) GoToPage(8);
+        if (openCreatorPage) GoToPage(Paged.CreatorPage);
     }
 
     public string DataDir { get; }

@@ -74,8 +74,8 @@ public class CaptureWindowTests : IDisposable
         Assert.True(paused > slow, $"'Paused' adds to the label: {paused} against {slow}");
         var photo = PixelGrid.Load(Shot("photo"));
         Assert.True(Label(photo) < 5, "photo mode hides the label");
-        // The hint along the bottom, light text over the dark grass, is gone too.
-        static int Hint(PixelGrid s) => s.Count(0, s.Height * 92 / 100, s.Width, s.Height * 6 / 100, p => p.R + p.G + p.B > 400);
+        // The hint near the bottom (above the frame-rate overlay's corner), light text over the dark grass, is gone too.
+        static int Hint(PixelGrid s) => s.Count(0, s.Height * 85 / 100, s.Width, s.Height * 8 / 100, p => p.R + p.G + p.B > 400);
         Assert.True(Hint(normal) > 50, $"{Hint(normal)} hint pixels");
         Assert.Equal(0, Hint(photo));
     }

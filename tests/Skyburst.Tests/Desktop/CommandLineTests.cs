@@ -40,12 +40,8 @@ public class CommandLineTests : IDisposable
     [InlineData("--place wants a catalogue index", "--place", "first")]
     [InlineData("--input: cannot read", "--input", "/no/such/script.txt")]
     [InlineData("Must be one of", "--list-devices", "xml")]
-    [InlineData("--place wants a catalogue index from 0 to 47", "--place", "48")]
-    [InlineData("--place wants a catalogue index from 0 to 47", "--place", "999")]
-    [InlineData("--place wants a catalogue index from 0 to 47 (see --list-devices) or 'show'", "--place", "Show")]
     [InlineData("--preset wants a built-in show from 0 to 2", "--preset", "3")]
     [InlineData("--preset wants a built-in show from 0 to 2", "--preset", "-1")]
-    [InlineData("--place wants a catalogue index from 0 to 47", "--place", "99999999999999")]
     [InlineData("--tap taps the device that --place stands up", "--headless", "--frames", "5", "--tap")]
     [InlineData("--screenshot writes PNG files", "--screenshot", "noext")]
     [InlineData("--trace needs a file name", "--headless", "--frames", "5", "--trace", "")]
@@ -61,6 +57,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--to (1) must come after --from (2)", "--long-exposure", "a.png", "--from", "2", "--to", "1")]
     [InlineData("--from and --to bound a --long-exposure or a --record", "--from", "2")]
     [InlineData("--to wants a number of seconds", "--record", "frames", "--to", "-1")]
+    [MemberData(nameof(PlacesPastTheCatalogue))]
     public void A_wrong_argument_prints_one_line_and_a_pointer_to_help_and_exits_2(string expected, params string[] args)
     {
         var (code, output, error) = Run(args);
@@ -70,6 +67,19 @@ public class CommandLineTests : IDisposable
         Assert.StartsWith("skyburst: ", lines[0]);
         Assert.Equal(["Try 'skyburst --help' for the options."], lines[1..]);
         Assert.Equal("", output);
+    }
+
+    // The last index follows the catalogue's rows.
+    public static TheoryData<string, string[]> PlacesPastTheCatalogue()
+    {
+        string range = $"--place wants a catalogue index from 0 to {Catalogue.Count - 1}";
+        return new()
+        {
+            { range, ["--place", Catalogue.Count.ToString()] },
+            { range, ["--place", "999"] },
+            { range + " (see --list-devices) or 'show'", ["--place", "Show"] },
+            { range, ["--place", "99999999999999"] },
+        };
     }
 
     [Theory]
@@ -149,15 +159,16 @@ public class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public void Help_prints_every_option_to_stdout_and_exits_0()
+    public void Help_prints_every_option_a_script_may_use_to_stdout_and_exits_0()
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--config-dir", "--size", "--mute", "--seed", "--fps-display", "--headless", "--dt",
                                        "--frames", "--seconds", "--input", "--trace", "--screenshot", "--at", "--list-devices", "--place",
-                                       "--tap", "--export-sounds", "--no-bloom", "--time-scale", "--long-exposure", "--record", "--from", "--to" })
+                                       "--tap", "--export-sounds", "--no-bloom", "--time-scale", "--long-exposure", "--record", "--from", "--to",
+                                       "--preset", "--import-show", "--list-shows", "--export-icon", "--icon-size", "--trace-frames",
+                                       "--soak", "--soak-every", "--probe", "--showcase", "--burst-stage" })
             Assert.Contains(option, output);
-        Assert.DoesNotContain("--probe", output);
     }
 
     [Theory]

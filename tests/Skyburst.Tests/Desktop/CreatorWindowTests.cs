@@ -74,7 +74,7 @@ public class CreatorWindowTests : IDisposable
 
         public void ToCreatorPage()
         {
-            for (int i = 0; i < 8; i++) Click(970f, 1650f);
+            for (int i = 0; i < Skyburst.Game.Scenes.Catalogue.PagesFor(Skyburst.Game.Scenes.Catalogue.Count); i++) Click(970f, 1650f);
             Thread.Sleep(1200);
         }
 

@@ -6,10 +6,13 @@ namespace Skyburst.Tests.Desktop;
 public class WindowPlacementTests
 {
     [Theory]
-    [InlineData(1920, 1080, 516, 918)]
-    [InlineData(1280, 1024, 489, 870)]
-    [InlineData(3840, 2160, 1033, 1836)]
-    public void A_first_start_opens_a_centred_portrait_window_of_85_percent_height(int mw, int mh, int w, int h)
+    [InlineData(1920, 1080, 1632, 918)]   // landscape: 16:9, 85% of the height
+    [InlineData(1280, 1024, 1088, 612)]   // a squarer landscape: 85% of the width bounds it
+    [InlineData(3840, 2160, 3264, 1836)]
+    [InlineData(1080, 1920, 918, 1632)]   // portrait: the upright 9:16, 85% of the width
+    [InlineData(768, 1366, 653, 1161)]
+    [InlineData(1000, 1000, 478, 850)]    // square: upright, 85% of the height
+    public void A_first_start_opens_a_centred_window_turned_as_the_monitor_is(int mw, int mh, int w, int h)
     {
         var p = WindowPlacement.Choose(0, 0, mw, mh, new Settings(), null);
         Assert.Equal((w, h), (p.Width, p.Height));
@@ -35,7 +38,7 @@ public class WindowPlacementTests
         settings.SetString(WindowPlacement.Key, kept);
         var log = new StringWriter();
         Skyburst.Platform.Diagnostics.Log.Capture = log;
-        try { Assert.Equal(new WindowPlacement(395, 77, 489, 870), WindowPlacement.Choose(0, 0, 1280, 1024, settings, null)); }
+        try { Assert.Equal(new WindowPlacement(96, 206, 1088, 612), WindowPlacement.Choose(0, 0, 1280, 1024, settings, null)); }
         finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
         Assert.Contains("setting window=", log.ToString());
     }

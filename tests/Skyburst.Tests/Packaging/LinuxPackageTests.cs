@@ -53,6 +53,8 @@ public sealed class LinuxPackageTests(VirtualDisplay display) : IDisposable
         string folder = Assert.Single(Directory.GetDirectories(player));
         Assert.True(File.Exists(Path.Combine(folder, "skyburst.desktop")));
         Assert.True(File.Exists(Path.Combine(folder, "icons", "hicolor", "256x256", "apps", "skyburst.png")));
+        // The game has no translations, so no library's satellite resources ship with it.
+        Assert.Empty(Directory.GetFiles(folder, "*.resources.dll", SearchOption.AllDirectories));
 
         // A PATH with no dotnet on it: only the font lookup the game asks for.
         string bin = Path.Combine(_dir, "bin");
@@ -80,5 +82,56 @@ public sealed class LinuxPackageTests(VirtualDisplay display) : IDisposable
         string log = File.ReadAllLines(Path.Combine(_dir, "data", "skyburst", "skyburst.log"))[0];
         string version = Path.GetFileName(folder)["skyburst-".Length..^"-linux-x64".Length];
         Assert.Contains($"skyburst {version}", log);
+        // A tag vX.Y.Z gives X.Y.Z; with none, the base version 0.3 and the commits since the first.
+        Assert.Matches(@"^(\d+\.\d+\.\d+|0\.3\.0-alpha\.0\.\d+)$", version);
+
+        // The desktop entry names the window's class, so a dock groups the running window under the entry's icon.
+        string wmClass = File.ReadAllLines(Path.Combine(folder, "skyburst.desktop")).Single(l => l.StartsWith("StartupWMClass="))["StartupWMClass=".Length..];
+        var info = new ProcessStartInfo(Path.Combine(folder, "skyburst")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
+        foreach (var a in new[] { "--size", "540x960", "--mute", "--seconds", "6" }) info.ArgumentList.Add(a);
+        foreach (var (k, v) in env) { if (v is null) info.Environment.Remove(k); else info.Environment[k] = v; }
+        using var game = Process.Start(info)!;
+        game.OutputDataReceived += (_, _) => { };
+        game.ErrorDataReceived += (_, _) => { };
+        game.BeginOutputReadLine();
+        game.BeginErrorReadLine();
+        string window = "";
+        for (int i = 0; i < 100 && window.Length == 0 && !game.HasExited; i++)
+        {
+            Thread.Sleep(100);
+            window = GameProcess.XDoTool(display.Name, "search", "--name", "^Skyburst$").Split('\n')[0];
+        }
+        Assert.True(window.Length > 0, "the window did not appear");
+        // WM_CLASS(STRING) = "instance", "class": the class must match the entry's exactly, case included.
+        var xprop = new ProcessStartInfo("xprop", ["-id", window, "WM_CLASS"]) { UseShellExecute = false, RedirectStandardOutput = true };
+        xprop.Environment["DISPLAY"] = display.Name;
+        using (var p = Process.Start(xprop)!)
+        {
+            string line = p.StandardOutput.ReadToEnd();
+            p.WaitForExit(10_000);
+            Assert.EndsWith($", \"{wmClass}\"", line.Trim());
+        }
+        Assert.True(game.WaitForExit(60_000));
+    }
+
+    [Fact]
+    public void The_macOS_bundle_has_numeric_bundle_versions_and_only_the_games_resources()
+    {
+        string root = RepoRoot();
+        string dist = Path.Combine(_dir, "dist-mac");
+        var (code, output) = Run("bash", root, new Dictionary<string, string?> { ["DIST"] = dist }, "scripts/package", "osx-arm64");
+        Assert.True(code == 0, output);
+        string zip = Assert.Single(Directory.GetFiles(dist, "skyburst-*-osx-arm64.zip"));
+        string unpacked = Path.Combine(_dir, "mac");
+        System.IO.Compression.ZipFile.ExtractToDirectory(zip, unpacked);
+        string contents = Path.Combine(unpacked, "Skyburst.app", "Contents");
+        var plist = System.Xml.Linq.XDocument.Load(Path.Combine(contents, "Info.plist"));
+        var entries = plist.Root!.Element("dict")!.Elements().ToList();
+        string Value(string key) => (string)entries[entries.FindIndex(e => e.Name == "key" && e.Value == key) + 1];
+        string version = Path.GetFileName(zip)["skyburst-".Length..^"-osx-arm64.zip".Length];
+        Assert.Equal(version.Split('-')[0], Value("CFBundleShortVersionString"));
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Value("CFBundleVersion"));
+        Assert.Equal(version, Value("SkyburstVersion"));
+        Assert.Empty(Directory.GetFiles(contents, "*.resources.dll", SearchOption.AllDirectories));
     }
 }

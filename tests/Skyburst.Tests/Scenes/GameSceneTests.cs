@@ -93,12 +93,12 @@ public class GameSceneTests
     [Fact]
     public void Every_catalogue_button_places_a_real_device_with_a_picture_and_a_name()
     {
-        Assert.Equal(48, Catalogue.Listings.Count);
+        Assert.Equal(Catalogue.Rows.Count, Catalogue.Listings.Count);
         var engine = Boot();
         Run(engine, 1.2f);
         var menu = engine.Scene.Find(GameScene.MenuControllerName)!.GetComponent<Menu>()!;
-        // The catalogue's 48, then the show launcher that the creator's fire button places.
-        Assert.Equal(49, menu.PyroList.Count);
+        // The catalogue's rows, then the show launcher that the creator's fire button places.
+        Assert.Equal(Catalogue.Count + 1, menu.PyroList.Count);
         Assert.Equal(Catalogue.ShowLauncher.Name, menu.PyroList[Catalogue.ShowLauncherIndex].Owner.Name);
         Assert.All(menu.PyroList, p => Assert.NotNull(p._sprite));
         Assert.Equal(Catalogue.Listings.Count, Catalogue.Listings.Select(l => l.Name).Distinct().Count());

@@ -68,6 +68,7 @@ public sealed class MenuTests : IDisposable
             ads.AdCount = adCount;
             Menu = scene.CreateObject("MenuController").AddComponent<Menu>();
             Menu.PyroList = Templates;
+            Menu.DeviceCount = Templates.Count;
             Menu.ButtonPrefab = prefab;
             Menu.ButtonsPos = [new(-1, 3), new(1, 3), new(-1, 0), new(1, 0), new(-1, -3), new(1, -3)];
             Menu.MenuPanel = menuPanel;
