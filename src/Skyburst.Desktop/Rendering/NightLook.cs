@@ -39,8 +39,8 @@ public sealed record NightLook
 
     /// <summary>How much of the ambient sky and of the moonlight smoke and paper take: they scatter it every way,
     /// with no face turned from the moon.</summary>
-    public float SmokeSkyLight { get; init; } = 1.1f;
-    public float SmokeMoonLight { get; init; } = 0.9f;
+    public float SmokeSkyLight { get; init; } = 1.35f;
+    public float SmokeMoonLight { get; init; } = 1.1f;
 
     /// <summary>How much of the moonlight's blue smoke and paper take on (0 none, 1 all of it).</summary>
     public float SmokeTint { get; init; } = 0.35f;

@@ -17,7 +17,7 @@ static class BurstLayers
         flash.StartLifetime = MinMax.Between(0.1f, 0.2f);
         flash.StartSpeed = 0f;
         flash.StartSize = MinMax.Between(1.2f, 1.8f) * (style.FlashSize * diameter);
-        flash.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f, 0.65f), Mix(new Color(1f, 0.9f, 0.7f), starColor, 0.35f).WithAlpha(0.55f));
+        flash.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f, 0.9f), Mix(new Color(1f, 0.9f, 0.7f), starColor, 0.35f).WithAlpha(0.8f));
         flash.Shape = EmitterShape.Point();
         flash.SizeOverLifetime = Curve.Linear(0.8f, 1.25f);
         flash.AlphaOverLifetime = new Curve((0f, 1f), (0.3f, 0.6f), (1f, 0f));

@@ -23,7 +23,7 @@ public static partial class ExplosionLooks
         OneShot(e, 3f, playOnStart);
         e.StartLifetime = MinMax.Between(0.06f, 0.13f);
         e.StartSpeed = MinMax.Between(0f, 0.6f) * scale;
-        e.StartSize = MinMax.Between(1.1f, 1.7f) * scale;
+        e.StartSize = MinMax.Between(1.5f, 2.3f) * scale;
         e.StartColor = ColorRange.Between(new Color(1f, 0.95f, 0.85f, 0.7f), new Color(1f, 0.78f, 0.48f, 0.6f));
         e.Shape = EmitterShape.Sphere(0.04f * scale);
         e.SizeOverLifetime = new Curve((0f, 0.7f), (0.3f, 1.1f), (1f, 1.4f));
