@@ -28,6 +28,9 @@ public static class WindowRunner
     /// <summary>The edge smoothing setting: 1 on (the default), 0 off.</summary>
     public const string AntiAliasSetting = "render.aa";
 
+    /// <summary>The size the thick sprites are drawn at: 2 (the default) half size, 1 full size.</summary>
+    public const string CoarseSetting = "render.coarse";
+
     /// <summary>Milliseconds of a frame, step included, that catalogue pictures may fill; each costs a few on a software GL.</summary>
     const double ThumbnailMilliseconds = 8;
 
@@ -47,6 +50,7 @@ public static class WindowRunner
         particles.Splatting = ChooseSplatting(services.Settings);
         renderer.ParticlePass = particles;
         renderer.AntiAlias = !services.Settings.HasKey(AntiAliasSetting) || services.Settings.GetInt(AntiAliasSetting) != 0;
+        if (services.Settings.HasKey(CoarseSetting)) particles.CoarseDivisor = System.Math.Clamp(services.Settings.GetInt(CoarseSetting), 1, 4);
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
         var warmup = new GpuWarmup(painter, fonts);
