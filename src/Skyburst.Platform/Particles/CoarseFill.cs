@@ -6,8 +6,9 @@ namespace Skyburst.Platform.Particles;
 /// at a reduced resolution, where they cost a fraction of the fill.</summary>
 /// <remarks>
 /// A software GL pays for every pixel a big soft sprite covers, and such sprites have no detail that a half-size
-/// buffer would lose. A quad goes when both its sides are at least <see cref="MinPixels"/> on screen, so long thin
-/// streaks stay sharp; quads reaching behind the near plane stay too. Twin <c>i</c> has the texture and blend of
+/// buffer would lose. A quad goes when it covers at least <see cref="MinPixels"/> squared on screen and its shorter
+/// side is at least <see cref="MinThickness"/>, so hair-thin streaks stay sharp; quads reaching behind the near plane
+/// stay too. Twin <c>i</c> has the texture and blend of
 /// source batch <c>i</c>, and both keep their quads' order (alpha batches stay back to front). A steady frame
 /// allocates nothing.
 /// </remarks>
@@ -15,8 +16,11 @@ public sealed class CoarseFill
 {
     readonly List<ParticleBatch> _twins = new();
 
-    /// <summary>Fewest pixels across, on both sides, of a quad that is drawn coarse.</summary>
+    /// <summary>Side in pixels of the smallest square whose area a quad must cover to be drawn coarse.</summary>
     public float MinPixels { get; set; } = 24f;
+
+    /// <summary>Fewest pixels across its shorter side of a quad drawn coarse: half of it still shows at half size.</summary>
+    public float MinThickness { get; set; } = 8f;
 
     /// <summary>This frame's coarse quads, one twin per source batch (some empty).</summary>
     public IReadOnlyList<ParticleBatch> Batches => _twins;
@@ -45,14 +49,14 @@ public sealed class CoarseFill
     {
         var v = source.Vertices;
         int per = source.VerticesPerQuad, topLeft = per == 4 ? 3 : 5, kept = 0, quads = source.QuadCount;
-        float least = MinPixels * MinPixels;
+        float area = MinPixels * MinPixels, thinnest = MinThickness * MinThickness;
         for (int q = 0; q < quads; q++)
         {
             int at = q * per;
             bool coarse = QuadFill.Project(v[at].Position, viewProjection, width, height, out var p0)
                           && QuadFill.Project(v[at + 1].Position, viewProjection, width, height, out var p1)
                           && QuadFill.Project(v[at + topLeft].Position, viewProjection, width, height, out var p3)
-                          && Vector2.DistanceSquared(p0, p1) >= least && Vector2.DistanceSquared(p0, p3) >= least;
+                          && Thick(Vector2.DistanceSquared(p0, p1), Vector2.DistanceSquared(p0, p3), area, thinnest);
             if (coarse)
             {
                 twin.EnsureRoom(1);
@@ -65,6 +69,10 @@ public sealed class CoarseFill
         }
         source.SetQuadCount(kept);
     }
+
+    // Sides given squared: both at least the thickness, and their product (the area, squared) at least the area's.
+    static bool Thick(float side1, float side2, float area, float thinnest) =>
+        side1 >= thinnest && side2 >= thinnest && side1 * side2 >= area * area;
 
     static bool Matches(ParticleBatch twin, ParticleBatch source) =>
         ReferenceEquals(twin.Texture, source.Texture) && twin.Blend == source.Blend && twin.VerticesPerQuad == source.VerticesPerQuad;

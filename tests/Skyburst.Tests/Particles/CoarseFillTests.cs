@@ -96,4 +96,29 @@ public class CoarseFillTests
         Assert.Equal(ParticleBlend.Alpha, fill.Batches[0].Blend);
         Assert.Equal(1, fill.QuadCount);
     }
+
+    [Fact]
+    public void A_long_streak_goes_coarse_only_when_it_is_thick_enough_to_show_at_half_size()
+    {
+        var view = View();
+        // Squeeze the quad into a streak 100 px long and 12 px, then 4 px, wide.
+        var fill = new CoarseFill { MinPixels = 24f, MinThickness = 8f };
+        int Coarse(float widthMetres)
+        {
+            var (b, _) = Quads(ParticleBlend.Additive, 1f);
+            var v = b.Batches[0].Vertices;
+            int per = b.Batches[0].VerticesPerQuad;
+            var centre = Vector3.Zero;
+            for (int i = 0; i < per; i++) centre += v[i].Position / per;
+            for (int i = 0; i < per; i++)
+            {
+                var d = v[i].Position - centre;
+                v[i].Position = centre + new Vector3(d.X * widthMetres, d.Y * 1.8f, d.Z);
+            }
+            fill.Split(b.Batches, view.ViewProjection, Width, Height);
+            return fill.QuadCount;
+        }
+        Assert.Equal(1, Coarse(0.22f));
+        Assert.Equal(0, Coarse(0.07f));
+    }
 }
