@@ -5,14 +5,13 @@ using Skyburst.Desktop.Hosting;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>Opens the real window on an X display (Xvfb, Mesa's llvmpipe), looks at its pixels and drives it with xdotool.</summary>
-[Collection(DisplayCollection.Name)]
-public class WindowTests : IDisposable
+public class WindowTests : IDisposable, IClassFixture<OwnDisplay>
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
-    readonly VirtualDisplay _display;
+    readonly OwnDisplay _display;
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-window-").FullName;
 
-    public WindowTests(VirtualDisplay display) => _display = display;
+    public WindowTests(OwnDisplay display) => _display = display;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -186,14 +185,7 @@ public class WindowTests : IDisposable
     {
         const int W = 540, H = 960;
         var trace = Path.Combine(_dir, "live.jsonl");
-        using var game = new GameProcess(_display.Name, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
-        string window = "";
-        for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
-        {
-            Thread.Sleep(50);
-            window = GameProcess.XDoTool(_display.Name, "search", "--onlyvisible", "--name", "^Skyburst$").Split('\n')[0];
-        }
-        Assert.True(window.Length > 0, $"the window did not appear: {game.Stderr}");
+        using var game = GameProcess.Shown(_display.Name, menu: false, out var window, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
         Thread.Sleep(700);
 
         var probe = CommandLineTests.ProbePixel(W, H);

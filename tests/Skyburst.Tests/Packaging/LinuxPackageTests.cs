@@ -4,8 +4,7 @@ using Skyburst.Tests.Desktop;
 namespace Skyburst.Tests.Packaging;
 
 /// <summary>The Linux tarball as a player gets it: unpacked into an empty folder and started with no .NET on the PATH.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class LinuxPackageTests(VirtualDisplay display) : IDisposable
+public sealed class LinuxPackageTests(OwnDisplay display) : IDisposable, IClassFixture<OwnDisplay>
 {
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-package-").FullName;
 
