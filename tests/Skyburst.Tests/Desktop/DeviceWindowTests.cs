@@ -45,7 +45,6 @@ public abstract class DeviceWindowTests(OwnDisplay display) : IDisposable
     internal static double LitAt(string display, int k, string dir, string[] folders) =>
         Events(display, k, dir, folders, 4).First(l => l.GetProperty("ev").GetString() == "device-lit").GetProperty("t").GetDouble();
 
-
     /// <summary>When, in a seeded run, the device was lit, first moved, and burst (its first free-standing effect played).</summary>
     internal static (double Lit, double Moved, double Burst) Flight(string display, int k, string dir, string[] folders)
     {
@@ -72,8 +71,30 @@ public abstract class DeviceWindowTests(OwnDisplay display) : IDisposable
         return (lit, bursts);
     }
 
-
     protected static double Luma((double R, double G, double B) c) => 0.3 * c.R + 0.59 * c.G + 0.11 * c.B;
 
     protected static bool Bright((int R, int G, int B) p) => p.R > 127 || p.G > 127 || p.B > 127;
+
+    /// <summary>Runs a salvo device to its finale: the sky holds many more bright pixels mid-salvo and at the finale than before the tap.</summary>
+    protected void FillsTheSkyMidSalvoAndAtTheFinale(int k)
+    {
+        var (lit, bursts) = SalvoTimeline(Display, k, Dir, Folders, W, H, 45);
+        Assert.NotEmpty(bursts);
+        double mid = bursts[bursts.Count / 2] + 0.4, finale = bursts[^1] + 0.5;
+        string Shot(string name) => Path.Combine(Dir, $"{k}-{name}.png");
+        int code = GameProcess.Run(Display, Limit, out var log,
+            [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(finale + 0.1), "--place", $"{k}", "--tap",
+             "--screenshot", Shot("before"), "--at", S(lit),
+             "--screenshot", Shot("mid"), "--at", S(mid),
+             "--screenshot", Shot("finale"), "--at", S(finale)]);
+        Assert.True(code == 0, log);
+
+        // The sky is the upper three quarters of the far view; before the tap the near view shows the device alone.
+        int sky = H * 3 / 4;
+        int before = PixelGrid.Load(Shot("before")).Count(0, 0, W, sky, Bright);
+        int atMid = PixelGrid.Load(Shot("mid")).Count(0, 0, W, sky, Bright);
+        int atFinale = PixelGrid.Load(Shot("finale")).Count(0, 0, W, sky, Bright);
+        Assert.True(atMid > before + 400, $"slot {k}: {before} bright pixels before the tap, only {atMid} mid-salvo");
+        Assert.True(atFinale > before + 400, $"slot {k}: {before} bright pixels before the tap, only {atFinale} at the finale");
+    }
 }

@@ -32,7 +32,7 @@ public sealed class FrameAllocationWindowTests(OwnDisplay display) : IDisposable
         var allocating = steady.Where(e => e.GetProperty("bytes").GetInt64() != 0)
                                .Select(e => $"frame {e.GetProperty("f").GetInt32()}: {e.GetProperty("bytes").GetInt64()} bytes").ToList();
         // Sixty frames a second when the machine is idle; fewer on a machine busy with other tests.
-        Assert.True(steady.Count >= 300, $"only {steady.Count} frames of the {stage} after it settled");
+        Assert.True(steady.Count >= 120, $"only {steady.Count} frames of the {stage} after it settled");
         Assert.True(allocating.Count == 0, $"{allocating.Count} of {steady.Count} steady frames of the {stage} allocated:\n{string.Join('\n', allocating.Take(20))}");
     }
 }

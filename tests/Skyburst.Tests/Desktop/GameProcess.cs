@@ -20,9 +20,11 @@ public sealed class GameProcess : IDisposable
     GameProcess(string display, string? heardOn, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "skyburst.dll");
-        // Games that no one listens to yield the processor to the one being recorded, whose sound runs in real time.
-        var info = new ProcessStartInfo(heardOn is null ? "nice" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (heardOn is null) foreach (var a in new[] { "-n", "10", "dotnet" }) info.ArgumentList.Add(a);
+        // A game with a fixed frame time that no one listens to yields the processor to the games that keep to the
+        // wall clock: those a test records, and those it drives with the pointer in real time.
+        bool yields = heardOn is null && (args.Contains("--dt") || args.Contains("--headless"));
+        var info = new ProcessStartInfo(yields ? "nice" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (yields) foreach (var a in new[] { "-n", "10", "dotnet" }) info.ArgumentList.Add(a);
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;
@@ -51,6 +53,18 @@ public sealed class GameProcess : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Asks the game to quit as a polite kill does (its trace, settings and saves are written), once a test
+    /// has done what it came for; wait for it with <see cref="WaitForExit"/>.</summary>
+    public void Quit()
+    {
+        if (!_process.HasExited) kill(_process.Id, SigTerm);
+    }
+
+    const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int signal);
+
     /// <summary>Runs the game to its end and returns the exit code.</summary>
     /// <remarks>A start that the X server turned away (GLFW could not open the display, with the machine busy running
     /// tests side by side) is tried again, a little later each time, and so is one that the native window code crashed
@@ -63,7 +77,7 @@ public sealed class GameProcess : IDisposable
     public static int RunHeard(string display, string soundServer, TimeSpan limit, out string stderr, params string[] args) =>
         Run(display, soundServer, limit, out stderr, args);
 
-    const int Starts = 4;
+    const int Starts = 6;
 
     static int Run(string display, string? heardOn, TimeSpan limit, out string stderr, string[] args)
     {
@@ -113,7 +127,7 @@ public sealed class GameProcess : IDisposable
     static void StartAgain(int code, int attempt)
     {
         Console.WriteLine($"skyburst test: the display turned the window away ({code}); starting it again");
-        Thread.Sleep(500 * attempt);
+        Thread.Sleep(1000 * attempt);
     }
 
     /// <summary>Runs xdotool on the display and returns what it printed.</summary>

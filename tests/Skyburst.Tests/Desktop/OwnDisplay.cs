@@ -49,9 +49,30 @@ public sealed class OwnDisplay : IDisposable
         xvfb.ErrorDataReceived += (_, _) => { };
         xvfb.BeginErrorReadLine();
         var number = xvfb.StandardOutput.ReadLineAsync();
-        if (number.Wait(TimeSpan.FromSeconds(20)) && number.Result?.Trim() == n.ToString()) return xvfb;
+        if (number.Wait(TimeSpan.FromSeconds(20)) && number.Result?.Trim() == n.ToString() && Answers(n)) return xvfb;
         Stop(xvfb);
         return null;
+    }
+
+    /// <summary>Whether a client gets through: a game that met a new server on a busy machine was now and then turned
+    /// away, and xdpyinfo's first visit has the server set up its keyboard before any game comes.</summary>
+    static bool Answers(int n)
+    {
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            var info = new ProcessStartInfo("xdpyinfo") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            info.ArgumentList.Add("-display");
+            info.ArgumentList.Add($":{n}");
+            Process p;
+            try { p = Process.Start(info)!; }
+            catch (System.ComponentModel.Win32Exception) { return true; } // no x11-utils here: the games' own retries must do
+            using var _ = p;
+            p.StandardOutput.ReadToEndAsync();
+            p.StandardError.ReadToEndAsync();
+            if (p.WaitForExit(10_000) && p.ExitCode == 0) return true;
+            Thread.Sleep(100);
+        }
+        return false;
     }
 
     static void Stop(Process xvfb)

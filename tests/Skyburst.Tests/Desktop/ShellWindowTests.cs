@@ -38,7 +38,7 @@ public class ShellWindowTests : IDisposable, IClassFixture<OwnDisplay>
     public void A_player_places_a_device_turns_and_zooms_the_view_and_goes_back_with_Esc()
     {
         var trace = Path.Combine(_dir, "shell.jsonl");
-        using var game = WithMenu(out var window, [.. Folders, "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
+        using var game = WithMenu(out var window, [.. Folders, "--size", $"{W}x{H}", "--seconds", "60", "--trace", trace]);
 
         // raylib sees the button's state once a frame, so every press is held for a few frames.
         void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
@@ -57,6 +57,8 @@ public class ShellWindowTests : IDisposable, IClassFixture<OwnDisplay>
         Do("key", "Escape");
         Thread.Sleep(400);
 
+        // The run's sixty seconds are a limit for a busy machine, not a wait: it ends once the input is in.
+        game.Quit();
         Assert.Equal(0, game.WaitForExit(Limit));
         var lines = Read(trace);
         var loaded = lines.First(l => Ev(l) == "scene-loaded" && l.GetProperty("scene").GetString() == "Game");
@@ -102,7 +104,7 @@ public class ShellWindowTests : IDisposable, IClassFixture<OwnDisplay>
     public void One_click_on_an_arrow_turns_one_page_and_Esc_opens_and_closes_the_settings()
     {
         var trace = Path.Combine(_dir, "controls.jsonl");
-        using var game = WithMenu(out var window, [.. Folders, "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
+        using var game = WithMenu(out var window, [.. Folders, "--size", $"{W}x{H}", "--seconds", "60", "--trace", trace]);
 
         // raylib sees the button's state once a frame, so every press is held for a few frames; each page gets time to settle.
         void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
@@ -119,6 +121,7 @@ public class ShellWindowTests : IDisposable, IClassFixture<OwnDisplay>
         Do("key", "Escape");
         Thread.Sleep(300);
 
+        game.Quit();
         Assert.Equal(0, game.WaitForExit(Limit));
         var lines = Read(trace);
         var pages = lines.Where(l => Ev(l) == "page-changed").Select(l => l.GetProperty("page").GetInt32()).ToList();

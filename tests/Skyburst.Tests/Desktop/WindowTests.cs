@@ -185,7 +185,7 @@ public class WindowTests : IDisposable, IClassFixture<OwnDisplay>
     {
         const int W = 540, H = 960;
         var trace = Path.Combine(_dir, "live.jsonl");
-        using var game = GameProcess.Shown(_display.Name, menu: false, out var window, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
+        using var game = GameProcess.Shown(_display.Name, menu: false, out var window, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "60", "--trace", trace]);
         Thread.Sleep(700);
 
         var probe = CommandLineTests.ProbePixel(W, H);
@@ -205,6 +205,8 @@ public class WindowTests : IDisposable, IClassFixture<OwnDisplay>
         Thread.Sleep(500);
         Assert.False(game.HasExited, "Esc closed the window");
 
+        // Sixty seconds are a limit for a busy machine: the run ends as a polite kill ends it, once the input is in.
+        game.Quit();
         Assert.Equal(0, game.WaitForExit(Limit));
         var lines = File.ReadAllLines(trace);
         var downs = lines.Where(l => l.Contains("\"ev\":\"pointer-down\",\"button\":0")).ToList();
@@ -214,7 +216,7 @@ public class WindowTests : IDisposable, IClassFixture<OwnDisplay>
         Assert.True(lines.Any(l => l.Contains($"\"ev\":\"pointer-up\",\"button\":0,\"pos\":[400,{H - 250}]")), string.Join('\n', lines));
         Assert.Contains(lines, l => l.Contains("\"ev\":\"wheel\",\"steps\":1"));
         Assert.Contains(lines, l => l.Contains("\"ev\":\"key-down\",\"key\":\"Escape\""));
-        Assert.Contains("\"reason\":\"seconds\"", lines[^1]);
+        Assert.Contains("\"reason\":\"quit\"", lines[^1]);
     }
 
     static int Max((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B));
