@@ -82,7 +82,8 @@ public abstract class DeviceWindowTests(OwnDisplay display) : IDisposable
         Assert.NotEmpty(bursts);
         double mid = bursts[bursts.Count / 2] + 0.4, finale = bursts[^1] + 0.5;
         string Shot(string name) => Path.Combine(Dir, $"{k}-{name}.png");
-        int code = GameProcess.Run(Display, Limit, out var log,
+        // A salvo's busiest frames take tens of milliseconds each on a software GL, more with the machine busy.
+        int code = GameProcess.Run(Display, TimeSpan.FromSeconds(240), out var log,
             [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(finale + 0.1), "--place", $"{k}", "--tap",
              "--screenshot", Shot("before"), "--at", S(lit),
              "--screenshot", Shot("mid"), "--at", S(mid),

@@ -25,10 +25,17 @@ public sealed class FrameAllocationWindowTests(OwnDisplay display) : IDisposable
         var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         string Ev(JsonElement e) => e.GetProperty("ev").GetString()!;
 
-        // Two seconds after the stage is set (the game scene shown, or the device lit), its pictures are drawn and
-        // its particle pools have grown to what the stage needs.
+        // Two seconds after the stage is set (the game scene shown, or the device lit) its pictures are drawn. A
+        // frame with more particles than any before it may still grow a pool, once; every other frame is steady.
         double settled = lines.Last(e => Ev(e) == settledBy).GetProperty("t").GetDouble() + 2.0;
-        var steady = lines.Where(e => Ev(e) == "frame" && e.GetProperty("t").GetDouble() > settled).ToList();
+        var steady = new List<JsonElement>();
+        int most = 0;
+        foreach (var frame in lines.Where(e => Ev(e) == "frame"))
+        {
+            int particles = frame.GetProperty("particles").GetInt32();
+            if (frame.GetProperty("t").GetDouble() > settled && particles <= most) steady.Add(frame);
+            most = Math.Max(most, particles);
+        }
         var allocating = steady.Where(e => e.GetProperty("bytes").GetInt64() != 0)
                                .Select(e => $"frame {e.GetProperty("f").GetInt32()}: {e.GetProperty("bytes").GetInt64()} bytes").ToList();
         // Sixty frames a second when the machine is idle; fewer on a machine busy with other tests.

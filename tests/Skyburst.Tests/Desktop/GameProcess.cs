@@ -22,9 +22,10 @@ public sealed class GameProcess : IDisposable
         var dll = Path.Combine(AppContext.BaseDirectory, "skyburst.dll");
         // A game with a fixed frame time that no one listens to yields the processor to the games that keep to the
         // wall clock: those a test records, and those it drives with the pointer in real time.
-        bool yields = heardOn is null && (args.Contains("--dt") || args.Contains("--headless"));
-        var info = new ProcessStartInfo(yields ? "nice" : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        if (yields) foreach (var a in new[] { "-n", "10", "dotnet" }) info.ArgumentList.Add(a);
+        // A recorded one goes first of all (as root; elsewhere nice says it may not and runs it as it is).
+        string niceness = heardOn is not null ? "-5" : args.Contains("--dt") || args.Contains("--headless") ? "10" : "0";
+        var info = new ProcessStartInfo("nice") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-n", niceness, "dotnet" }) info.ArgumentList.Add(a);
         info.ArgumentList.Add(dll);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DISPLAY"] = display;

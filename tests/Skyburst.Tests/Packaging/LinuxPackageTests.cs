@@ -72,9 +72,17 @@ public sealed class LinuxPackageTests(OwnDisplay display) : IDisposable, IClassF
         Assert.True(bright > 500, $"the menu's pictures and captions should show; {bright} bright pixels");
 
         (runCode, runOutput) = Run(Path.Combine(folder, "skyburst"), folder, env, "--size", "540x960", "--mute", "--place", "0", "--tap",
-            "--trace", trace, "--seconds", "4");
+            "--trace", trace, "--trace-frames", "--seconds", "4");
         Assert.True(runCode == 0, runOutput);
         Assert.Contains("\"ev\":\"device-lit\"", File.ReadAllText(trace));
+        // The package's code is compiled ahead (ReadyToRun): the game scene's first two frames compile a handful of
+        // methods, where the trimmed framework without it made them compile some 170.
+        var events = File.ReadAllLines(trace).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        int handover = events.First(e => e.GetProperty("ev").GetString() == "scene-loaded" && e.GetProperty("scene").GetString() == "Game")
+            .GetProperty("f").GetInt32();
+        int compiled = events.Where(e => e.GetProperty("ev").GetString() == "frame" && e.GetProperty("f").GetInt32() is var f && f >= handover && f <= handover + 1)
+            .Sum(e => e.GetProperty("compiled").GetInt32());
+        Assert.InRange(compiled, 0, 40);
 
         string log = File.ReadAllLines(Path.Combine(_dir, "data", "skyburst", "skyburst.log"))[0];
         string version = Path.GetFileName(folder)["skyburst-".Length..^"-linux-x64".Length];
