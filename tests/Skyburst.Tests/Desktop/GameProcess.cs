@@ -20,9 +20,9 @@ public sealed class GameProcess : IDisposable
     GameProcess(string display, string? heardOn, string[] args)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "skyburst.dll");
-        // A game with a fixed frame time that no one listens to yields the processor to the games that keep to the
-        // wall clock: those a test records, and those it drives with the pointer in real time.
-        // A recorded one goes first of all (as root; elsewhere nice says it may not and runs it as it is).
+        // Who goes first when the processor is short: a game a test records, whose sound plays in real time (raising
+        // it needs root; elsewhere nice runs it as it is), then those a test drives by the wall clock, then those with
+        // a fixed frame time, whose runs come out the same however slowly they go.
         string niceness = heardOn is not null ? "-5" : args.Contains("--dt") || args.Contains("--headless") ? "10" : "0";
         var info = new ProcessStartInfo("nice") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-n", niceness, "dotnet" }) info.ArgumentList.Add(a);
@@ -121,7 +121,7 @@ public sealed class GameProcess : IDisposable
         }
     }
 
-    static bool TurnedAway(int code, string stderr) =>
+    internal static bool TurnedAway(int code, string stderr) =>
         code != 0 && (stderr.Contains("Failed to open display") || stderr.Contains("refuses connections")
                       || (code == 139 && !stderr.Contains("skyburst info: window ")));
 

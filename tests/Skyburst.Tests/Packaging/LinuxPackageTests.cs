@@ -64,14 +64,24 @@ public sealed class LinuxPackageTests(OwnDisplay display) : IDisposable, IClassF
         };
         string menuShot = Path.Combine(_dir, "menu.png");
         string trace = Path.Combine(_dir, "trace.jsonl");
-        var (runCode, runOutput) = Run(Path.Combine(folder, "skyburst"), folder, env, "--size", "540x960", "--mute",
+        // A start the display turned away on a busy machine is tried again, as the window tests do.
+        (int Code, string Output) Game(params string[] args)
+        {
+            for (int attempt = 1; ; attempt++)
+            {
+                var run = Run(Path.Combine(folder, "skyburst"), folder, env, args);
+                if (!GameProcess.TurnedAway(run.Code, run.Output) || attempt == 6) return run;
+                Thread.Sleep(1000 * attempt);
+            }
+        }
+        var (runCode, runOutput) = Game("--size", "540x960", "--mute",
             "--screenshot", menuShot, "--at", "2.5", "--seconds", "2.6");
         Assert.True(runCode == 0, runOutput);
         var menu = PixelGrid.Load(menuShot);
         int bright = menu.Count(0, 0, menu.Width, menu.Height, p => p.R + p.G + p.B > 3 * 150);
         Assert.True(bright > 500, $"the menu's pictures and captions should show; {bright} bright pixels");
 
-        (runCode, runOutput) = Run(Path.Combine(folder, "skyburst"), folder, env, "--size", "540x960", "--mute", "--place", "0", "--tap",
+        (runCode, runOutput) = Game("--size", "540x960", "--mute", "--place", "0", "--tap",
             "--trace", trace, "--trace-frames", "--seconds", "4");
         Assert.True(runCode == 0, runOutput);
         Assert.Contains("\"ev\":\"device-lit\"", File.ReadAllText(trace));
