@@ -26,14 +26,18 @@ public sealed class FrameAllocationWindowTests(OwnDisplay display) : IDisposable
         string Ev(JsonElement e) => e.GetProperty("ev").GetString()!;
 
         // Two seconds after the stage is set (the game scene shown, or the device lit) its pictures are drawn. A
-        // frame with more particles than any before it may still grow a pool, once; every other frame is steady.
+        // frame with more particles than any before it may still grow a pool, once, and one that wrote an event into
+        // the trace built its line (a budget that starts or stops thinning under a busy machine's slow frames, say);
+        // every other frame is steady.
         double settled = lines.Last(e => Ev(e) == settledBy).GetProperty("t").GetDouble() + 2.0;
+        var traced = lines.Where(e => Ev(e) != "frame").Select(e => e.GetProperty("f").GetInt32()).ToHashSet();
         var steady = new List<JsonElement>();
         int most = 0;
         foreach (var frame in lines.Where(e => Ev(e) == "frame"))
         {
             int particles = frame.GetProperty("particles").GetInt32();
-            if (frame.GetProperty("t").GetDouble() > settled && particles <= most) steady.Add(frame);
+            if (frame.GetProperty("t").GetDouble() > settled && particles <= most && !traced.Contains(frame.GetProperty("f").GetInt32()))
+                steady.Add(frame);
             most = Math.Max(most, particles);
         }
         var allocating = steady.Where(e => e.GetProperty("bytes").GetInt64() != 0)
