@@ -28,19 +28,29 @@ make_run_dir() {
   SKYBURST_RUN_DIR=$(mktemp -d /tmp/skyburst-run.XXXXXX)
 }
 
-# Starts this run's own Xvfb on a free display (Xvfb picks it and reports it when ready), whatever DISPLAY says,
-# so tests never draw on the user's desktop. Its pid goes into SKYBURST_XVFB_PID.
+# Starts this run's own Xvfb on a free display, whatever DISPLAY says, so tests never draw on the user's desktop.
+# Other servers on the machine (other runs, other sandboxes sharing /tmp, whose lock files point at processes this one
+# cannot see and so look stale to them) take the low numbers and may take over a number whose lock they judge stale;
+# so the number is drawn at random from a high range, never one with a lock, a socket or an abstract socket, and Xvfb
+# reports it once it listens. Its pid goes into SKYBURST_XVFB_PID.
 start_display() {
   make_run_dir
-  local file="$SKYBURST_RUN_DIR/display"
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$file" >"$SKYBURST_RUN_DIR/xvfb.log" 2>&1 &
-  SKYBURST_XVFB_PID=$!
-  local n=""
-  for _ in $(seq 100); do
-    n=$(tr -dc 0-9 <"$file" 2>/dev/null)
-    [ -n "$n" ] && break
-    kill -0 "$SKYBURST_XVFB_PID" 2>/dev/null || break
-    sleep 0.1
+  local file="$SKYBURST_RUN_DIR/display" n="" try
+  for try in $(seq 10); do
+    n=$(( (RANDOM * 32768 + RANDOM) % 50000 + 10000 ))
+    if [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ] || grep -q "@/tmp/.X11-unix/X$n\$" /proc/net/unix 2>/dev/null; then
+      n=""; continue
+    fi
+    : >"$file"
+    Xvfb ":$n" -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$file" >"$SKYBURST_RUN_DIR/xvfb.log" 2>&1 &
+    SKYBURST_XVFB_PID=$!
+    for _ in $(seq 100); do
+      [ "$(tr -dc 0-9 <"$file" 2>/dev/null)" = "$n" ] && break 2
+      kill -0 "$SKYBURST_XVFB_PID" 2>/dev/null || break
+      sleep 0.1
+    done
+    kill "$SKYBURST_XVFB_PID" 2>/dev/null && wait "$SKYBURST_XVFB_PID" 2>/dev/null
+    SKYBURST_XVFB_PID="" n=""
   done
   [ -n "$n" ] || { echo "skyburst: Xvfb did not start: $(tail -n 3 "$SKYBURST_RUN_DIR/xvfb.log")" >&2; return 1; }
   export DISPLAY=":$n" SKYBURST_TEST_DISPLAY=":$n"

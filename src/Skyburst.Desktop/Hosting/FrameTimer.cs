@@ -26,14 +26,18 @@ sealed class FrameTimer
     public void BeginFrame(Trace trace, ParticleSimulation? simulation)
     {
         long now = Stopwatch.GetTimestamp();
+        // Read before the line is built, so the line's own boxes are not counted as the frame's.
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        TimeSpan jit = JitInfo.GetCompilationTime(currentThread: true);
+        long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        int collections = GC.CollectionCount(0);
         if (_running)
         {
             trace.Write("frame", null, ("ms", Ms(_start, now)), ("particles", simulation?.ParticleCount ?? 0),
                 ("fill", MathF.Round(simulation?.Budget.Fill ?? 0f, 2)), ("glows", MathF.Round(simulation?.Budget.GlowShare ?? 1f, 2)),
                 ("step", Ms(_start, _stepped)), ("draw", Ms(_stepped, _drawn)), ("swap", Ms(_drawn, now)),
-                ("jit", System.Math.Round((JitInfo.GetCompilationTime(currentThread: true) - _jitStart).TotalMilliseconds, 2)),
-                ("compiled", JitInfo.GetCompiledMethodCount(currentThread: true) - _compiledStart),
-                ("kb", (GC.GetAllocatedBytesForCurrentThread() - _allocatedStart) / 1024), ("gc", GC.CollectionCount(0) - _gcStart));
+                ("jit", System.Math.Round((jit - _jitStart).TotalMilliseconds, 2)), ("compiled", compiled - _compiledStart),
+                ("bytes", allocated - _allocatedStart), ("gc", collections - _gcStart));
         }
         _running = true;
         _start = _stepped = _drawn = now;

@@ -14,7 +14,7 @@ namespace Skyburst.Desktop.Hosting;
 /// <summary>Runs the game in its window: read input, step, draw, until the window closes or the run's end is reached.</summary>
 /// <remarks>
 /// With --dt every frame steps that fixed time whatever the wall clock says, so a windowed run repeats a headless
-/// one exactly. F11 toggles fullscreen, F12 saves a screenshot into the data folder; the game's own keys (Esc, F3, Space, [, ], P, L) are the
+/// one exactly, and a silent one runs uncapped. F11 toggles fullscreen, F12 saves a screenshot into the data folder; the game's own keys (Esc, F3, Space, [, ], P, L) are the
 /// game's, and the long exposure that L asks for is gathered here and written into the data folder.
 /// </remarks>
 public static class WindowRunner
@@ -66,6 +66,9 @@ public static class WindowRunner
         services.ScreenHeight = window.Height;
         services.Bloom = bloom;
         services.Fullscreen = window.Fullscreen;
+        // A fixed frame time makes the game's clock independent of the wall clock, so a silent run draws as fast as it
+        // can; one that plays sound keeps the cap, since the device plays it in real time.
+        bool uncapped = options.FixedDelta is not null && sound.IsSilent;
         session.Start(sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
@@ -79,9 +82,10 @@ public static class WindowRunner
             window.Track();
             services.ScreenWidth = window.Width;
             services.ScreenHeight = window.Height;
-            if (services.TargetFrameRate != targetFps)
+            int wantedFps = uncapped ? 0 : services.TargetFrameRate;
+            if (wantedFps != targetFps)
             {
-                targetFps = services.TargetFrameRate;
+                targetFps = wantedFps;
                 Raylib.SetTargetFPS(System.Math.Max(0, targetFps));
             }
             if (!session.Scripted) RaylibInput.Read(session.Raw);

@@ -121,7 +121,25 @@ public sealed class Scene
     {
         if (obj.DestroyPending) return;
         if (obj.Tag == tag) into.Add(obj);
-        foreach (var child in obj.Transform.Children) CollectTagged(child.Owner, tag, into);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) CollectTagged(obj.Transform.GetChild(i).Owner, tag, into);
+    }
+
+    /// <summary>The component T of the first active object with this tag that has one, depth-first from the roots; null when none.</summary>
+    /// <remarks>Lookups made every frame (the main camera) come here: it walks the tree by index and allocates nothing.</remarks>
+    public T? FindActiveWithTag<T>(string tag) where T : class
+    {
+        for (int i = 0; i < _roots.Count; i++)
+            if (FindTagged<T>(_roots[i], tag) is { } found) return found;
+        return null;
+    }
+
+    static T? FindTagged<T>(SceneObject obj, string tag) where T : class
+    {
+        if (obj.DestroyPending) return null;
+        if (obj.Tag == tag && obj.ActiveInHierarchy && obj.GetComponent<T>() is { } found) return found;
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+            if (FindTagged<T>(obj.Transform.GetChild(i).Owner, tag) is { } inChild) return inChild;
+        return null;
     }
 
     /// <summary>Every object of the scene, depth-first.</summary>

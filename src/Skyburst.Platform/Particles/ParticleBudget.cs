@@ -64,8 +64,10 @@ public sealed partial class ParticleBudget
         if (thinning != Thinning)
         {
             Thinning = thinning;
-            trace.Write("budget", null, ("state", Thinning ? "thinning" : "full"), ("cap", Cap), ("live", live),
-                ("fill", MathF.Round(Fill, 1)), ("glows", MathF.Round(GlowShare, 2)));
+            // The line's fields are boxed before the trace can refuse them, and the state can flip every frame at the cap.
+            if (trace.Enabled)
+                trace.Write("budget", null, ("state", Thinning ? "thinning" : "full"), ("cap", Cap), ("live", live),
+                    ("fill", MathF.Round(Fill, 1)), ("glows", MathF.Round(GlowShare, 2)));
         }
         _thinnedThisFrame = false;
     }

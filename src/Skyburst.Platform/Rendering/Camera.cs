@@ -20,12 +20,7 @@ public sealed class Camera : Component
     public Vector3 ShakeDegrees;
 
     /// <summary>The camera of the scene's object tagged "MainCamera", or null.</summary>
-    public static Camera? FindMain(Scene scene)
-    {
-        foreach (var obj in scene.FindAllWithTag(MainTag))
-            if (obj.ActiveInHierarchy && obj.GetComponent<Camera>() is { } cam) return cam;
-        return null;
-    }
+    public static Camera? FindMain(Scene scene) => scene.FindActiveWithTag<Camera>(MainTag);
 
     float ScreenW => Engine.Services.ScreenWidth;
     float ScreenH => Engine.Services.ScreenHeight;

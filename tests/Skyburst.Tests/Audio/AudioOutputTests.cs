@@ -7,7 +7,8 @@ using Skyburst.Platform.Diagnostics;
 
 namespace Skyburst.Tests.Audio;
 
-[CollectionDefinition(nameof(SoundDevice), DisableParallelization = true)]
+/// <summary>The tests that record the sound device: one after another on their own sound server, side by side with the rest.</summary>
+[CollectionDefinition(nameof(SoundDevice))]
 public sealed class SoundDevice;
 
 /// <summary>The desktop output: played into a PulseAudio null sink and recorded from its monitor; and its silent runs.</summary>

@@ -5,10 +5,11 @@ namespace Skyburst.Tests.Audio;
 
 /// <summary>A PulseAudio server with a null sink to play into and record from, never the user's own.</summary>
 /// <remarks>
-/// scripts/test starts a private server and names it in SKYBURST_TEST_PULSE_SERVER; without it the first user here
-/// starts one on a private socket in a temporary folder, the last one stops it by its process id. PULSE_SERVER is
-/// pointed at it in both the managed and the native environment, so pactl, parec, game processes and the in-process
-/// sound device all reach this server and no other.
+/// The first user here starts one on a private socket in a temporary folder, the last one stops it by its process id.
+/// It is not scripts/test's server (SKYBURST_TEST_PULSE_SERVER), which the games of the tests running side by side
+/// play into: a recording hears only the game it records. PULSE_SERVER is pointed at it in both the managed and the
+/// native environment, so pactl, parec and the in-process sound device reach this server and no other; a recorded
+/// game is given its <see cref="Address"/>.
 /// </remarks>
 internal sealed class SoundServer : IDisposable
 {
@@ -25,18 +26,9 @@ internal sealed class SoundServer : IDisposable
     {
         lock (Gate)
         {
-            var given = Environment.GetEnvironmentVariable("SKYBURST_TEST_PULSE_SERVER");
-            Address = string.IsNullOrEmpty(given) ? StartOwn() : given;
+            Address = StartOwn();
             _users++;
             PointAt(Address);
-            // The run's server has been seen to abort under a heavy test load; a private one serves the rest of the run.
-            if (!string.IsNullOrEmpty(given) && !Run("pactl", "list short sinks").Output.Contains(Sink))
-            {
-                Console.WriteLine($"skyburst test: the sound server {given} stopped answering; starting a private one");
-                Environment.SetEnvironmentVariable("SKYBURST_TEST_PULSE_SERVER", null);
-                Address = StartOwn();
-                PointAt(Address);
-            }
         }
         if (!Run("pactl", "list short sinks").Output.Contains(Sink))
             throw new InvalidOperationException($"the test sound server {Address} has no {Sink}");

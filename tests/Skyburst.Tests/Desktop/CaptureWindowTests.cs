@@ -1,14 +1,13 @@
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>Long exposures, frame recordings and the time keys in the real window on an X display.</summary>
-[Collection(DisplayCollection.Name)]
-public class CaptureWindowTests : IDisposable
+public class CaptureWindowTests : IDisposable, IClassFixture<OwnDisplay>
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
-    readonly VirtualDisplay _display;
+    readonly OwnDisplay _display;
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-capture-").FullName;
 
-    public CaptureWindowTests(VirtualDisplay display) => _display = display;
+    public CaptureWindowTests(OwnDisplay display) => _display = display;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 

@@ -4,17 +4,16 @@ using Skyburst.Game.Creator;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>The show creator in a real window driven by xdotool: edit a charge, save a show, find it again after a restart, load it, delete it.</summary>
-[Collection(DisplayCollection.Name)]
-public class CreatorWindowTests : IDisposable
+public class CreatorWindowTests : IDisposable, IClassFixture<OwnDisplay>
 {
     const int W = 540, H = 960;
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
-    readonly VirtualDisplay _display;
+    readonly OwnDisplay _display;
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-creator-window-").FullName;
     /// <summary>Screenshots are kept here after the run, for a person to look at.</summary>
     static readonly string Shots = Path.Combine(Path.GetTempPath(), "skyburst-creator-shots");
 
-    public CreatorWindowTests(VirtualDisplay display)
+    public CreatorWindowTests(OwnDisplay display)
     {
         _display = display;
         Directory.CreateDirectory(Shots);
@@ -30,19 +29,12 @@ public class CreatorWindowTests : IDisposable
     {
         readonly string _display;
         public readonly GameProcess Game;
-        public readonly string Window = "";
+        public readonly string Window;
 
         public Session(string display, string[] args)
         {
             _display = display;
-            Game = new GameProcess(display, args);
-            for (int i = 0; i < 200 && Window.Length == 0 && !Game.HasExited; i++)
-            {
-                Thread.Sleep(50);
-                Window = GameProcess.XDoTool(display, "search", "--onlyvisible", "--name", "^Skyburst$").Split('\n')[0];
-            }
-            Assert.True(Window.Length > 0, $"the window did not appear: {Game.Stderr}");
-            for (int i = 0; i < 200 && !Game.Stderr.Contains("scene loaded: Game"); i++) Thread.Sleep(50);
+            Game = GameProcess.Shown(display, menu: true, out Window, args);
             Thread.Sleep(500);
         }
 

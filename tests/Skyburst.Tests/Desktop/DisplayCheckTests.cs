@@ -4,8 +4,7 @@ using Skyburst.Desktop.Window;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>A display that is missing or does not answer ends a window run with one line, never a crash.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class DisplayCheckTests(VirtualDisplay display) : IDisposable
+public sealed class DisplayCheckTests(OwnDisplay display) : IDisposable, IClassFixture<OwnDisplay>
 {
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-display-").FullName;
 

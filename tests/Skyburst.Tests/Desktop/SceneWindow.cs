@@ -17,8 +17,8 @@ namespace Skyburst.Tests.Desktop;
 /// interface painter with its fonts and event system, or the particle pass over the night stage.</summary>
 /// <remarks>
 /// Steps the engine at a fixed 1/60 s and draws each frame, so a test can read the back buffer, the frame's stats
-/// and draw list, and count the bytes a frame allocates. Open one at a time (the interface and particle window
-/// collections) and on the test's own thread, in the process's one <see cref="SharedWindow"/>.
+/// and draw list, and count the bytes a frame allocates. Open one at a time (the in-process window
+/// collection) and on the test's own thread, in the process's one <see cref="SharedWindow"/>.
 /// </remarks>
 public sealed class SceneWindow : IDisposable
 {

@@ -4,15 +4,14 @@ using System.Text.Json;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>The game shell in a real window driven by xdotool: menu, page arrows, settings, placing, the camera's gestures, zoom, back, the switch.</summary>
-[Collection(DisplayCollection.Name)]
-public class ShellWindowTests : IDisposable
+public class ShellWindowTests : IDisposable, IClassFixture<OwnDisplay>
 {
     const int W = 540, H = 960;
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
-    readonly VirtualDisplay _display;
+    readonly OwnDisplay _display;
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-shell-").FullName;
 
-    public ShellWindowTests(VirtualDisplay display) => _display = display;
+    public ShellWindowTests(OwnDisplay display) => _display = display;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -27,27 +26,19 @@ public class ShellWindowTests : IDisposable
 
     static string Ev(JsonElement e) => e.GetProperty("ev").GetString()!;
 
-    /// <summary>The game's window id once its menu is up.</summary>
-    string WaitForMenu(GameProcess game)
+    /// <summary>The game, its menu up, and its window id.</summary>
+    GameProcess WithMenu(out string window, params string[] args)
     {
-        string window = "";
-        for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
-        {
-            Thread.Sleep(50);
-            window = GameProcess.XDoTool(_display.Name, "search", "--onlyvisible", "--name", "^Skyburst$").Split('\n')[0];
-        }
-        Assert.True(window.Length > 0, $"the window did not appear: {game.Stderr}");
-        for (int i = 0; i < 200 && !game.Stderr.Contains("scene loaded: Game"); i++) Thread.Sleep(50);
+        var game = GameProcess.Shown(_display.Name, menu: true, out window, args);
         Thread.Sleep(500);
-        return window;
+        return game;
     }
 
     [Fact]
     public void A_player_places_a_device_turns_and_zooms_the_view_and_goes_back_with_Esc()
     {
         var trace = Path.Combine(_dir, "shell.jsonl");
-        using var game = new GameProcess(_display.Name, [.. Folders, "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
-        string window = WaitForMenu(game);
+        using var game = WithMenu(out var window, [.. Folders, "--size", $"{W}x{H}", "--seconds", "60", "--trace", trace]);
 
         // raylib sees the button's state once a frame, so every press is held for a few frames.
         void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
@@ -66,6 +57,8 @@ public class ShellWindowTests : IDisposable
         Do("key", "Escape");
         Thread.Sleep(400);
 
+        // The run's sixty seconds are a limit for a busy machine, not a wait: it ends once the input is in.
+        game.Quit();
         Assert.Equal(0, game.WaitForExit(Limit));
         var lines = Read(trace);
         var loaded = lines.First(l => Ev(l) == "scene-loaded" && l.GetProperty("scene").GetString() == "Game");
@@ -111,8 +104,7 @@ public class ShellWindowTests : IDisposable
     public void One_click_on_an_arrow_turns_one_page_and_Esc_opens_and_closes_the_settings()
     {
         var trace = Path.Combine(_dir, "controls.jsonl");
-        using var game = new GameProcess(_display.Name, [.. Folders, "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
-        string window = WaitForMenu(game);
+        using var game = WithMenu(out var window, [.. Folders, "--size", $"{W}x{H}", "--seconds", "60", "--trace", trace]);
 
         // raylib sees the button's state once a frame, so every press is held for a few frames; each page gets time to settle.
         void Do(params string[] args) { GameProcess.XDoTool(_display.Name, args); Thread.Sleep(250); }
@@ -129,6 +121,7 @@ public class ShellWindowTests : IDisposable
         Do("key", "Escape");
         Thread.Sleep(300);
 
+        game.Quit();
         Assert.Equal(0, game.WaitForExit(Limit));
         var lines = Read(trace);
         var pages = lines.Where(l => Ev(l) == "page-changed").Select(l => l.GetProperty("page").GetInt32()).ToList();

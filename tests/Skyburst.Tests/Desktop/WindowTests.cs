@@ -5,14 +5,13 @@ using Skyburst.Desktop.Hosting;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>Opens the real window on an X display (Xvfb, Mesa's llvmpipe), looks at its pixels and drives it with xdotool.</summary>
-[Collection(DisplayCollection.Name)]
-public class WindowTests : IDisposable
+public class WindowTests : IDisposable, IClassFixture<OwnDisplay>
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
-    readonly VirtualDisplay _display;
+    readonly OwnDisplay _display;
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-window-").FullName;
 
-    public WindowTests(VirtualDisplay display) => _display = display;
+    public WindowTests(OwnDisplay display) => _display = display;
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
@@ -186,14 +185,7 @@ public class WindowTests : IDisposable
     {
         const int W = 540, H = 960;
         var trace = Path.Combine(_dir, "live.jsonl");
-        using var game = new GameProcess(_display.Name, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "9", "--trace", trace]);
-        string window = "";
-        for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
-        {
-            Thread.Sleep(50);
-            window = GameProcess.XDoTool(_display.Name, "search", "--onlyvisible", "--name", "^Skyburst$").Split('\n')[0];
-        }
-        Assert.True(window.Length > 0, $"the window did not appear: {game.Stderr}");
+        using var game = GameProcess.Shown(_display.Name, menu: false, out var window, [.. Folders, "--probe", "--size", $"{W}x{H}", "--seconds", "60", "--trace", trace]);
         Thread.Sleep(700);
 
         var probe = CommandLineTests.ProbePixel(W, H);
@@ -213,6 +205,8 @@ public class WindowTests : IDisposable
         Thread.Sleep(500);
         Assert.False(game.HasExited, "Esc closed the window");
 
+        // Sixty seconds are a limit for a busy machine: the run ends as a polite kill ends it, once the input is in.
+        game.Quit();
         Assert.Equal(0, game.WaitForExit(Limit));
         var lines = File.ReadAllLines(trace);
         var downs = lines.Where(l => l.Contains("\"ev\":\"pointer-down\",\"button\":0")).ToList();
@@ -222,7 +216,7 @@ public class WindowTests : IDisposable
         Assert.True(lines.Any(l => l.Contains($"\"ev\":\"pointer-up\",\"button\":0,\"pos\":[400,{H - 250}]")), string.Join('\n', lines));
         Assert.Contains(lines, l => l.Contains("\"ev\":\"wheel\",\"steps\":1"));
         Assert.Contains(lines, l => l.Contains("\"ev\":\"key-down\",\"key\":\"Escape\""));
-        Assert.Contains("\"reason\":\"seconds\"", lines[^1]);
+        Assert.Contains("\"reason\":\"quit\"", lines[^1]);
     }
 
     static int Max((int R, int G, int B) p) => Math.Max(p.R, Math.Max(p.G, p.B));

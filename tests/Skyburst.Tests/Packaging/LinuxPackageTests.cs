@@ -4,8 +4,7 @@ using Skyburst.Tests.Desktop;
 namespace Skyburst.Tests.Packaging;
 
 /// <summary>The Linux tarball as a player gets it: unpacked into an empty folder and started with no .NET on the PATH.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class LinuxPackageTests(VirtualDisplay display) : IDisposable
+public sealed class LinuxPackageTests(OwnDisplay display) : IDisposable, IClassFixture<OwnDisplay>
 {
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-package-").FullName;
 
@@ -67,17 +66,35 @@ public sealed class LinuxPackageTests(VirtualDisplay display) : IDisposable
         };
         string menuShot = Path.Combine(_dir, "menu.png");
         string trace = Path.Combine(_dir, "trace.jsonl");
-        var (runCode, runOutput) = Run(Path.Combine(folder, "skyburst"), folder, env, "--size", "540x960", "--mute",
+        // A start the display turned away on a busy machine is tried again, as the window tests do.
+        (int Code, string Output) Game(params string[] args)
+        {
+            for (int attempt = 1; ; attempt++)
+            {
+                var run = Run(Path.Combine(folder, "skyburst"), folder, env, args);
+                if (!GameProcess.TurnedAway(run.Code, run.Output) || attempt == 6) return run;
+                Thread.Sleep(1000 * attempt);
+            }
+        }
+        var (runCode, runOutput) = Game("--size", "540x960", "--mute",
             "--screenshot", menuShot, "--at", "2.5", "--seconds", "2.6");
         Assert.True(runCode == 0, runOutput);
         var menu = PixelGrid.Load(menuShot);
         int bright = menu.Count(0, 0, menu.Width, menu.Height, p => p.R + p.G + p.B > 3 * 150);
         Assert.True(bright > 500, $"the menu's pictures and captions should show; {bright} bright pixels");
 
-        (runCode, runOutput) = Run(Path.Combine(folder, "skyburst"), folder, env, "--size", "540x960", "--mute", "--place", "0", "--tap",
-            "--trace", trace, "--seconds", "4");
+        (runCode, runOutput) = Game("--size", "540x960", "--mute", "--place", "0", "--tap",
+            "--trace", trace, "--trace-frames", "--seconds", "4");
         Assert.True(runCode == 0, runOutput);
         Assert.Contains("\"ev\":\"device-lit\"", File.ReadAllText(trace));
+        // The package's code is compiled ahead (ReadyToRun): the game scene's first two frames compile a handful of
+        // methods, where the trimmed framework without it made them compile some 170.
+        var events = File.ReadAllLines(trace).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        int handover = events.First(e => e.GetProperty("ev").GetString() == "scene-loaded" && e.GetProperty("scene").GetString() == "Game")
+            .GetProperty("f").GetInt32();
+        int compiled = events.Where(e => e.GetProperty("ev").GetString() == "frame" && e.GetProperty("f").GetInt32() is var f && f >= handover && f <= handover + 1)
+            .Sum(e => e.GetProperty("compiled").GetInt32());
+        Assert.InRange(compiled, 0, 40);
 
         string log = File.ReadAllLines(Path.Combine(_dir, "data", "skyburst", "skyburst.log"))[0];
         string version = Path.GetFileName(folder)["skyburst-".Length..^"-linux-x64".Length];

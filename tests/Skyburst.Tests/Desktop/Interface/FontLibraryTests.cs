@@ -4,7 +4,7 @@ using Skyburst.Desktop.Text;
 namespace Skyburst.Tests.Desktop.Interface;
 
 /// <summary>Font atlases made apart from drawing: rasterised on another thread, and all at once for a scene's first frame.</summary>
-[Collection(InterfaceWindowCollection.Name)]
+[Collection(InProcessWindowCollection.Name)]
 public class FontLibraryTests
 {
     [Theory]

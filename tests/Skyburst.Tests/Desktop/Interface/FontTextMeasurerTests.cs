@@ -1,7 +1,7 @@
 namespace Skyburst.Tests.Desktop.Interface;
 
 /// <summary>The painter's text metrics in a real window (atlases need the GL context).</summary>
-[Collection(InterfaceWindowCollection.Name)]
+[Collection(InProcessWindowCollection.Name)]
 public class FontTextMeasurerTests
 {
     [Fact]

@@ -9,7 +9,7 @@ using Color = Skyburst.Platform.Math.Color;
 namespace Skyburst.Tests.Desktop.Interface;
 
 /// <summary>The painter in a real window of this process: pixels read back from the frame, the draw list beside them.</summary>
-[Collection(InterfaceWindowCollection.Name)]
+[Collection(InProcessWindowCollection.Name)]
 public class InterfacePainterTests
 {
     static readonly Color Backdrop = new(0.1f, 0.1f, 0.1f);

@@ -4,7 +4,7 @@ using Skyburst.Platform.UI;
 namespace Skyburst.Tests.Desktop.Interface;
 
 /// <summary>The game run with --showcase in windows of three shapes: every control painted where the kit laid it out.</summary>
-[Collection(InterfaceWindowCollection.Name)]
+[Collection(InProcessWindowCollection.Name)]
 public class ShowcaseScreenshotTests : IDisposable
 {
     readonly InterfaceDisplay _display;

@@ -7,7 +7,7 @@ namespace Skyburst.Tests.Desktop.Particles;
 /// Bright means any channel above mid-grey. A scatter of small dots adds a few hundred such pixels; stars with their
 /// halos, tails and the lit smoke of a real break add ten thousand and more at 720 x 1280.
 /// </remarks>
-[Collection(ParticleWindowCollection.Name)]
+[Collection(InProcessWindowCollection.Name)]
 public class BurstBrightnessTests : IDisposable
 {
     const int Width = 720, Height = 1280;

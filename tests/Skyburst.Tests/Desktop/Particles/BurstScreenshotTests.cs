@@ -8,7 +8,7 @@ using Skyburst.Tests.Desktop.Interface;
 namespace Skyburst.Tests.Desktop.Particles;
 
 /// <summary>The game run with --burst-stage on a display: the screenshots show the burst's light in the sky where the burst is.</summary>
-[Collection(ParticleWindowCollection.Name)]
+[Collection(InProcessWindowCollection.Name)]
 public class BurstScreenshotTests : IDisposable
 {
     const int Width = 360, Height = 640;

@@ -7,7 +7,7 @@ using Texture = Skyburst.Platform.Rendering.Texture;
 namespace Skyburst.Tests.Desktop.Particles;
 
 /// <summary>The particle pass in a real window (Xvfb, llvmpipe): draw calls, allocation, blending, the ground fade, texture renewal.</summary>
-[Collection(ParticleWindowCollection.Name)]
+[Collection(InProcessWindowCollection.Name)]
 public class ParticlePassTests
 {
     static readonly ParticleTextureSet s_textures = new(11);

@@ -1,0 +1,35 @@
+
+namespace Skyburst.Tests.Desktop;
+
+/// <summary>Rockets, the flying saucer and a ground spinner in the real window: fire as they move, a bright burst in the frame.</summary>
+public sealed class FlightWindowTests(OwnDisplay display) : DeviceWindowTests(display), IClassFixture<OwnDisplay>
+{
+    [Theory]
+    [InlineData(31, true)]  // a willow rocket
+    [InlineData(34, true)]  // a steady ring rocket
+    [InlineData(28, true)]  // the flying saucer
+    [InlineData(22, false)] // a ground spinner
+    public void A_tapped_moving_device_flies_or_spins_with_fire_and_bursts_brightly_in_the_frame(int k, bool inTheSky)
+    {
+        var (lit, moved, burst) = Flight(Display, k, Dir, Folders);
+        string Shot(string name) => Path.Combine(Dir, $"{k}-{name}.png");
+        int code = GameProcess.Run(Display, Limit, out var log,
+            [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(burst + 0.7), "--place", $"{k}", "--tap",
+             "--screenshot", Shot("before"), "--at", S(lit),
+             "--screenshot", Shot("moving"), "--at", S(moved + 0.5),
+             "--screenshot", Shot("burst"), "--at", S(burst + 0.5)]);
+        Assert.True(code == 0, log);
+
+        var before = PixelGrid.Load(Shot("before"));
+        var moving = PixelGrid.Load(Shot("moving"));
+        var atBurst = PixelGrid.Load(Shot("burst"));
+        // Warm sparks and flames; the white interface icons are left out.
+        bool Fiery((int R, int G, int B) p) => p.R > 170 && p.G > 90 && p.B < 160;
+        int fireBefore = before.Count(0, 0, W, H, Fiery), fireMoving = moving.Count(0, 0, W, H, Fiery);
+        Assert.True(fireMoving > fireBefore + 15, $"no fire as it moves: {fireBefore} fiery pixels before, {fireMoving} then");
+        // A burst in the sky shows in the top third of the far view, where the near view before showed only the horizon.
+        int h = inTheSky ? H / 3 : H;
+        int brightBefore = before.Count(0, 0, W, h, Bright), brightBurst = atBurst.Count(0, 0, W, h, Bright);
+        Assert.True(brightBurst > brightBefore + 150, $"no bright burst in the frame: {brightBefore} bright pixels before, {brightBurst} at the burst");
+    }
+}
