@@ -5,8 +5,7 @@ using Skyburst.Desktop.Window;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>A driver without OpenGL 3.3, or one that makes no context, ends a window run with one sentence and exit 1, not a crash.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class GlContextFailureTests(VirtualDisplay display) : IDisposable
+public sealed class GlContextFailureTests(OwnDisplay display) : IDisposable, IClassFixture<OwnDisplay>
 {
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-gl-").FullName;
 

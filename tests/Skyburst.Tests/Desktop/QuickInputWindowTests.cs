@@ -3,8 +3,7 @@ using System.Globalization;
 namespace Skyburst.Tests.Desktop;
 
 /// <summary>Clicks and key taps pressed and released between two frames, as a touchpad's tap or xdotool makes them, all count.</summary>
-[Collection(DisplayCollection.Name)]
-public sealed class QuickInputWindowTests(VirtualDisplay display) : IDisposable
+public sealed class QuickInputWindowTests(OwnDisplay display) : IDisposable, IClassFixture<OwnDisplay>
 {
     const int W = 540, H = 960;
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-quick-").FullName;
