@@ -9,10 +9,10 @@ namespace Skyburst.Desktop.Rendering;
 public sealed class AutoExposure
 {
     /// <summary>Mean brightness of the frame that the exposure keeps at or below; darker frames keep the exposure at 1.</summary>
-    public float Key { get; init; } = 0.22f;
+    public float Key { get; init; } = 0.3f;
 
     /// <summary>The least exposure, however bright the frame.</summary>
-    public float Least { get; init; } = 0.3f;
+    public float Least { get; init; } = 0.35f;
 
     /// <summary>Seconds in which the exposure goes most of the way down towards a brighter frame's.</summary>
     public float CloseSeconds { get; init; } = 0.12f;

@@ -13,7 +13,7 @@ public class AutoExposureTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.05f)]
-    [InlineData(0.22f)]
+    [InlineData(0.3f)]
     public void A_night_frame_keeps_the_exposure_the_scene_was_designed_at(float brightness)
     {
         Assert.Equal(1f, Run(new AutoExposure(), brightness, 3f), 4);
@@ -24,7 +24,7 @@ public class AutoExposureTests
     {
         var e = new AutoExposure();
         // Twice the key asks for half the exposure.
-        float closed = Run(e, 0.44f, 0.4f);
+        float closed = Run(e, 0.6f, 0.4f);
         Assert.InRange(closed, 0.5f, 0.56f);
         float soon = Run(e, 0.01f, 0.2f);
         Assert.InRange(soon, 0.56f, 0.8f);
@@ -36,7 +36,7 @@ public class AutoExposureTests
     [InlineData(float.PositiveInfinity)]
     public void However_bright_the_frame_the_exposure_stops_at_its_least(float brightness)
     {
-        Assert.Equal(0.3f, Run(new AutoExposure(), brightness, 2f), 3);
+        Assert.Equal(0.35f, Run(new AutoExposure(), brightness, 2f), 3);
     }
 
     [Theory]
