@@ -13,8 +13,11 @@ public sealed class LightSelection
     public const int MaxLights = 8;
 
     /// <summary>One point light as the shader takes it.</summary>
-    public readonly record struct PointLight(Vector3 Position, Color Color, float Range, float Intensity)
+    public readonly record struct PointLight(Vector3 Position, Color Color, float Range, float Intensity, float Radius = 0f)
     {
+        /// <summary>The size of what glows: the light's own, or a third of its range.</summary>
+        public float GlowRadius => Radius > 0f ? Radius : Range / 3f;
+
         public float Strength => Intensity * MathF.Max(Color.R, MathF.Max(Color.G, Color.B));
     }
 

@@ -65,11 +65,12 @@ public sealed partial class SceneRenderer
         _cullingOn = true;
         var key = s_keyLight.Value;
         key.Transform.Position = request.Eye + new Vector3(0.6f, 1.2f, 0.2f) * d.Length();
-        // Light falls with the square of the distance: the key light is as bright on a rocket's card as on a banger's.
+        // Light falls with the square of the distance beyond its glow: the key light's glow reaches the device
+        // whatever its size, so a rocket's card is lit as a banger's is.
         var keyLight = key.GetComponent<PlatformLight>()!;
         float reach = Vector3.Distance(key.Transform.Position, request.Target);
-        keyLight.Intensity = 2.1f * (1f + reach * reach);
         keyLight.Range = System.Math.Max(12f, 3f * reach);
+        keyLight.Radius = System.Math.Max(4f, reach);
         Collect(request.Template);
         Collect(key);
         // The live particles belong to the scene, not to this picture.

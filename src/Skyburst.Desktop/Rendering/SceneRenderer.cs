@@ -187,7 +187,7 @@ public sealed partial class SceneRenderer : IDisposable
     {
         if (l.Kind == LightKind.Point)
         {
-            _lights.Offer(new LightSelection.PointLight(obj.Transform.Position, l.Color, l.Range, l.Intensity));
+            _lights.Offer(new LightSelection.PointLight(obj.Transform.Position, l.Color, l.Range, l.Intensity, l.Radius));
             return;
         }
         float strength = l.Intensity * MathF.Max(l.Color.R, MathF.Max(l.Color.G, l.Color.B));

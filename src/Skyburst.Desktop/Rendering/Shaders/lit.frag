@@ -21,7 +21,7 @@ uniform vec3 moonDirection;   // the way the moonlight travels
 uniform vec3 moonColor;
 uniform int lightCount;
 uniform vec4 lightPositionRange[MAX_LIGHTS];   // xyz position, w range
-uniform vec4 lightColorIntensity[MAX_LIGHTS];  // rgb colour, a intensity
+uniform vec4 lightColorIntensity[MAX_LIGHTS];  // rgb colour times intensity times glow area, a glow area (m^2)
 uniform vec3 cameraPosition;
 uniform vec3 fogColor;
 uniform float fogDensity;
@@ -67,13 +67,12 @@ void main()
             float d2 = dot(d, d);
             float r2 = d2 / (range * range);
             if (r2 >= 1.0) continue;
-            // The square of the distance, softened near the light (a flash is a ball of fire a tenth of its reach
-            // across, and never less than a metre, not a point), times a window that takes it smoothly to nothing,
-            // with zero slope, exactly at the range.
+            // As bright as the light's intensity within its glow (a ball of fire, a burst of stars), falling with
+            // the square of the distance beyond it, times a window that takes it smoothly to nothing, with zero
+            // slope, exactly at the range. The colour comes scaled by intensity and glow area, the area in w.
             float window = (1.0 - r2) * (1.0 - r2);
-            float falloff = window / (max(1.0, 0.01 * range * range) + d2);
             vec3 ld = normalize(d);
-            vec3 radiance = lightColorIntensity[i].rgb * lightColorIntensity[i].a * falloff;
+            vec3 radiance = lightColorIntensity[i].rgb * (window / (lightColorIntensity[i].a + d2));
             float lambert = max(dot(n, ld), 0.0);
             diffuse += radiance * lambert;
             if (specular > 0.0 && lambert > 0.0)

@@ -35,8 +35,7 @@ void main()
             float range = lightPositionRange[i].w;
             float r2 = d2 / (range * range);
             if (r2 >= 1.0) continue;
-            flash += lightColorIntensity[i].rgb * lightColorIntensity[i].a * (1.0 - r2) * (1.0 - r2)
-                   / (max(1.0, 0.01 * range * range) + d2);
+            flash += lightColorIntensity[i].rgb * ((1.0 - r2) * (1.0 - r2) / (lightColorIntensity[i].a + d2));
         }
         // A thin veil passes most light on: it takes a share of it and never outshines the flash that lights it,
         // so a puff beside a break glows in the break's colour instead of turning into a white cloud.

@@ -32,6 +32,7 @@ public static class AerialBurst
         var light = burst.Owner.AddComponent<Light>();
         light.Color = Color.Lerp(color, new Color(1f, 0.93f, 0.8f), 0.25f);
         light.Range = 60f + diameter * 2f;
+        light.Radius = diameter * 0.5f;
         light.Intensity = 0f;
         light.Enabled = false;
         var flash = burst.Owner.AddComponent<BurstLight>();
@@ -39,9 +40,9 @@ public static class AerialBurst
         flash.Fade = 0.6f;
     }
 
-    /// <summary>The flash light's intensity at the break: the burst charge's own flash and the stars, which grow as the square of its width.</summary>
-    /// <remarks>Light falls with the square of the distance from a ball a tenth of its range across: a 25 m break
-    /// 40 m up sends the lawn below it light of about white for an instant, of which the grass gives back a tenth,
-    /// and a spinner's 3 m burst on the ground lights the grass round it without blinding it.</remarks>
-    public static float FlashPeak(float diameter) => 120f + 3.2f * diameter * diameter;
+    /// <summary>The flash light's intensity at the break: a bigger shell lights the ground harder.</summary>
+    /// <remarks>The light is this bright within the burst's radius and falls with the square of the distance beyond
+    /// it: a 25 m break 40 m up sends the lawn below it light of about white for an instant, of which the grass gives
+    /// back a tenth, and a spinner's 3 m burst lights the grass round it without blinding it.</remarks>
+    public static float FlashPeak(float diameter) => 4f + diameter * 0.3f;
 }

@@ -29,6 +29,8 @@ public static class BangParts
         var light = flash.Owner.AddComponent<Light>();
         light.Color = glow;
         light.Range = lightRange;
+        // The fireball's size: its own light is the peak, and past it the light falls with the square of the distance.
+        light.Radius = 0.6f * scale;
         light.Intensity = 0f;
         light.Enabled = false;
         var burst = flash.Owner.AddComponent<BurstLight>();
