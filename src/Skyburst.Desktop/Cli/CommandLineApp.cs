@@ -20,7 +20,8 @@ public static class CommandLineApp
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IReadOnlyList<CatalogueListing>? devices = null)
     {
         var o = new Definitions();
-        var parsed = o.Root.Parse(args);
+        // No response files: an argument that begins with '@' is a value like any other, never a file to read in its place.
+        var parsed = o.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         // The root has no action of its own, so any action here is --help or --version.
         if (parsed.Action is HelpAction || parsed.Errors.Count == 0 && parsed.Action is not null)
             return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
@@ -165,10 +166,16 @@ public static class CommandLineApp
             PathOptions.CheckFolder("--config-dir", p.GetValue(_configDir), errors);
             PathOptions.CheckFolder("--export-sounds", p.GetValue(ExportSounds), errors);
             PathOptions.CheckFile("--input", p.GetValue(_input), errors);
+            PathOptions.CheckFile("--import-show", p.GetValue(ImportShow), errors);
             PathOptions.CheckFile("--trace", p.GetValue(_trace), errors);
             foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckFile("--screenshot", shot, errors, ".png");
             PathOptions.CheckNotAnInput("--trace", p.GetValue(_trace), "--input", p.GetValue(_input), errors);
             foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckNotAnInput("--screenshot", shot, "--input", p.GetValue(_input), errors);
+            // An output may be any file the user names, but never one the game keeps for itself.
+            var own = new Platform.Services.AppPaths(p.GetValue(_dataDir), p.GetValue(_configDir));
+            var outputs = new (string Option, string? Value)[] { ("--trace", p.GetValue(_trace)), ("--long-exposure", p.GetValue(_longExposure)), ("--export-icon", p.GetValue(ExportIcon)) }
+                .Concat((p.GetValue(_screenshot) ?? []).Select(f => ("--screenshot", (string?)f)));
+            foreach (var (option, value) in outputs) PathOptions.CheckNotTheGamesOwn(option, value, own, errors);
             if (errors.Count > 0) return null;
 
             var shots = p.GetValue(_screenshot) ?? [];

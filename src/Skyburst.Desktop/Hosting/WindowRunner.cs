@@ -48,7 +48,9 @@ public static class WindowRunner
         var warmup = new GpuWarmup(painter, fonts);
         Platform.Core.Scene? drawnScene = null;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
-        var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
+        var notice = new ScreenNotice(session.Engine.Trace);
+        var capture = new FrameCapture(options.Capture, services.Paths.DataDir, notice.Say);
+        bool shotFailed = false;
         var keysBefore = new bool[(int)Key.Count];
         int targetFps = int.MinValue;
 
@@ -115,14 +117,17 @@ public static class WindowRunner
             {
                 bool due = shots[i].At is { } at ? session.Clock >= at - 1e-6 : reason is not null;
                 if (!due) continue;
-                GameWindow.SaveScreenshot(shots[i].File);
+                if (GameWindow.SaveScreenshot(shots[i].File, fresh: false, out _) is { } why) { shotFailed = true; notice.Say($"Screenshot not saved: {why}"); }
                 shots.RemoveAt(i--);
             }
+            // A failed picture is a line on screen and in the log; the game goes on.
             if (screenshotKey)
             {
-                var dir = services.Paths.EnsureDataDir();
-                GameWindow.SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                var name = Path.Combine(services.Paths.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                notice.Say(GameWindow.SaveScreenshot(name, fresh: true, out var written) is { } why
+                    ? $"Screenshot not saved: {why}" : $"Screenshot saved as {Path.GetFileName(written)}");
             }
+            notice.Draw(window.Width, window.Height);
             frameTimer?.Drawn();
             Raylib.EndDrawing();
             if (services.Fullscreen != window.Fullscreen) window.ToggleFullscreen();
@@ -130,7 +135,7 @@ public static class WindowRunner
 
         session.Finish(reason);
         bool captured = capture.Finish(session.Clock);
-        if (!captured) return CommandLineApp.Failed;
+        if (!captured || shotFailed) return CommandLineApp.Failed;
         if (shots.Count > 0)
         {
             foreach (var shot in shots) Log.Error($"screenshot {shot.File} was not taken: the run ended at {session.Clock:0.###} s, before {shot.At:0.###} s");

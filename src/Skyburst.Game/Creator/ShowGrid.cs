@@ -3,7 +3,8 @@ namespace Skyburst.Game.Creator;
 /// <summary>The show grid: ten charges (rows) of six whole numbers, and the ranges that the charge editor keeps them in.</summary>
 /// <remarks>
 /// Columns: primary effect, primary colour index, secondary effect, secondary colour index, life time and start-in,
-/// both in tenths of a second. A loaded grid is used as stored; only the editor's changes are held in these ranges.
+/// both in tenths of a second. A loaded grid keeps its effects and colours as stored (they are shown by the nearest
+/// picture and colour); its start-in and life are held in their ranges, since the timeline and the launcher are sized by them.
 /// </remarks>
 public static class ShowGrid
 {
@@ -27,6 +28,22 @@ public static class ShowGrid
         StartIn => (StartInMin, StartInMax),
         _ => throw new ArgumentOutOfRangeException(nameof(column)),
     };
+
+    /// <summary>Brings every start-in and life into its range, in place; returns how many values it changed.</summary>
+    public static int ClampTimes(int[,] grid)
+    {
+        int changed = 0;
+        for (int r = 0; r < Rows; r++)
+        {
+            foreach (var (column, min, max) in new[] { (LifeTime, LifeTimeMin, LifeTimeMax), (StartIn, StartInMin, StartInMax) })
+            {
+                int v = System.Math.Clamp(grid[r, column], min, max);
+                if (v != grid[r, column]) changed++;
+                grid[r, column] = v;
+            }
+        }
+        return changed;
+    }
 
     public static int[,] Copy(int[,] grid)
     {
