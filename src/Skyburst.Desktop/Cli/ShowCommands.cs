@@ -11,7 +11,7 @@ public static class ShowCommands
     public static int List(string? dataDir, TextWriter stdout)
     {
         var paths = new AppPaths(dataDir);
-        var read = ShowStore.Read(paths.SaveFile, DateTime.UtcNow, moveAside: false);
+        var read = ShowStore.Read(paths.SaveFile, DateTime.UtcNow, tidy: false);
         stdout.Write(ShowJson.WriteList(read.Shows));
         return CommandLineApp.Ok;
     }

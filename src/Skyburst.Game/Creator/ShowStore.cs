@@ -23,10 +23,10 @@ public static class ShowStore
         return read.Shows;
     }
 
-    /// <summary>Reads the saved shows and says how the file read; <paramref name="moveAside"/> false changes no file.</summary>
-    public static ShowList Read(string path, DateTime now, bool moveAside = true)
+    /// <summary>Reads the saved shows and says how the file read; <paramref name="tidy"/> false changes no file.</summary>
+    public static ShowList Read(string path, DateTime now, bool tidy = true)
     {
-        var load = SaveFile.Load(path, ShowGrid.Values, now, moveAside);
+        var load = SaveFile.Load(path, ShowGrid.Values, now, tidy);
         return new ShowList(Shows(load.Records), null, load.Status);
     }
 

@@ -14,12 +14,13 @@ public static class SaveFile
     /// <summary>A save file larger than this is refused unread (the largest list the game writes is well under it).</summary>
     public const long MaxFileBytes = 8L << 20;
 
-    /// <summary>Reads the records of the file at a path. A missing file gives an empty list; an unreadable one is moved aside (when <paramref name="moveAside"/>) and gives an empty list.</summary>
+    /// <summary>Reads the records of the file at a path. A missing file gives an empty list; an unreadable one is moved aside (when <paramref name="tidy"/>) and gives an empty list.</summary>
     /// <param name="now">The time that names a moved-aside file.</param>
-    /// <param name="moveAside">False leaves every file as it is (a command that only reads).</param>
-    public static SaveFileLoad Load(string path, int valuesPerRecord, DateTime now, bool moveAside = true)
+    /// <param name="tidy">False leaves every file as it is (a command that only reads); true moves an unreadable file aside and removes the temporary files of killed writers.</param>
+    public static SaveFileLoad Load(string path, int valuesPerRecord, DateTime now, bool tidy = true)
     {
         byte[]? bytes;
+        if (tidy) AtomicFile.RemoveStale(path);
         try
         {
             if (FileProbe.Kind(path, followLinks: false) == FileKind.Missing) return new SaveFileLoad(new List<SaveRecord>(), SaveFileStatus.Missing, null);
@@ -41,7 +42,7 @@ public static class SaveFile
                      + "they are kept as they are and nothing is saved over them");
             return new SaveFileLoad(new List<SaveRecord>(), SaveFileStatus.Newer, null);
         }
-        if (!moveAside)
+        if (!tidy)
         {
             Log.Warn($"saved shows in {path} are unreadable ({reason}); left as they are");
             return new SaveFileLoad(new List<SaveRecord>(), SaveFileStatus.Unreadable, null);
