@@ -8,6 +8,7 @@ using Skyburst.Desktop.Text;
 using Skyburst.Desktop.Window;
 using Skyburst.Platform.Diagnostics;
 using Skyburst.Platform.Input;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Desktop.Hosting;
 
@@ -19,11 +20,6 @@ namespace Skyburst.Desktop.Hosting;
 /// </remarks>
 public static class WindowRunner
 {
-    /// <summary>The bloom setting: 1 on, 0 off; without it bloom is on unless GL runs in software.</summary>
-    public const string BloomSetting = Game.Shell.SettingsScreen.BloomKey;
-
-    /// <summary>The particle splatting setting: 1 on, 0 off; without it splatting is on where GL runs in software.</summary>
-    public const string SplatSetting = "render.splat";
 
     /// <summary>Milliseconds of a frame, step included, that catalogue pictures may fill; each costs a few on a software GL.</summary>
     const double ThumbnailMilliseconds = 8;
@@ -151,7 +147,7 @@ public static class WindowRunner
         bool bloom;
         string why;
         if (options.NoBloom) (bloom, why) = (false, "--no-bloom");
-        else if (settings.GetFlag(BloomSetting) is { } on) (bloom, why) = (on, $"setting {BloomSetting}");
+        else if (settings.GetFlag(SettingKeys.Bloom.Key) is { } on) (bloom, why) = (on, $"setting {SettingKeys.Bloom.Key}");
         else if (SoftwareGl.InUse()) (bloom, why) = (false, "OpenGL runs in software; set render.bloom=1 to force it");
         else (bloom, why) = (true, "default");
         Log.Info($"bloom {(bloom ? "on" : "off")} ({why})");
@@ -170,8 +166,8 @@ public static class WindowRunner
     // Software GL pays per primitive, so there the small particles are drawn on the CPU; a GPU draws them faster itself.
     static bool ChooseSplatting(Platform.Services.Settings settings)
     {
-        bool splat = settings.HasKey(SplatSetting) ? settings.GetInt(SplatSetting) != 0 : SoftwareGl.InUse();
-        Log.Info($"particle splatting {(splat ? "on" : "off")} ({(settings.HasKey(SplatSetting) ? $"setting {SplatSetting}" : "default")})");
+        bool splat = settings.HasKey(SettingKeys.Splat.Key) ? settings.GetInt(SettingKeys.Splat.Key) != 0 : SoftwareGl.InUse();
+        Log.Info($"particle splatting {(splat ? "on" : "off")} ({(settings.HasKey(SettingKeys.Splat.Key) ? $"setting {SettingKeys.Splat.Key}" : "default")})");
         return splat;
     }
 }

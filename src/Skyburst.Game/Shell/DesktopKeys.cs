@@ -1,12 +1,12 @@
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Input;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.Shell;
 
 /// <summary>The desktop's keys for the game: Esc closes the settings, else leaves the device (as the back button does), else opens the settings from the menu; F3 shows the frame rate.</summary>
 public sealed class DesktopKeys : Component
 {
-    public const string FpsSetting = "ShowFps";
 
     public Menu? Menu;
     public SceneObject? FpsDisplay;
@@ -19,7 +19,7 @@ public sealed class DesktopKeys : Component
         {
             bool show = !FpsDisplay.ActiveSelf;
             FpsDisplay.SetActive(show);
-            Engine.Services.Settings.SetInt(FpsSetting, show ? 1 : 0);
+            Engine.Services.Settings.SetSwitch(SettingKeys.ShowFps, show);
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyburst.Game.CameraRig;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.UI;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.Shell;
 
@@ -12,7 +13,6 @@ namespace Skyburst.Game.Shell;
 /// </remarks>
 public sealed class Menu : Component
 {
-    public const string AutoZoomKey = "AZ";
 
     public List<Pyrotechnics> PyroList = new();
     public SceneObject? ButtonPrefab;
@@ -32,7 +32,7 @@ public sealed class Menu : Component
     {
         var settings = Engine.Services.Settings;
         // 1 is on, any other whole number off; absent (or not a number, which is logged) leaves it on.
-        AutoZoom = settings.GetInt(AutoZoomKey, 1) == 1;
+        AutoZoom = settings.GetInt(SettingKeys.AutoZoom.Key, SettingKeys.AutoZoom.DefaultInt) == 1;
         AutoZoomButton!.Sprite = AutoZoom ? AutoZoomOn : AutoZoomOff;
         CreateButtonsNew();
     }
@@ -94,7 +94,7 @@ public sealed class Menu : Component
     {
         AutoZoomButton!.Sprite = AutoZoom ? AutoZoomOff : AutoZoomOn;
         AutoZoom = !AutoZoom;
-        Engine.Services.Settings.SetInt(AutoZoomKey, AutoZoom ? 1 : 0);
+        Engine.Services.Settings.SetSwitch(SettingKeys.AutoZoom, AutoZoom);
     }
 
     public void ExitApp() => Engine.Services.Quit();

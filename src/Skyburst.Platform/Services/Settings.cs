@@ -80,6 +80,18 @@ public sealed class Settings
 
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var s) ? s : fallback;
 
+    /// <summary>The stored number of a setting when it is within the setting's range, else its default (logged once).</summary>
+    public float Get(SettingKey setting) => GetFloat(setting.Key, setting.Default, setting.Min, setting.Max);
+
+    /// <summary>The stored text of a text setting, else its default.</summary>
+    public string GetText(SettingKey setting) => GetString(setting.Key, setting.DefaultText);
+
+    /// <summary>Stores a number of a setting, held within its range.</summary>
+    public void Set(SettingKey setting, float value) => SetFloat(setting.Key, System.Math.Clamp(value, setting.Min, setting.Max));
+
+    /// <summary>Stores a switch as 1 or 0.</summary>
+    public void SetSwitch(SettingKey setting, bool on) => SetInt(setting.Key, on ? 1 : 0);
+
     /// <summary>Logs, once per key, that its stored value is not what it should be and the default is used.</summary>
     public void RejectValue(string key, string expected)
     {
