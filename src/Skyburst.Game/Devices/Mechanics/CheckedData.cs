@@ -13,7 +13,7 @@ public static class CheckedData
     public static AudioClip? Pick(Component device, IReadOnlyList<AudioClip>? clips, string list)
     {
         if (clips is { Count: > 0 }) return device.Random.Pick(clips);
-        Log.Warn($"{device.Owner.Name}: {device.GetType().Name}.{list} holds no sound clip; it stays silent there.");
+        Log.WarnOnce(device, list, $"{device.Owner.Name}: {device.GetType().Name}.{list} holds no sound clip; it stays silent there.");
         return null;
     }
 
@@ -21,7 +21,7 @@ public static class CheckedData
     public static AudioClip? At(Component device, IReadOnlyList<AudioClip>? clips, int index, string list)
     {
         if (clips is not null && index >= 0 && index < clips.Count) return clips[index];
-        Log.Warn($"{device.Owner.Name}: {device.GetType().Name}.{list} has no clip {index} ({clips?.Count ?? 0} clips); it stays silent there.");
+        Log.WarnOnce(device, $"{list}[{index}]", $"{device.Owner.Name}: {device.GetType().Name}.{list} has no clip {index} ({clips?.Count ?? 0} clips); it stays silent there.");
         return null;
     }
 

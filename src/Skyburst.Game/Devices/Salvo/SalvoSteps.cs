@@ -19,7 +19,7 @@ public static class SalvoSteps
     public static T? At<T>(Component who, IReadOnlyList<T>? list, int index, string what) where T : class
     {
         if (list is not null && index >= 0 && index < list.Count) return list[index];
-        Log.Warn($"{who.Owner.Name}: {what} has no element {index} (it holds {list?.Count ?? 0}); going on without it");
+        Log.WarnOnce(who, what, $"{who.Owner.Name}: {what} has no element {index} (it holds {list?.Count ?? 0}); going on without it");
         return null;
     }
 
@@ -27,7 +27,7 @@ public static class SalvoSteps
     public static T? Pick<T>(Component who, IReadOnlyList<T>? list, string what) where T : class
     {
         if (list is { Count: > 0 }) return who.Random.Pick(list);
-        Log.Warn($"{who.Owner.Name}: {what} is empty; going on without it");
+        Log.WarnOnce(who, what, $"{who.Owner.Name}: {what} is empty; going on without it");
         return null;
     }
 
@@ -36,7 +36,7 @@ public static class SalvoSteps
     {
         var clip = Pick(who, clips, what);
         if (clip is null) return;
-        if (source is null) { Log.Warn($"{who.Owner.Name}: no audio source for {what}; the sound is left out"); return; }
+        if (source is null) { Log.WarnOnce(who, "source for " + what, $"{who.Owner.Name}: no audio source for {what}; the sound is left out"); return; }
         source.PlayOneShot(clip);
     }
 
