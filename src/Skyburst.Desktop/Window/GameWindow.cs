@@ -52,6 +52,8 @@ public sealed class GameWindow : IDisposable
         window._windowed = place;
         (window._loggedWidth, window._loggedHeight) = (window.Width, window.Height);
         Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({place.X}, {place.Y}) on a {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor");
+        // The last placement seen is kept even when the display dies under the game.
+        DisplayLoss.Watch(window.KeepPlacement);
         return window;
     }
 
@@ -119,7 +121,13 @@ public sealed class GameWindow : IDisposable
     {
         if (_closed) return;
         _closed = true;
-        if (!_sizeRequested) _windowed.Save(_settings);
+        KeepPlacement();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Saves the last windowed placement tracked (nothing of the display is asked).</summary>
+    void KeepPlacement()
+    {
+        if (!_sizeRequested) _windowed.Save(_settings);
     }
 }
