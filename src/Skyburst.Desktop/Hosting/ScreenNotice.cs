@@ -7,7 +7,7 @@ namespace Skyburst.Desktop.Hosting;
 public sealed class ScreenNotice
 {
     const double Seconds = 4;
-    const int FontSize = 20, Margin = 12;
+    const int FontSize = 20, MinFontSize = 10, Margin = 8;
     readonly Platform.Diagnostics.Trace _trace;
     string? _text;
     double _until;
@@ -28,9 +28,12 @@ public sealed class ScreenNotice
     {
         if (_text is null) return;
         if (Raylib.GetTime() > _until) { _text = null; return; }
-        int textWidth = Raylib.MeasureText(_text, FontSize);
-        int x = System.Math.Max(Margin, (width - textWidth) / 2), y = height - FontSize - 3 * Margin;
-        Raylib.DrawRectangle(x - Margin, y - Margin / 2, textWidth + 2 * Margin, FontSize + Margin, new Color(0, 0, 0, 190));
-        Raylib.DrawText(_text, x, y, FontSize, new Color(255, 236, 200, 255));
+        // A narrow window gets a smaller line rather than one cut at its edges.
+        int size = FontSize, textWidth = Raylib.MeasureText(_text, size);
+        while (size > MinFontSize && textWidth > width - 4 * Margin) textWidth = Raylib.MeasureText(_text, --size);
+        // Above the hint line along the bottom of the game's screens.
+        int x = System.Math.Max(2 * Margin, (width - textWidth) / 2), y = height * 5 / 6 - size / 2;
+        Raylib.DrawRectangle(x - Margin, y - Margin / 2, textWidth + 2 * Margin, size + Margin, new Color(0, 0, 0, 190));
+        Raylib.DrawText(_text, x, y, size, new Color(255, 236, 200, 255));
     }
 }
