@@ -30,7 +30,8 @@ public static class CommandLineApp
         RunOptions? options = errors.Count == 0 ? o.Build(parsed, errors) : null;
         if (options is null || errors.Count > 0)
         {
-            foreach (var e in errors) stderr.WriteLine($"skyburst: {e}");
+            // The first fault is the one to fix (the others often follow from it), on one line whatever the value held.
+            stderr.WriteLine($"skyburst: {OneLine(errors.FirstOrDefault() ?? "the arguments are not valid")}");
             stderr.WriteLine("Try 'skyburst --help' for the options.");
             return Usage;
         }
@@ -56,6 +57,10 @@ public static class CommandLineApp
             return Failed;
         }
     }
+
+    /// <summary>The text with its control characters (a newline inside a value) written as escapes.</summary>
+    public static string OneLine(string text) =>
+        string.Concat(text.Select(c => char.IsControl(c) ? (c == '\n' ? "\\n" : c == '\t' ? "\\t" : $"\\u{(int)c:X4}") : c.ToString()));
 
     /// <summary>The options, defined once, and the checks that go beyond one option's own syntax.</summary>
     sealed class Definitions

@@ -26,12 +26,12 @@ public static class ShowCommands
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"skyburst: --import-show: cannot read {file} ({e.Message})");
+            stderr.WriteLine(CommandLineApp.OneLine($"skyburst: --import-show: cannot read {file} ({e.Message})"));
             return CommandLineApp.Usage;
         }
         if (!ShowJson.TryRead(bytes, out var show, out string error))
         {
-            stderr.WriteLine($"skyburst: --import-show: {file} is not a valid show: {error}; nothing was added");
+            stderr.WriteLine(CommandLineApp.OneLine($"skyburst: --import-show: {file} is not a valid show: {error}; nothing was added"));
             return CommandLineApp.Usage;
         }
         var paths = new AppPaths(dataDir);

@@ -28,6 +28,7 @@ public sealed class OwnFilesCommandLineTests : IDisposable
         Assert.StartsWith("skyburst: ", lines[0]);
         Assert.Contains(expected, lines[0]);
         Assert.True(lines.Length == 1 || lines[1..] is ["Try 'skyburst --help' for the options."], run.Err);
+        Assert.Equal("", run.Out);
     }
 
     [Theory]
@@ -37,6 +38,9 @@ public sealed class OwnFilesCommandLineTests : IDisposable
     [InlineData("--import-show needs a file name", "--import-show", " ")]
     [InlineData("--import-show: cannot read /dev/zero (/dev/zero is not a regular file", "--import-show", "/dev/zero")]
     [InlineData("--import-show: cannot read /no/such.json", "--import-show", "/no/such.json")]
+    [InlineData("got 'a\\nb'", "--size", "a\nb")]
+    [InlineData("--at wants a number of seconds", "--at", "")]
+    [InlineData("--long-exposure needs a file name", "--headless", "--frames", "2", "--long-exposure", "")]
     public void A_bad_value_exits_2_with_one_line_and_no_word_is_read_as_a_response_file(string expected, params string[] args) =>
         AssertOneLineUsage(Run(args), expected);
 
