@@ -67,7 +67,7 @@ public sealed class SharedSaveFileTests : IDisposable
             values[r * ShowGrid.Columns + ShowGrid.LifeTime] = r % 2 == 0 ? 100_000 : 0;
         }
         SaveFile.Write(Path.Combine(Data, "FireworksSave.dat"), [new SaveRecord("hand made", values)], ShowGrid.Values);
-        var grid = Assert.Single(ShowStore.Read(Path.Combine(Data, "FireworksSave.dat"), DateTime.UtcNow).Shows).ZaradsArray;
+        var grid = Assert.Single(ShowStore.Load(Path.Combine(Data, "FireworksSave.dat"), DateTime.UtcNow, out _)).ZaradsArray;
         for (int r = 0; r < ShowGrid.Rows; r++)
         {
             Assert.InRange(grid[r, ShowGrid.StartIn], ShowGrid.StartInMin, ShowGrid.StartInMax);
@@ -109,7 +109,7 @@ public sealed class SharedSaveFileTests : IDisposable
         File.WriteAllText(file, $"{{\"name\": \"with a mark\", \"charges\": [{rows}]}}", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
         var err = new StringWriter();
         Assert.True(CommandLineApp.Run(["--import-show", file, "--data-dir", Data], new StringWriter(), err) == 0, err.ToString());
-        Assert.Equal(["with a mark"], ShowStore.Read(Path.Combine(Data, "FireworksSave.dat"), DateTime.UtcNow).Shows.Select(s => s.Name));
+        Assert.Equal(["with a mark"], ShowStore.Load(Path.Combine(Data, "FireworksSave.dat"), DateTime.UtcNow, out _).Select(s => s.Name));
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class ShowImportRaceTests : IDisposable
         foreach (var p in processes) p.Dispose();
 
         Assert.All(results, r => Assert.True(r.ExitCode == 0, r.Err));
-        var names = ShowStore.Read(Path.Combine(data, "FireworksSave.dat"), DateTime.UtcNow, tidy: false).Shows.Select(s => s.Name).Order();
+        var names = ShowStore.Load(Path.Combine(data, "FireworksSave.dat"), DateTime.UtcNow, out _).Select(s => s.Name).Order();
         Assert.Equal(Enumerable.Range(0, Count).Select(i => $"show {i}").Order(), names);
     }
 }
