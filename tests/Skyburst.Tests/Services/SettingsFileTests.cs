@@ -134,7 +134,8 @@ public sealed class SettingsFileTests : IDisposable
     {
         var real = Directory.CreateDirectory(Path.Combine(_dir, "elsewhere")).FullName;
         var target = Path.Combine(real, "notes.txt");
-        const string Notes = "lines that are not settings\nand must survive\n";
+        // A file the settings reader half understands: written through the link, it would lose its other lines.
+        const string Notes = "audio.volume=0.5\nlines that are not settings\nand must survive\n";
         File.WriteAllText(target, Notes);
         File.CreateSymbolicLink(FilePath, target);
 
