@@ -8,7 +8,8 @@ namespace Skyburst.Platform.Diagnostics;
 /// When the file reaches its size limit it becomes "NAME.1", an older "NAME.1" becomes "NAME.2" and so on; the oldest
 /// beyond the kept count is deleted. Write failures (a full disk) throw, for <see cref="Log"/> to handle.
 /// The log is the game's own file in its own folder: a symbolic link planted in its place is removed, never appended
-/// through, and anything else that is not a regular file (a pipe would block the start) is refused.
+/// through, unless it leads to a character device (a link to /dev/null silences the log, and no one's file is hurt);
+/// anything else that is not a regular file (a pipe would block the start) is refused.
 /// </remarks>
 public sealed class LogFile : IDisposable
 {
@@ -51,7 +52,7 @@ public sealed class LogFile : IDisposable
     {
         switch (FileProbe.Kind(Path, followLinks: false))
         {
-            case FileKind.Link: File.Delete(Path); break;
+            case FileKind.Link when FileProbe.Kind(Path) != FileKind.CharacterDevice: File.Delete(Path); break;
             case FileKind.Folder or FileKind.Other: throw new IOException($"{Path} is not a regular file");
         }
         return new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
@@ -59,6 +60,8 @@ public sealed class LogFile : IDisposable
 
     void Rotate()
     {
+        // A log that leads to a device is written as it is, never renamed.
+        if (FileProbe.Kind(Path, followLinks: false) != FileKind.Regular) return;
         _stream.Dispose();
         File.Delete($"{Path}.{_keep}");
         for (int i = _keep - 1; i >= 1; i--)

@@ -17,7 +17,7 @@ public static class BoundedFile
         {
             case FileKind.Missing: throw new FileNotFoundException($"{path} does not exist", path);
             case FileKind.Folder: throw new IOException($"{path} is a folder, not a file");
-            case FileKind.Other: throw new IOException($"{path} is not a regular file (a pipe or a device)");
+            case FileKind.Other or FileKind.CharacterDevice: throw new IOException($"{path} is not a regular file (a pipe or a device)");
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
         long known = stream.CanSeek ? stream.Length : 0;

@@ -8,6 +8,8 @@ public enum FileKind
     Folder,
     /// <summary>A symbolic link (only when links are not followed).</summary>
     Link,
-    /// <summary>A pipe, a device, a socket: nothing the game reads or writes as one of its files.</summary>
+    /// <summary>A character device (/dev/null, /dev/zero, a terminal): never read as a file, but no one's data is lost by writing to it.</summary>
+    CharacterDevice,
+    /// <summary>A pipe, a block device, a socket: nothing the game reads or writes as one of its files.</summary>
     Other,
 }

@@ -10,7 +10,7 @@ namespace Skyburst.Platform.Storage;
 /// </remarks>
 public static class FileProbe
 {
-    const int TypeMask = 0xF000, Directory = 0x4000, Regular = 0x8000, Symlink = 0xA000;
+    const int TypeMask = 0xF000, Character = 0x2000, Directory = 0x4000, Regular = 0x8000, Symlink = 0xA000;
     // Larger than the runtime's status structure on any platform.
     const int StatusBytes = 256;
 
@@ -31,6 +31,7 @@ public static class FileProbe
             Regular => FileKind.Regular,
             Directory => FileKind.Folder,
             Symlink => FileKind.Link,
+            Character => FileKind.CharacterDevice,
             _ => FileKind.Other,
         };
     }
