@@ -24,8 +24,7 @@ public sealed class FileLock : IDisposable
     {
         string lockPath = LockPath(System.IO.Path.GetFullPath(path));
         var deadline = DateTime.UtcNow + (wait ?? DefaultWait);
-        var random = new Random(Environment.ProcessId);
-        while (true)
+        for (int attempt = 0; ; attempt++)
         {
             if (FileProbe.IsLink(lockPath)) File.Delete(lockPath);
             try
@@ -34,8 +33,8 @@ public sealed class FileLock : IDisposable
             }
             catch (IOException) when (File.Exists(lockPath) && DateTime.UtcNow < deadline)
             {
-                // Held by another copy: an update takes milliseconds, so a short, uneven pause spreads the waiters out.
-                Thread.Sleep(5 + random.Next(20));
+                // Held by another copy: an update takes milliseconds, so a short pause, uneven across processes, spreads the waiters out.
+                Thread.Sleep(5 + (Environment.ProcessId + attempt * 7) % 20);
             }
             catch (IOException) when (File.Exists(lockPath))
             {

@@ -101,7 +101,4 @@ public static class SaveFile
             return FileProblem.Describe(e);
         }
     }
-
-    /// <summary>Renames the file to "name.unreadable-time"; null when the rename fails.</summary>
-    public static string? MoveAside(string path, DateTime now) => FileAside.Move(path, "unreadable", now);
 }
