@@ -11,6 +11,7 @@ namespace Skyburst.Fuzz;
 /// skyburst-fuzz afl TARGET          (under afl-fuzz, with the assemblies instrumented by the sharpfuzz tool)
 /// skyburst-fuzz libfuzzer TARGET    (under SharpFuzz's libFuzzer driver)
 /// skyburst-fuzz settings-writer FILE / settings-check FILE   (the kill test of scripts/kill-writes)
+/// skyburst-fuzz save-writer FILE / save-check FILE           (the same for the saved shows)
 /// </code>
 /// A run prints one line "TARGET: N cases, F findings, H hangs, peak M MB" and exits 1 when it found anything.
 /// </remarks>
@@ -26,6 +27,8 @@ public static class Program
         if (args.Length >= 3 && args[0] == "run") return Run(FuzzTargets.Named(args[1]), args[2], args[3..]);
         if (args.Length >= 2 && args[0] == "settings-writer") return TornWrites.WriteForever(args[1]);
         if (args.Length >= 2 && args[0] == "settings-check") return TornWrites.Check(args[1]);
+        if (args.Length >= 2 && args[0] == "save-writer") return TornSaves.WriteForever(args[1]);
+        if (args.Length >= 2 && args[0] == "save-check") return TornSaves.Check(args[1]);
         Console.Error.WriteLine("usage: skyburst-fuzz list | run TARGET CORPUS_DIR [--cases N] [--seed S] [--timeout-ms T] [--max-mb M] [--findings DIR] | afl TARGET | libfuzzer TARGET");
         return 2;
     }

@@ -16,10 +16,12 @@ public static class TornWrites
         }
     }
 
-    /// <summary>Prints "whole", "absent" or "torn: why", and exits 0 only when the file is whole.</summary>
+    /// <summary>Prints "whole", "absent" or "torn: why", and exits 0 only when the file is whole; then starts the
+    /// settings as the game does, which clears the temporary files of killed writers.</summary>
     public static int Check(string path)
     {
         if (!File.Exists(path)) { Console.WriteLine("absent"); return 1; }
+        _ = new Settings(path);
         var bytes = File.ReadAllBytes(path);
         var text = System.Text.Encoding.UTF8.GetString(bytes);
         var contents = SettingsFile.Parse(bytes, path);

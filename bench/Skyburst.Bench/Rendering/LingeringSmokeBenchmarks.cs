@@ -28,8 +28,8 @@ public class LingeringSmokeBenchmarks
     {
         _window = new BenchWindow(720, 1280, _ => { }, bloom: false, particles: true);
         var settings = _window.Engine.Services.Settings;
-        settings.SetInt(SmokeQuality.Key, quality);
-        settings.SetFloat(WindSettings.SpeedKey, 0.4f);
+        settings.SetInt(Platform.Services.SettingKeys.Smoke.Key, quality);
+        settings.SetFloat(Platform.Services.SettingKeys.WindSpeed.Key, 0.4f);
         SalvoFinaleBenchmarks.RunToFinale(_window.Engine);
         for (int f = 0; f < 60 * 12; f++) Frame();
         _dt = 0f;

@@ -20,7 +20,8 @@ public static class CommandLineApp
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr, IReadOnlyList<CatalogueListing>? devices = null)
     {
         var o = new Definitions();
-        var parsed = o.Root.Parse(args);
+        // No response files: an argument that begins with '@' is a value like any other, never a file to read in its place.
+        var parsed = o.Root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         // The root has no action of its own, so any action here is --help or --version.
         if (parsed.Action is HelpAction || parsed.Errors.Count == 0 && parsed.Action is not null)
             return parsed.Invoke(new InvocationConfiguration { Output = stdout, Error = stderr });
@@ -29,7 +30,8 @@ public static class CommandLineApp
         RunOptions? options = errors.Count == 0 ? o.Build(parsed, errors) : null;
         if (options is null || errors.Count > 0)
         {
-            foreach (var e in errors) stderr.WriteLine($"skyburst: {e}");
+            // The first fault is the one to fix (the others often follow from it), on one line whatever the value held.
+            stderr.WriteLine($"skyburst: {OneLine(errors.FirstOrDefault() ?? "the arguments are not valid")}");
             stderr.WriteLine("Try 'skyburst --help' for the options.");
             return Usage;
         }
@@ -55,6 +57,10 @@ public static class CommandLineApp
             return Failed;
         }
     }
+
+    /// <summary>The text with its control characters (a newline inside a value) written as escapes.</summary>
+    public static string OneLine(string text) =>
+        string.Concat(text.Select(c => char.IsControl(c) ? (c == '\n' ? "\\n" : c == '\t' ? "\\t" : $"\\u{(int)c:X4}") : c.ToString()));
 
     /// <summary>The options, defined once, and the checks that go beyond one option's own syntax.</summary>
     sealed class Definitions
@@ -166,12 +172,18 @@ public static class CommandLineApp
             PathOptions.CheckFolder("--config-dir", p.GetValue(_configDir), errors);
             PathOptions.CheckFolder("--export-sounds", p.GetValue(ExportSounds), errors);
             PathOptions.CheckFile("--input", p.GetValue(_input), errors);
+            PathOptions.CheckFile("--import-show", p.GetValue(ImportShow), errors);
             PathOptions.CheckFile("--trace", p.GetValue(_trace), errors);
             PathOptions.CheckFile("--record-audio", p.GetValue(_recordAudio), errors);
             foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckFile("--screenshot", shot, errors, ".png");
             PathOptions.CheckNotAnInput("--trace", p.GetValue(_trace), "--input", p.GetValue(_input), errors);
             PathOptions.CheckNotAnInput("--record-audio", p.GetValue(_recordAudio), "--input", p.GetValue(_input), errors);
             foreach (var shot in p.GetValue(_screenshot) ?? []) PathOptions.CheckNotAnInput("--screenshot", shot, "--input", p.GetValue(_input), errors);
+            // An output may be any file the user names, but never one the game keeps for itself.
+            var own = new Platform.Services.AppPaths(p.GetValue(_dataDir), p.GetValue(_configDir));
+            var outputs = new (string Option, string? Value)[] { ("--trace", p.GetValue(_trace)), ("--long-exposure", p.GetValue(_longExposure)), ("--export-icon", p.GetValue(ExportIcon)) }
+                .Concat((p.GetValue(_screenshot) ?? []).Select(f => ("--screenshot", (string?)f)));
+            foreach (var (option, value) in outputs) PathOptions.CheckNotTheGamesOwn(option, value, own, errors);
             if (errors.Count > 0) return null;
 
             var shots = p.GetValue(_screenshot) ?? [];

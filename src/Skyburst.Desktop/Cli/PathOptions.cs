@@ -28,6 +28,19 @@ public static class PathOptions
         if (Resolved(output) == Resolved(input)) errors.Add($"{option} would overwrite the {inputOption} file {input}: give another name");
     }
 
+    /// <summary>An output that names the game's own settings, save or log file (through a link or not): writing it would destroy the player's data.</summary>
+    public static void CheckNotTheGamesOwn(string option, string? output, Platform.Services.AppPaths paths, List<string> errors)
+    {
+        if (output is null || output.Trim().Length == 0) return;
+        string target = Resolved(output);
+        foreach (var (file, what) in new[] { (paths.SettingsFile, "settings"), (paths.SaveFile, "saved shows"), (paths.LogFile, "log") })
+        {
+            if (target != Resolved(file)) continue;
+            errors.Add($"{option} {output} is the game's own {what} file: give another name");
+            return;
+        }
+    }
+
     static string Resolved(string path)
     {
         var full = Path.GetFullPath(path);

@@ -129,10 +129,26 @@ public sealed class GameSession : IDisposable
         Log.Info($"quit after {FramesRun} frames ({reason})");
     }
 
+    /// <summary>How long a polite kill waits for the frame loop to notice it before the process ends anyway.</summary>
+    public static readonly TimeSpan SignalGrace = TimeSpan.FromSeconds(5);
+
+    int _signals;
+
     void QuitOnSignal(PosixSignalContext context)
     {
+        // A second signal ends the process at once, as it would without a handler.
+        if (Interlocked.Increment(ref _signals) > 1) return;
         context.Cancel = true;
         Engine.Services.Quit();
+        // The loop notices the quit at the end of its frame; a frame stuck in a call that never returns must not keep
+        // the game alive against the signal, so after the grace the process ends with the signal's own code.
+        var exitCode = 128 + (context.Signal == PosixSignal.SIGINT ? 2 : 15);
+        new Thread(() =>
+        {
+            Thread.Sleep(SignalGrace);
+            Log.Error("the game did not finish its frame after the signal to quit; ending it now");
+            Environment.Exit(exitCode);
+        }) { IsBackground = true, Name = "quit watchdog" }.Start();
     }
 
     void LogSceneChange()

@@ -8,6 +8,7 @@ using Skyburst.Desktop.Text;
 using Skyburst.Desktop.Window;
 using Skyburst.Platform.Diagnostics;
 using Skyburst.Platform.Input;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Desktop.Hosting;
 
@@ -19,17 +20,6 @@ namespace Skyburst.Desktop.Hosting;
 /// </remarks>
 public static class WindowRunner
 {
-    /// <summary>The bloom setting: 1 on, 0 off; without it bloom is on unless GL runs in software.</summary>
-    public const string BloomSetting = Game.Shell.SettingsScreen.BloomKey;
-
-    /// <summary>The particle splatting setting: 1 on, 0 off; without it splatting is on where GL runs in software.</summary>
-    public const string SplatSetting = "render.splat";
-
-    /// <summary>The edge smoothing setting: 1 on (the default), 0 off.</summary>
-    public const string AntiAliasSetting = "render.aa";
-
-    /// <summary>The size the thick sprites are drawn at: 2 (the default) half size, 1 full size.</summary>
-    public const string CoarseSetting = "render.coarse";
 
     /// <summary>Milliseconds of a frame, step included, that catalogue pictures may fill; each costs a few on a software GL.</summary>
     const double ThumbnailMilliseconds = 8;
@@ -49,14 +39,16 @@ public static class WindowRunner
         using var particles = new ParticlePass(session.Engine, renderer);
         particles.Splatting = ChooseSplatting(services.Settings);
         renderer.ParticlePass = particles;
-        renderer.AntiAlias = !services.Settings.HasKey(AntiAliasSetting) || services.Settings.GetInt(AntiAliasSetting) != 0;
-        if (services.Settings.HasKey(CoarseSetting)) particles.CoarseDivisor = System.Math.Clamp(services.Settings.GetInt(CoarseSetting), 1, 4);
+        renderer.AntiAlias = services.Settings.Get(Platform.Services.SettingKeys.AntiAlias) != 0f;
+        particles.CoarseDivisor = (int)services.Settings.Get(Platform.Services.SettingKeys.Coarse);
         using var painter = new InterfacePainter(fonts, renderer);
         renderer.InterfacePass = options.Probe ? new ProbeCaption(fonts) : painter;
         var warmup = new GpuWarmup(painter, fonts);
         Platform.Core.Scene? drawnScene = null;
         var shots = new List<ScreenshotRequest>(options.Screenshots);
-        var capture = new FrameCapture(options.Capture, services.Paths.DataDir);
+        var notice = new ScreenNotice(session.Engine.Trace);
+        var capture = new FrameCapture(options.Capture, services.Paths.DataDir, notice.Say);
+        bool shotFailed = false;
         int targetFps = int.MinValue;
 
         // The mixer runs on the device's thread; the audio system feeds it from the frame loop.
@@ -124,14 +116,17 @@ public static class WindowRunner
             {
                 bool due = shots[i].At is { } at ? session.Clock >= at - 1e-6 : reason is not null;
                 if (!due) continue;
-                GameWindow.SaveScreenshot(shots[i].File);
+                if (GameWindow.SaveScreenshot(shots[i].File, fresh: false, out _) is { } why) { shotFailed = true; notice.Say($"Screenshot not saved: {why}"); }
                 shots.RemoveAt(i--);
             }
+            // A failed picture is a line on screen and in the log; the game goes on.
             if (screenshotKey)
             {
-                var dir = services.Paths.EnsureDataDir();
-                GameWindow.SaveScreenshot(Path.Combine(dir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+                var name = Path.Combine(services.Paths.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+                notice.Say(GameWindow.SaveScreenshot(name, fresh: true, out var written) is { } why
+                    ? $"Screenshot not saved: {why}" : $"Screenshot saved as {Path.GetFileName(written)}");
             }
+            notice.Draw(window.Width, window.Height);
             frameTimer?.Drawn();
             Raylib.EndDrawing();
             if (services.Fullscreen != window.Fullscreen) window.ToggleFullscreen();
@@ -139,7 +134,7 @@ public static class WindowRunner
 
         session.Finish(reason);
         bool captured = capture.Finish(session.Clock);
-        if (!captured) return CommandLineApp.Failed;
+        if (!captured || shotFailed) return CommandLineApp.Failed;
         if (shots.Count > 0)
         {
             foreach (var shot in shots) Log.Error($"screenshot {shot.File} was not taken: the run ended at {session.Clock:0.###} s, before {shot.At:0.###} s");
@@ -155,7 +150,7 @@ public static class WindowRunner
         bool bloom;
         string why;
         if (options.NoBloom) (bloom, why) = (false, "--no-bloom");
-        else if (settings.GetFlag(BloomSetting) is { } on) (bloom, why) = (on, $"setting {BloomSetting}");
+        else if (settings.GetFlag(SettingKeys.Bloom.Key) is { } on) (bloom, why) = (on, $"setting {SettingKeys.Bloom.Key}");
         else if (SoftwareGl.InUse()) (bloom, why) = (false, "OpenGL runs in software; set render.bloom=1 to force it");
         else (bloom, why) = (true, "default");
         Log.Info($"bloom {(bloom ? "on" : "off")} ({why})");
@@ -174,8 +169,8 @@ public static class WindowRunner
     // Software GL pays per primitive, so there the small particles are drawn on the CPU; a GPU draws them faster itself.
     static bool ChooseSplatting(Platform.Services.Settings settings)
     {
-        bool splat = settings.HasKey(SplatSetting) ? settings.GetInt(SplatSetting) != 0 : SoftwareGl.InUse();
-        Log.Info($"particle splatting {(splat ? "on" : "off")} ({(settings.HasKey(SplatSetting) ? $"setting {SplatSetting}" : "default")})");
+        bool splat = settings.HasKey(SettingKeys.Splat.Key) ? settings.GetInt(SettingKeys.Splat.Key) != 0 : SoftwareGl.InUse();
+        Log.Info($"particle splatting {(splat ? "on" : "off")} ({(settings.HasKey(SettingKeys.Splat.Key) ? $"setting {SettingKeys.Splat.Key}" : "default")})");
         return splat;
     }
 }

@@ -53,6 +53,8 @@ public sealed class GameWindow : IDisposable
         window._windowed = place;
         (window._loggedWidth, window._loggedHeight) = (window.Width, window.Height);
         Log.Info($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} at ({place.X}, {place.Y}) on a {Raylib.GetMonitorWidth(monitor)}x{Raylib.GetMonitorHeight(monitor)} monitor");
+        // The last placement seen is kept even when the display dies under the game.
+        DisplayLoss.Watch(window.KeepPlacement);
         return window;
     }
 
@@ -99,24 +101,34 @@ public sealed class GameWindow : IDisposable
         Raylib.UnloadImage(image);
     }
 
-    /// <summary>Writes the window's current picture (call between drawing and EndDrawing) to a PNG file.</summary>
-    public static void SaveScreenshot(string path)
+    /// <summary>Writes the window's current picture (call between drawing and EndDrawing) to a PNG file, whole or not at all.</summary>
+    /// <param name="fresh">A name the game chose: a taken name gets a number, never written over.</param>
+    /// <returns>Null when written (to <paramref name="written"/>), else why not in plain words (already logged).</returns>
+    public static unsafe string? SaveScreenshot(string path, bool fresh, out string written)
     {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
-        bool ok = Raylib.ExportImage(image, path);
-        Raylib.UnloadImage(image);
-        if (!ok) throw new IOException($"the screenshot {path} could not be written");
-        Log.Info($"screenshot written to {path}");
+        try
+        {
+            var pixels = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+            if (Hosting.PictureFile.TryWrite(path, pixels, image.Width, image.Height, "screenshot", fresh, out written) is { } why) return why;
+        }
+        finally { Raylib.UnloadImage(image); }
+        Log.Info($"screenshot written to {written}");
+        return null;
     }
 
     public void Dispose()
     {
         if (_closed) return;
         _closed = true;
-        if (!_sizeRequested) _windowed.Save(_settings);
+        KeepPlacement();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Saves the last windowed placement tracked (nothing of the display is asked).</summary>
+    void KeepPlacement()
+    {
+        if (!_sizeRequested) _windowed.Save(_settings);
     }
 }

@@ -11,9 +11,8 @@ namespace Skyburst.Desktop.Window;
 /// </remarks>
 public readonly record struct WindowPlacement(int X, int Y, int Width, int Height)
 {
-    /// <summary>The setting that keeps the last placement, "x,y,width,height".</summary>
-    public const string Key = "window";
     public const int MinWidth = 320, MinHeight = 320;
+    static string Key => SettingKeys.Window.Key;
 
     public static WindowPlacement Choose(int monitorX, int monitorY, int monitorWidth, int monitorHeight,
                                          Settings settings, (int Width, int Height)? requested)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Rendering;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.CameraRig;
 
@@ -11,8 +12,6 @@ namespace Skyburst.Game.CameraRig;
 /// </remarks>
 public sealed class CameraShake : Component
 {
-    public const string Setting = "camera.shake";
-
     /// <summary>How fast the wobble dies, per second, and how fast it swings, in swings per second.</summary>
     public float Decay = 9f;
     public float Frequency = 17f;
@@ -43,7 +42,7 @@ public sealed class CameraShake : Component
     /// <summary>Starts a wobble of this many degrees, unless a bigger one is running or the setting turns shaking off.</summary>
     public void Kick(float degrees)
     {
-        if (Engine.Services.Settings.GetInt(Setting, 1) == 0) return;
+        if (Engine.Services.Settings.GetInt(SettingKeys.CameraShake.Key, SettingKeys.CameraShake.DefaultInt) == 0) return;
         if (degrees > Amplitude) { Amplitude = degrees; _phase = 0f; }
     }
 }

@@ -11,15 +11,22 @@ namespace Skyburst.Game.Creator;
 public sealed partial class Create
 {
     bool _fileWritable = true;
+    // The file is a newer version's: saving is off until the player presses Save a second time to start a new list.
+    bool _newerFile, _newListAsked;
 
     string SaveFilePath => Engine.Services.Paths.SaveFile;
 
     void LoadSaves()
     {
-        SaveZaradsList = ShowStore.Load(SaveFilePath, DateTime.UtcNow, out _fileWritable);
-        foreach (var show in SaveZaradsList) CreateSaveButton(show.Name).Record = show;
+        var read = ShowStore.Read(SaveFilePath, DateTime.UtcNow);
+        _fileWritable = read.Status != SaveFileStatus.Inaccessible;
+        _newerFile = read.Status == SaveFileStatus.Newer;
+        Show(read.Shows);
         if (!_fileWritable) Say("Saved shows could not be opened; saving is off");
+        if (_newerFile) Say(NewerMessage);
     }
+
+    const string NewerMessage = "These shows were saved by a newer version of the game; saving is off. Save twice to start a new list (the old file is kept)";
 
     /// <summary>Makes a row for a name as the last row of the list.</summary>
     public ZaradSave CreateSaveButton(string s)
@@ -33,20 +40,26 @@ public sealed partial class Create
     public void AddSave()
     {
         string text = SaveText!.Text;
-        if (text.Trim().Length > 0 && SaveZaradsList.Count < ShowStore.MaxShows)
+        // A newer version's file: the first press only asks, and keeps the name for the second.
+        if (text.Trim().Length > 0 && _fileWritable && _newerFile && !_newListAsked)
         {
-            var show = new Save(text);
-            ZaradsArray.CopyInto(show.ZaradsArray);
-            SaveZaradsList.Add(show);
-            if (SaveToFile())
-            {
-                CreateSaveButton(text).Record = show;
-                Say("");
-            }
-            else SaveZaradsList.RemoveAt(SaveZaradsList.Count - 1);
+            _newListAsked = true;
+            Say("Not saved: the shows were saved by a newer version. Save again to start a new list; the old file is kept aside");
+            return;
         }
-        else if (SaveZaradsList.Count >= ShowStore.MaxShows) Say($"The list is full ({ShowStore.MaxShows} shows): delete one first");
         SaveText.Text = "";
+        if (text.Trim().Length == 0) return;
+        if (!_fileWritable)
+        {
+            Log.Error($"saved shows not written: {SaveFilePath} is there but could not be read, and is not written over");
+            Say("Not saved: the saved-shows file could not be opened");
+            return;
+        }
+        var show = new Save(text);
+        ZaradsArray.CopyInto(show.ZaradsArray);
+        if (!Written(ShowStore.Add(SaveFilePath, show, DateTime.UtcNow, startAnew: _newerFile), "Not saved")) return;
+        _newerFile = _newListAsked = false;
+        Say("");
     }
 
     public void Load(int id)
@@ -56,14 +69,15 @@ public sealed partial class Create
         SetMain(1);
     }
 
-    /// <summary>Deletes record id and rewrites the file; false (and the record kept) when the file could not be written.</summary>
+    /// <summary>Deletes record id from the file and shows the list the file now holds; false (and the record kept) when the file could not be written.</summary>
     public bool DeleteSave(int id)
     {
-        var show = SaveZaradsList[id];
-        SaveZaradsList.RemoveAt(id);
-        if (SaveToFile()) return true;
-        SaveZaradsList.Insert(id, show);
-        return false;
+        if (!_fileWritable || _newerFile)
+        {
+            Say(_newerFile ? "Not deleted: the shows were saved by a newer version" : "Not deleted: the saved-shows file could not be opened");
+            return false;
+        }
+        return Written(ShowStore.Delete(SaveFilePath, SaveZaradsList[id], DateTime.UtcNow), "Not deleted");
     }
 
     public void LoadPresets(int f)
@@ -94,28 +108,43 @@ public sealed partial class Create
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"show '{name}' could not be exported to {path} ({e.Message})");
-            Say("Export failed: " + e.Message);
+            Say("Not exported: " + FileProblem.Describe(e));
         }
     }
 
-    bool SaveToFile()
+    /// <summary>Shows what the file holds after a change (other copies' changes included), or says in plain words why it failed.</summary>
+    bool Written(ShowList update, string failure)
     {
         string path = SaveFilePath;
-        if (!_fileWritable)
-        {
-            Log.Error($"saved shows not written: {path} is there but could not be read, and is not written over");
-            Say("Not saved: the saved-shows file could not be opened");
-            return false;
-        }
-        if (ShowStore.Write(path, SaveZaradsList) is { } error)
+        if (update.Error is { } error)
         {
             Log.Error($"saved shows could not be written to {path} ({error})");
-            Say("Not saved: " + error);
+            Say($"{failure}: {error}");
             return false;
         }
+        Show(update.Shows);
         Log.Info($"saved shows written to {path} ({SaveZaradsList.Count})");
         Engine.Trace.Write("save-written", Owner, ("shows", SaveZaradsList.Count));
         return true;
+    }
+
+    /// <summary>Makes the rows match a list: a row whose show is still there stays, the others go, new shows get rows at the end.</summary>
+    void Show(List<Save> shows)
+    {
+        var unmatched = new List<Save>(shows);
+        var rows = new List<ZaradSave>();
+        SaveScroll!.Owner.GetComponentsInChildren(rows);
+        foreach (var row in rows)
+        {
+            // A row without a show is already on its way out.
+            if (row.Record is null) continue;
+            int i = unmatched.FindIndex(s => s.Name == row.Record.Name && s.ZaradsArray.SameAs(row.Record.ZaradsArray));
+            if (i < 0) { row.Record = null; Destroy(row.Owner); continue; }
+            row.Record = unmatched[i];
+            unmatched.RemoveAt(i);
+        }
+        foreach (var show in unmatched) CreateSaveButton(show.Name).Record = show;
+        SaveZaradsList = shows;
     }
 
     void RefreshTiles()

@@ -21,12 +21,11 @@ public sealed class ZaradSave : Selectable, IPointerClickHandler
         if (i >= 0) Create!.Load(i);
     }
 
+    /// <summary>Deletes this row's show; the creator then takes away every row whose show the file no longer holds, this one included.</summary>
     public void Delete()
     {
         int i = Index();
-        if (i < 0 || !Create!.DeleteSave(i)) return;
-        Record = null;
-        Destroy(Owner);
+        if (i >= 0) Create!.DeleteSave(i);
     }
 
     int Index() => Record is not null ? Create!.SaveZaradsList.IndexOf(Record) : Transform.GetSiblingIndex();

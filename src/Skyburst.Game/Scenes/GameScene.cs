@@ -9,6 +9,7 @@ using Skyburst.Platform.Core;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.UI;
 using Skyburst.Game.Devices;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.Scenes;
 
@@ -73,7 +74,7 @@ public static class GameScene
         photo.Rig = rig;
         photo.Hide = [canvas.Owner, hud.Owner, stats.Owner];
         var services = scene.Engine.Services;
-        fps.Owner.SetActive(services.FpsDisplay || services.Settings.GetInt(DesktopKeys.FpsSetting, 0) == 1);
+        fps.Owner.SetActive(services.FpsDisplay || services.Settings.GetInt(SettingKeys.ShowFps.Key, SettingKeys.ShowFps.DefaultInt) == 1);
         scene.Engine.Services.Automation = new ShellAutomation(menu);
     }
 

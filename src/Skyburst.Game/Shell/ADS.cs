@@ -1,5 +1,6 @@
 using Skyburst.Platform.Ads;
 using Skyburst.Platform.Core;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.Shell;
 
@@ -7,8 +8,7 @@ namespace Skyburst.Game.Shell;
 /// <remarks>The ad-unit identifier is the string setting "AdUnitId"; the advertising service comes from the application.</remarks>
 public sealed class ADS : Component
 {
-    public const string AdUnitSetting = "AdUnitId";
-    public const string DefaultAdUnit = "skyburst-house-interstitial";
+    public static string DefaultAdUnit => SettingKeys.AdUnit.DefaultText;
 
     public int AdCount;
     public string AdId = DefaultAdUnit;
@@ -16,7 +16,7 @@ public sealed class ADS : Component
 
     protected override void Start()
     {
-        AdId = Engine.Services.Settings.GetString(AdUnitSetting, AdId);
+        AdId = Engine.Services.Settings.GetString(SettingKeys.AdUnit.Key, AdId);
         Engine.Services.Ads?.Initialize(static () => { });
         RequestInterstitialAds();
     }

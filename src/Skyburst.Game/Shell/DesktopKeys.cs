@@ -1,5 +1,6 @@
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Input;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.Shell;
 
@@ -7,7 +8,6 @@ namespace Skyburst.Game.Shell;
 /// device (as the back button does), else opens the settings from the menu; F1 opens and closes the help; F3 shows the frame rate.</summary>
 public sealed class DesktopKeys : Component
 {
-    public const string FpsSetting = "ShowFps";
 
     public Menu? Menu;
     public SceneObject? FpsDisplay;
@@ -23,7 +23,7 @@ public sealed class DesktopKeys : Component
         {
             bool show = !FpsDisplay.ActiveSelf;
             FpsDisplay.SetActive(show);
-            Engine.Services.Settings.SetInt(FpsSetting, show ? 1 : 0);
+            Engine.Services.Settings.SetSwitch(SettingKeys.ShowFps, show);
         }
     }
 

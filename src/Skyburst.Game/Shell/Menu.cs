@@ -3,6 +3,7 @@ using Skyburst.Game.CameraRig;
 using Skyburst.Game.Creator;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.UI;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.Shell;
 
@@ -13,7 +14,6 @@ namespace Skyburst.Game.Shell;
 /// </remarks>
 public sealed class Menu : Component
 {
-    public const string AutoZoomKey = "AZ";
 
     public List<Pyrotechnics> PyroList = new();
     /// <summary>How many entries of <see cref="PyroList"/> have a catalogue button; the show launcher follows them.</summary>
@@ -36,7 +36,7 @@ public sealed class Menu : Component
     {
         var settings = Engine.Services.Settings;
         // 1 is on, any other whole number off; absent (or not a number, which is logged) leaves it on.
-        AutoZoom = settings.GetInt(AutoZoomKey, 1) == 1;
+        AutoZoom = settings.GetInt(SettingKeys.AutoZoom.Key, SettingKeys.AutoZoom.DefaultInt) == 1;
         AutoZoomButton!.Sprite = AutoZoom ? AutoZoomOn : AutoZoomOff;
         CreateButtonsNew();
     }
@@ -115,7 +115,7 @@ public sealed class Menu : Component
     {
         AutoZoomButton!.Sprite = AutoZoom ? AutoZoomOff : AutoZoomOn;
         AutoZoom = !AutoZoom;
-        Engine.Services.Settings.SetInt(AutoZoomKey, AutoZoom ? 1 : 0);
+        Engine.Services.Settings.SetSwitch(SettingKeys.AutoZoom, AutoZoom);
     }
 
     public void ExitApp() => Engine.Services.Quit();

@@ -1,6 +1,7 @@
 using Skyburst.Platform.Audio;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.UI;
+using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.Shell;
 
@@ -15,9 +16,6 @@ namespace Skyburst.Game.Shell;
 /// </remarks>
 public sealed class SettingsScreen : Component
 {
-    public const string BloomKey = "render.bloom";
-    public const string ShakeKey = "camera.shake";
-
     public SceneObject? Panel;
     public Slider? Volume;
     public Label? VolumeText;
@@ -41,7 +39,7 @@ public sealed class SettingsScreen : Component
         Fullscreen?.OnValueChanged.Add(on => Engine.Services.Fullscreen = on);
         Bloom?.OnValueChanged.Add(BloomChanged);
         Smoke?.OnValueChanged.Add(SmokeChanged);
-        Shake?.OnValueChanged.Add(on => Engine.Services.Settings.SetInt(ShakeKey, on ? 1 : 0));
+        Shake?.OnValueChanged.Add(on => Engine.Services.Settings.SetSwitch(SettingKeys.CameraShake, on));
         WindSpeed?.OnValueChanged.Add(step => WindChanged(step * WindSettings.SpeedStep, null));
         WindDirection?.OnValueChanged.Add(step => WindChanged(null, step * WindSettings.HeadingStep));
     }
@@ -77,7 +75,7 @@ public sealed class SettingsScreen : Component
         Bloom?.SetIsOnWithoutNotify(services.Bloom);
         Smoke?.SetValueWithoutNotify(SmokeQuality.Read(services.Settings));
         ShowSmoke();
-        Shake?.SetIsOnWithoutNotify(services.Settings.GetInt(ShakeKey, 1) != 0);
+        Shake?.SetIsOnWithoutNotify(services.Settings.GetInt(SettingKeys.CameraShake.Key, SettingKeys.CameraShake.DefaultInt) != 0);
         // A speed or heading set by hand between the steps shows at the nearest step.
         float speed = WindSettings.ReadSpeed(services.Settings), heading = WindSettings.ReadDirection(services.Settings);
         WindSpeed?.SetValueWithoutNotify(System.MathF.Round(speed / WindSettings.SpeedStep));
@@ -94,14 +92,14 @@ public sealed class SettingsScreen : Component
     void BloomChanged(bool on)
     {
         Engine.Services.Bloom = on;
-        Engine.Services.Settings.SetInt(BloomKey, on ? 1 : 0);
+        Engine.Services.Settings.SetSwitch(SettingKeys.Bloom, on);
     }
 
     void SmokeChanged(float level)
     {
         int quality = (int)level;
         SmokeQuality.Apply(Engine, quality);
-        Engine.Services.Settings.SetInt(SmokeQuality.Key, quality);
+        Engine.Services.Settings.SetInt(SettingKeys.Smoke.Key, quality);
         ShowSmoke();
     }
 

@@ -7,7 +7,6 @@ namespace Skyburst.Game.Shell;
 /// <summary>The smoke quality setting ("render.smoke": 0 low, 1 medium, 2 high, absent high) and the share of smoke each lets out.</summary>
 public static class SmokeQuality
 {
-    public const string Key = "render.smoke";
     public const int Low = 0, Medium = 1, High = 2;
 
     static readonly string[] Names = ["Low", "Medium", "High"];
@@ -16,7 +15,7 @@ public static class SmokeQuality
     static readonly int[] PuffCaps = [150, 400, 1500];
 
     /// <summary>The stored quality; a value out of range counts as the nearest level.</summary>
-    public static int Read(Settings settings) => System.Math.Clamp(settings.GetInt(Key, High), Low, High);
+    public static int Read(Settings settings) => System.Math.Clamp(settings.GetInt(SettingKeys.Smoke.Key, SettingKeys.Smoke.DefaultInt), Low, High);
 
     public static string Name(int quality) => Names[System.Math.Clamp(quality, Low, High)];
 

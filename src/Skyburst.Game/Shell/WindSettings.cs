@@ -9,17 +9,12 @@ namespace Skyburst.Game.Shell;
 /// <remarks>The direction is where the air blows toward: 0 along +x, across the camera's view from the launch slab; 90 along +z, away from it.</remarks>
 public static class WindSettings
 {
-    public const string SpeedKey = "wind.speed";
-    public const string DirectionKey = "wind.direction";
-    public const float DefaultSpeed = 1.5f;
-    public const float DefaultDirection = 0f;
-
     /// <summary>A gale would blow every shell off course; past this the air is held at it.</summary>
-    public const float MaxSpeed = 15f;
+    public static float MaxSpeed => SettingKeys.WindSpeed.Max;
 
-    public static float ReadSpeed(Settings settings) => settings.GetFloat(SpeedKey, DefaultSpeed, 0f, MaxSpeed);
+    public static float ReadSpeed(Settings settings) => settings.Get(SettingKeys.WindSpeed);
 
-    public static float ReadDirection(Settings settings) => settings.GetFloat(DirectionKey, DefaultDirection, -360f, 360f);
+    public static float ReadDirection(Settings settings) => settings.Get(SettingKeys.WindDirection);
 
     /// <summary>The settings screen sets the speed in steps of this many m/s, up to <see cref="SpeedSteps"/> of them.</summary>
     public const float SpeedStep = 0.5f;
@@ -40,8 +35,8 @@ public static class WindSettings
     public static void Store(Engine engine, float speed, float direction)
     {
         var settings = engine.Services.Settings;
-        settings.SetFloat(SpeedKey, Math.Clamp(speed, 0f, MaxSpeed));
-        settings.SetFloat(DirectionKey, direction);
+        settings.Set(SettingKeys.WindSpeed, speed);
+        settings.SetFloat(SettingKeys.WindDirection.Key, direction);
         Apply(engine);
     }
 

@@ -41,6 +41,24 @@ public sealed class ShowCharges
     /// <summary>Copies all ten charges into <paramref name="into"/>, in place.</summary>
     public void CopyInto(ShowCharges into) => _charges.CopyTo(into._charges, 0);
 
+    /// <summary>Brings every start-in and life into its range, in place; returns how many values it changed.</summary>
+    public int ClampTimes()
+    {
+        int changed = 0;
+        for (int r = 0; r < _charges.Length; r++)
+        {
+            var c = _charges[r];
+            var held = c with
+            {
+                LifeTime = System.Math.Clamp(c.LifeTime, ShowGrid.LifeTimeMin, ShowGrid.LifeTimeMax),
+                StartIn = System.Math.Clamp(c.StartIn, ShowGrid.StartInMin, ShowGrid.StartInMax),
+            };
+            changed += (held.LifeTime != c.LifeTime ? 1 : 0) + (held.StartIn != c.StartIn ? 1 : 0);
+            _charges[r] = held;
+        }
+        return changed;
+    }
+
     /// <summary>Whether both hold the same charges.</summary>
     public bool SameAs(ShowCharges other) => _charges.AsSpan().SequenceEqual(other._charges);
 }

@@ -3,7 +3,8 @@ namespace Skyburst.Game.Creator;
 /// <summary>How a show is stored: ten charges (rows) of six whole numbers, and the ranges that the charge editor keeps them in.</summary>
 /// <remarks>
 /// Columns: primary effect, primary colour index, secondary effect, secondary colour index, life time and start-in,
-/// both in tenths of a second. A loaded show is used as stored; only the editor's changes are held in these ranges.
+/// both in tenths of a second. A loaded show keeps its effects and colours as stored (they are shown by the nearest
+/// picture and colour); its start-in and life are held in their ranges, since the timeline and the launcher are sized by them.
 /// </remarks>
 public static class ShowGrid
 {

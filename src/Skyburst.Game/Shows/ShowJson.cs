@@ -47,7 +47,9 @@ public static class ShowJson
         show = null;
         try
         {
-            var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 8 });
+            // Editors on some systems begin a UTF-8 file with a byte-order mark; it is no part of the text.
+            ReadOnlySpan<byte> text = utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8.AsSpan(3) : utf8;
+            var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 8 });
             string? name = null;
             ShowCharges? grid = null;
             Next(ref reader, JsonTokenType.StartObject, "the file is not a JSON object");

@@ -24,8 +24,9 @@ public static class AudioFile
 
     static AudioClip ReadOgg(string path)
     {
-        if (new FileInfo(path).Length > MaxFileBytes) throw new InvalidDataException($"{path}: larger than {MaxFileBytes >> 20} MB");
-        return ReadOgg(File.ReadAllBytes(path), System.IO.Path.GetFileNameWithoutExtension(path), path);
+        var bytes = Services.BoundedFile.ReadAtMost(path, MaxFileBytes)
+                    ?? throw new InvalidDataException($"{path}: larger than {MaxFileBytes >> 20} MB");
+        return ReadOgg(bytes, System.IO.Path.GetFileNameWithoutExtension(path), path);
     }
 
     /// <summary>Decodes an Ogg Vorbis stream; every failure of a damaged stream becomes an <see cref="InvalidDataException"/>.</summary>

@@ -103,6 +103,15 @@ public sealed class AudioSource : Component
         TracePlay(clip, oneShot: true);
     }
 
+    /// <summary>Stops the current clip only: one-shots already playing ring out.</summary>
+    public void StopClip()
+    {
+        CatchUp();
+        if (!_mainOn) return;
+        _mainOn = false;
+        _system?.StopMain(this);
+    }
+
     /// <summary>Stops the current clip and every one-shot of this source.</summary>
     public void Stop()
     {

@@ -8,15 +8,11 @@ namespace Skyburst.Platform.Audio;
 /// <remarks>
 /// Plays and stops go to the mixer as they are called, in call order; placements and settings follow at the end of
 /// the frame, so a source that moves after its play is heard from where it ends up. Master volume and mute live in
-/// the settings under <see cref="VolumeKey"/> and <see cref="MuteKey"/>. Without a mixer (no sound device, or a
+/// the settings under <see cref="SettingKeys.Volume"/> and <see cref="SettingKeys.Mute"/>. Without a mixer (no sound device, or a
 /// silent run) the system still keeps the sources' bookkeeping and posts nothing.
 /// </remarks>
 public sealed class AudioSystem : IFrameSystem
 {
-    /// <summary>Settings key of the master volume, a float in [0, 1].</summary>
-    public const string VolumeKey = "audio.volume";
-    /// <summary>Settings key of the mute switch, 1 muted, 0 not.</summary>
-    public const string MuteKey = "audio.mute";
 
     /// <summary>Seconds a source stays synced after its last sound should have ended: the longest flight of sound through the air.</summary>
     const double Grace = 2.0;
@@ -35,8 +31,8 @@ public sealed class AudioSystem : IFrameSystem
     {
         Mixer = mixer;
         _settings = settings;
-        _volume = settings?.GetFloat(VolumeKey, 1f, 0f, 1f) ?? 1f;
-        _muted = settings?.GetFlag(MuteKey) ?? false;
+        _volume = settings?.Get(SettingKeys.Volume) ?? SettingKeys.Volume.Default;
+        _muted = settings?.GetFlag(SettingKeys.Mute.Key) ?? false;
         mixer?.SetMasterVolume(_volume);
         mixer?.SetMuted(_muted);
     }
@@ -53,7 +49,7 @@ public sealed class AudioSystem : IFrameSystem
         set
         {
             _volume = System.Math.Clamp(value, 0f, 1f);
-            _settings?.SetFloat(VolumeKey, _volume);
+            _settings?.SetFloat(SettingKeys.Volume.Key, _volume);
             Mixer?.SetMasterVolume(_volume);
         }
     }
@@ -65,7 +61,7 @@ public sealed class AudioSystem : IFrameSystem
         set
         {
             _muted = value;
-            _settings?.SetInt(MuteKey, value ? 1 : 0);
+            _settings?.SetSwitch(SettingKeys.Mute, value);
             Mixer?.SetMuted(value);
         }
     }

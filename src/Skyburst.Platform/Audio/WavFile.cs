@@ -48,8 +48,9 @@ public static class WavFile
     public static AudioClip Read(string path)
     {
         string name = System.IO.Path.GetFileNameWithoutExtension(path);
-        if (new FileInfo(path).Length > AudioFile.MaxFileBytes) throw new InvalidDataException($"{name}: larger than {AudioFile.MaxFileBytes >> 20} MB");
-        return Read(File.ReadAllBytes(path), name);
+        var bytes = Services.BoundedFile.ReadAtMost(path, AudioFile.MaxFileBytes)
+                    ?? throw new InvalidDataException($"{name}: larger than {AudioFile.MaxFileBytes >> 20} MB");
+        return Read(bytes, name);
     }
 
     public static AudioClip Read(ReadOnlySpan<byte> file, string name)

@@ -40,6 +40,17 @@ public static class Log
         set => s_capture.Value = value;
     }
 
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<object, HashSet<string>> s_warned = new();
+
+    /// <summary>Warns about a fault of one object's set-up once, however often the object meets it (a list it reads every shot).</summary>
+    /// <param name="topic">What the warning is about, so the same object's other faults still get their own line.</param>
+    public static void WarnOnce(object owner, string topic, string message)
+    {
+        var topics = s_warned.GetOrCreateValue(owner);
+        lock (topics) if (!topics.Add(topic)) return;
+        Warn(message);
+    }
+
     public static void Info(string message) => Write("info", message);
     public static void Warn(string message) => Write("warn", message);
     public static void Error(string message) => Write("error", message);

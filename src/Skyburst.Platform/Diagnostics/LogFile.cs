@@ -1,4 +1,5 @@
 using System.Text;
+using Skyburst.Platform.Storage;
 
 namespace Skyburst.Platform.Diagnostics;
 
@@ -6,6 +7,9 @@ namespace Skyburst.Platform.Diagnostics;
 /// <remarks>
 /// When the file reaches its size limit it becomes "NAME.1", an older "NAME.1" becomes "NAME.2" and so on; the oldest
 /// beyond the kept count is deleted. Write failures (a full disk) throw, for <see cref="Log"/> to handle.
+/// The log is the game's own file in its own folder: a symbolic link planted in its place is removed, never appended
+/// through, unless it leads to a character device (a link to /dev/null silences the log, and no one's file is hurt);
+/// anything else that is not a regular file (a pipe would block the start) is refused.
 /// </remarks>
 public sealed class LogFile : IDisposable
 {
@@ -44,12 +48,20 @@ public sealed class LogFile : IDisposable
         catch (IOException) { }
     }
 
-    FileStream Open() => new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    FileStream Open()
+    {
+        switch (FileProbe.Kind(Path, followLinks: false))
+        {
+            case FileKind.Link when FileProbe.Kind(Path) != FileKind.CharacterDevice: File.Delete(Path); break;
+            case FileKind.Folder or FileKind.Other: throw new IOException($"{Path} is not a regular file");
+        }
+        return new(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+    }
 
     void Rotate()
     {
-        // A log that is not a plain file (a device, a pipe) is written as it is, never renamed.
-        if (!File.Exists(Path) || new FileInfo(Path).LinkTarget is not null) return;
+        // A log that leads to a device is written as it is, never renamed.
+        if (FileProbe.Kind(Path, followLinks: false) != FileKind.Regular) return;
         _stream.Dispose();
         File.Delete($"{Path}.{_keep}");
         for (int i = _keep - 1; i >= 1; i--)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Storage;
 
 namespace Skyburst.Platform.Services;
 
@@ -9,6 +10,8 @@ namespace Skyburst.Platform.Services;
 /// log line naming the key, however often it is read; the stored text itself is kept, so nothing is lost on the next
 /// write. A file that could not be read at all is left alone: the game runs on the defaults, and only when a setting
 /// changes is the old file kept aside as "settings.txt.unreadable-TIME" and a new one written.
+/// A write takes the file's lock, reads it again and applies only what this copy changed since its last write, so
+/// two copies of the game on one folder each keep the other's settings.
 /// </remarks>
 public sealed class Settings
 {
@@ -17,9 +20,10 @@ public sealed class Settings
 
     readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // What this copy set (a value) or deleted (null) since its last write.
+    readonly Dictionary<string, string?> _changes = new(StringComparer.Ordinal);
     readonly string? _path;
     readonly bool _writable;
-    bool _unreadable;
 
     /// <summary>Settings kept in memory only (tests, headless runs that must not touch the disk).</summary>
     public Settings() { }
@@ -31,11 +35,10 @@ public sealed class Settings
         _path = path;
         _writable = writable;
         var contents = SettingsFile.Read(path, MaxFileBytes);
-        if (writable) SettingsFile.RemoveStale(path);
+        if (writable) AtomicFile.RemoveStale(path);
         foreach (var (key, value) in contents.Values) _values[key] = value;
         if (contents.Unreadable is { } why)
         {
-            _unreadable = true;
             Log.Warn($"settings file {path} is unreadable ({why}); using the defaults and leaving it as it is");
         }
     }
@@ -77,6 +80,18 @@ public sealed class Settings
 
     public string GetString(string key, string fallback = "") => _values.TryGetValue(key, out var s) ? s : fallback;
 
+    /// <summary>The stored number of a setting when it is within the setting's range, else its default (logged once).</summary>
+    public float Get(SettingKey setting) => GetFloat(setting.Key, setting.Default, setting.Min, setting.Max);
+
+    /// <summary>The stored text of a text setting, else its default.</summary>
+    public string GetText(SettingKey setting) => GetString(setting.Key, setting.DefaultText);
+
+    /// <summary>Stores a number of a setting, held within its range.</summary>
+    public void Set(SettingKey setting, float value) => SetFloat(setting.Key, System.Math.Clamp(value, setting.Min, setting.Max));
+
+    /// <summary>Stores a switch as 1 or 0.</summary>
+    public void SetSwitch(SettingKey setting, bool on) => SetInt(setting.Key, on ? 1 : 0);
+
     /// <summary>Logs, once per key, that its stored value is not what it should be and the default is used.</summary>
     public void RejectValue(string key, string expected)
     {
@@ -94,13 +109,16 @@ public sealed class Settings
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        if (!_values.Remove(key)) return;
+        _changes[key] = null;
+        Save();
     }
 
     void Set(string key, string value)
     {
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
+        _changes[key] = value;
         _reported.Remove(key);
         Save();
     }
@@ -110,14 +128,24 @@ public sealed class Settings
         if (_path is null || !_writable) return;
         try
         {
-            if (_unreadable && File.Exists(_path))
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!);
+            using var held = FileLock.Acquire(_path);
+            var disk = SettingsFile.Read(_path, MaxFileBytes);
+            if (disk.Unreadable is not null && FileProbe.Kind(_path, followLinks: false) != FileKind.Missing)
             {
-                string aside = $"{_path}.unreadable-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
-                File.Move(_path, aside);
+                if (FileAside.Move(_path, "unreadable", DateTime.Now) is not { } aside) throw new IOException("the unreadable settings file could not be moved aside");
                 Log.Warn($"the unreadable settings file is kept as {aside}");
             }
-            _unreadable = false;
-            SettingsFile.Write(_path, _values);
+            var merged = disk.Values;
+            foreach (var (key, value) in _changes)
+            {
+                if (value is null) merged.Remove(key);
+                else merged[key] = value;
+            }
+            SettingsFile.Write(_path, merged);
+            _changes.Clear();
+            // Another copy's settings are now this one's too, so a later write keeps them.
+            foreach (var (key, value) in merged) _values[key] = value;
             Written?.Invoke(_path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

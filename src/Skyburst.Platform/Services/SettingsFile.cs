@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Skyburst.Platform.Diagnostics;
+using Skyburst.Platform.Storage;
 
 namespace Skyburst.Platform.Services;
 
@@ -9,12 +10,14 @@ namespace Skyburst.Platform.Services;
 /// Keys and values are percent-escaped, so any text (a '=', a newline, a path) round-trips and cannot make a second
 /// entry. A line that does not read is skipped and logged with its number; the others are kept. A file that cannot be
 /// read at all (missing permission, over the cap, no line of it a setting) is reported as unreadable and left alone.
-/// Writes go to a temporary file of their own beside the real one (through a symbolic link to its target), keep the
-/// file's mode, reach the disk, and are renamed over it: a crash or a second instance never leaves a torn file.
+/// Writes go through <see cref="AtomicFile"/>: a crash or a second instance never leaves a torn file.
 /// </remarks>
 public static class SettingsFile
 {
     public const string Header = "# skyburst settings";
+
+    /// <summary>Lines that do not read are named one by one up to this many; the rest are counted in one line.</summary>
+    public const int MaxLinesLogged = 5;
 
     /// <summary>What a read found: the values, and why the file could not be read at all (null when it could).</summary>
     public sealed record Contents(Dictionary<string, string> Values, string? Unreadable);
@@ -50,67 +53,30 @@ public static class SettingsFile
             var line = bytes.AsSpan(range);
             if (line.Length == 0 || line[0] == '#') continue;
             if (TryParse(line, out var key, out var value)) { values[key] = value; good++; continue; }
-            bad++;
-            Log.Warn($"settings file {origin} line {lineNo} is not a setting (key=value); skipped");
+            if (++bad <= MaxLinesLogged) Log.Warn($"settings file {origin} line {lineNo} is not a setting (key=value); skipped");
         }
+        // A file of junk must not flood the log (and rotate the player's older logs away): the first few, then a count.
+        if (bad > MaxLinesLogged)
+            Log.Warn($"settings file {origin}: {bad - MaxLinesLogged} more lines are not settings either; skipped");
         if (good == 0 && bad > 0) return new Contents(new(StringComparer.Ordinal), "no line of it is a setting");
         return new Contents(values, null);
     }
 
-    /// <summary>Replaces the file (or, through a symbolic link, its target) whole with these values.</summary>
-    /// <exception cref="IOException">The folder cannot be written; the old file is then unchanged.</exception>
-    public static void Write(string path, IEnumerable<KeyValuePair<string, string>> values)
+    /// <summary>The file's bytes for these values: the header, then one escaped key=value line each, sorted by key.</summary>
+    public static byte[] Format(IEnumerable<KeyValuePair<string, string>> values)
     {
         var text = new StringBuilder(Header).Append('\n');
         foreach (var (key, value) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
             text.Append(Escape(key)).Append('=').Append(Escape(value)).Append('\n');
-        string target = Target(path);
-        string folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target))!;
-        Directory.CreateDirectory(folder);
-        // Each write has a name of its own, so two instances on one folder never write into each other's file.
-        string temp = System.IO.Path.Combine(folder, $".{System.IO.Path.GetFileName(target)}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(new UTF8Encoding(false).GetBytes(text.ToString()));
-                stream.Flush(flushToDisk: true);
-            }
-            if (!OperatingSystem.IsWindows() && File.Exists(target)) File.SetUnixFileMode(temp, File.GetUnixFileMode(target));
-            File.Move(temp, target, overwrite: true);
-        }
-        finally
-        {
-            if (File.Exists(temp)) File.Delete(temp);
-        }
+        return new UTF8Encoding(false).GetBytes(text.ToString());
     }
 
-    /// <summary>Deletes the temporary files that writers killed mid-write left beside the file (those whose process is gone).</summary>
-    public static void RemoveStale(string path)
+    /// <summary>Replaces the file whole with these values (a symbolic link in its place is replaced, not written through).</summary>
+    /// <exception cref="IOException">The folder cannot be written; the old file is then unchanged.</exception>
+    public static void Write(string path, IEnumerable<KeyValuePair<string, string>> values)
     {
-        string target = Target(path);
-        string? folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(target));
-        if (folder is null || !Directory.Exists(folder) || !Directory.Exists("/proc/self")) return;
-        try
-        {
-            foreach (var temp in Directory.EnumerateFiles(folder, $".{System.IO.Path.GetFileName(target)}.*-*.tmp"))
-            {
-                string middle = System.IO.Path.GetFileName(temp)[(System.IO.Path.GetFileName(target).Length + 2)..];
-                if (int.TryParse(middle[..middle.IndexOf('-')], NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
-                    && pid != Environment.ProcessId && !Directory.Exists($"/proc/{pid}"))
-                    File.Delete(temp);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    /// <summary>The file a path finally names, following symbolic links (a dangling link names the file it points to).</summary>
-    static string Target(string path)
-    {
-        var info = new FileInfo(path);
-        if (info.LinkTarget is null) return path;
-        var final = info.ResolveLinkTarget(returnFinalTarget: true);
-        return final?.FullName ?? path;
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        AtomicFile.Write(path, Format(values));
     }
 
     static IEnumerable<Range> Lines(byte[] bytes)

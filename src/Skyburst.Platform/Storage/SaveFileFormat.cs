@@ -51,6 +51,15 @@ public static class SaveFileFormat
         return buffer.ToArray();
     }
 
+    /// <summary>The format version of a save file of this game that is newer than this one reads, else null.</summary>
+    /// <remarks>Only the magic and the version are looked at: a newer format may lay out the rest as it likes.</remarks>
+    public static ushort? NewerVersion(ReadOnlySpan<byte> data)
+    {
+        if (data.Length < 6 || !data[..4].SequenceEqual(Magic)) return null;
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(data[4..]);
+        return version > Version ? version : null;
+    }
+
     /// <summary>Reads the records, or says in a few words why the bytes are not a save file of this form.</summary>
     public static bool TryDecode(ReadOnlySpan<byte> data, int valuesPerRecord, out List<SaveRecord> records, out string reason)
     {

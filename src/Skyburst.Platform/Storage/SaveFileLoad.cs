@@ -4,5 +4,5 @@ namespace Skyburst.Platform.Storage;
 public sealed record SaveFileLoad(List<SaveRecord> Records, SaveFileStatus Status, string? MovedTo)
 {
     /// <summary>Writing over the path would destroy a file that is still there and unread.</summary>
-    public bool MustNotOverwrite => Status == SaveFileStatus.Inaccessible;
+    public bool MustNotOverwrite => Status is SaveFileStatus.Inaccessible or SaveFileStatus.Newer;
 }

@@ -8,6 +8,8 @@ public enum SaveFileStatus
     Read,
     /// <summary>Damaged or of another form; moved aside.</summary>
     Unreadable,
-    /// <summary>There but it could neither be opened nor moved aside.</summary>
+    /// <summary>There but it could neither be read nor moved aside.</summary>
     Inaccessible,
+    /// <summary>Written by a newer version of the game: kept as it is and only read, never written over.</summary>
+    Newer,
 }

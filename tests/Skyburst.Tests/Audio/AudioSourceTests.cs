@@ -199,8 +199,8 @@ public class AudioSourceTests
         var first = new AudioRig(Master, settings);
         first.System.MasterVolume = 0.5f;
         first.System.Muted = true;
-        Assert.Equal(0.5f, settings.GetFloat(AudioSystem.VolumeKey));
-        Assert.Equal(1, settings.GetInt(AudioSystem.MuteKey));
+        Assert.Equal(0.5f, settings.GetFloat(Skyburst.Platform.Services.SettingKeys.Volume.Key));
+        Assert.Equal(1, settings.GetInt(Skyburst.Platform.Services.SettingKeys.Mute.Key));
 
         var second = new AudioRig(Master, settings);
         Assert.Equal(0.5f, second.System.MasterVolume);
@@ -222,14 +222,14 @@ public class AudioSourceTests
     public void A_stored_volume_that_is_no_volume_plays_at_full_volume_and_is_logged(string stored)
     {
         var settings = new Settings();
-        settings.SetString(AudioSystem.VolumeKey, stored);
+        settings.SetString(Skyburst.Platform.Services.SettingKeys.Volume.Key, stored);
         var log = new StringWriter();
         Skyburst.Platform.Diagnostics.Log.Capture = log;
         AudioRig rig;
         try { rig = new AudioRig(Master, settings); }
         finally { Skyburst.Platform.Diagnostics.Log.Capture = null; }
         Assert.Equal(1f, rig.System.MasterVolume);
-        Assert.Contains(AudioSystem.VolumeKey, log.ToString());
+        Assert.Contains(Skyburst.Platform.Services.SettingKeys.Volume.Key, log.ToString());
         rig.Source(Near, Constant(0.4f, 5f)).Play();
         rig.Run(0.2f);
         Assert.Equal(0.4f * Master, Mean(rig.Output, 0, AudioRig.Frames(0.1f), rig.FramesSoFar), 1e-3f);

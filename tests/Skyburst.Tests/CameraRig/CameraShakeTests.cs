@@ -17,7 +17,7 @@ public class CameraShakeTests
     public void A_big_bang_shakes_the_picture_briefly_unless_the_setting_turns_shaking_off(int? setting, bool shakes)
     {
         var stage = new DeviceStage();
-        if (setting is { } v) stage.Engine.Services.Settings.SetInt(CameraShake.Setting, v);
+        if (setting is { } v) stage.Engine.Services.Settings.SetInt(Skyburst.Platform.Services.SettingKeys.CameraShake.Key, v);
         var camera = Camera.FindMain(stage.Scene)!;
         var shake = camera.Owner.AddComponent<CameraShake>();
         var kind = Catalogue.Rows.OfType<Dynamite>().MaxBy(d => d.BangSize)!;

@@ -2,8 +2,8 @@ using Skyburst.Game.Creator;
 
 namespace Skyburst.Tests.Creator;
 
-/// <summary>The typed show is only a reading of the 60 stored values: every value, in range or not, goes back into the
-/// file exactly as it came.</summary>
+/// <summary>The typed show is only a reading of the 60 stored values: effects and colours, in range or not, go back into
+/// the file exactly as they came; start-in and life are held in the creator's ranges when a file is read.</summary>
 public sealed class ShowChargesTests : IDisposable
 {
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-charges-").FullName;
@@ -31,8 +31,15 @@ public sealed class ShowChargesTests : IDisposable
         Assert.Null(ShowStore.Write(first, [new Save("hand edited") { ZaradsArray = show }]));
         var read = ShowStore.Load(first, DateTime.UtcNow, out bool writable);
         Assert.True(writable);
+        var expected = ShowCharges.FromValues(values);
+        expected.ClampTimes();
+        Assert.Equal(expected.ToValues(), read.Single().ZaradsArray.ToValues());
+        for (int i = 0; i < values.Length; i++)
+            if (i % ShowGrid.Columns is not (ShowGrid.StartIn or ShowGrid.LifeTime)) Assert.Equal(values[i], read.Single().ZaradsArray.ToValues()[i]);
+        // What was read is what is written again, byte for byte.
         Assert.Null(ShowStore.Write(second, read));
+        var again = ShowStore.Load(second, DateTime.UtcNow, out _);
+        Assert.Null(ShowStore.Write(first, again));
         Assert.Equal(File.ReadAllBytes(first), File.ReadAllBytes(second));
-        Assert.Equal(values, read.Single().ZaradsArray.ToValues());
     }
 }

@@ -104,7 +104,7 @@ public sealed class ShowJsonTests : IDisposable
         for (int i = 0; i < ShowStore.MaxShows; i++) Assert.Equal(0, Run("--import-show", file).Code);
         var (code, _, err) = Run("--import-show", file);
         Assert.Equal(1, code);
-        Assert.Contains("already holds 100", err);
+        Assert.Contains("the list is full (100 shows)", err);
         Assert.Equal(ShowStore.MaxShows, ShowStore.Load(Path.Combine(DataDir, "FireworksSave.dat"), DateTime.UtcNow, out _).Count);
     }
 

@@ -48,7 +48,7 @@ public class CommandLineTests : IDisposable
     [InlineData("--record-audio needs a file name", "--headless", "--frames", "5", "--record-audio", "")]
     [InlineData("--input needs a file name", "--headless", "--frames", "5", "--input", "")]
     [InlineData("--screenshot needs a file name", "--screenshot", "")]
-    [InlineData("--input: /dev/zero is larger than", "--headless", "--frames", "5", "--input", "/dev/zero")]
+    [InlineData("--input: cannot read /dev/zero (/dev/zero is not a regular file", "--headless", "--frames", "5", "--input", "/dev/zero")]
     [InlineData("--time-scale wants a speed from 0.01 to 4", "--headless", "--frames", "5", "--time-scale", "0")]
     [InlineData("--time-scale wants a speed from 0.01 to 4", "--time-scale", "slow")]
     [InlineData("--long-exposure needs a window", "--headless", "--frames", "5", "--long-exposure", "a.png")]

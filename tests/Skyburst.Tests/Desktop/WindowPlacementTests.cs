@@ -35,7 +35,7 @@ public class WindowPlacementTests
     public void A_missing_or_damaged_kept_placement_gives_the_first_start_window(string kept)
     {
         var settings = new Settings();
-        settings.SetString(WindowPlacement.Key, kept);
+        settings.SetString(Skyburst.Platform.Services.SettingKeys.Window.Key, kept);
         var log = new StringWriter();
         Skyburst.Platform.Diagnostics.Log.Capture = log;
         try { Assert.Equal(new WindowPlacement(96, 206, 1088, 612), WindowPlacement.Choose(0, 0, 1280, 1024, settings, null)); }

@@ -76,6 +76,20 @@ public class RomanCandleTests
         shells.Run(stage, 10f);
         Assert.Equal(RimSvBig.Shots, shells.Fired.Count);
         Assert.Contains("ShotsPos holds 2", log.ToString());
-        Assert.Contains("ShotSounds is empty", log.ToString());
+        // Once for the candle, not once a shot.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(log.ToString(), "ShotSounds is empty"));
+    }
+
+    [Fact]
+    public void The_end_of_the_salvo_stops_the_fountains_roar_but_lets_the_last_lift_ring_out()
+    {
+        var (stage, _, c, shells) = Fire(37, c => (c.WaitMin, c.WaitMax) = (0.2f, 0.2f));
+        shells.Run(stage, 5f + RimSvBig.Shots * 0.2f - 0.1f);
+        Assert.Equal(RimSvBig.Shots, shells.Fired.Count);
+        stage.StepUntil(() => !c.Fontan!.IsEmitting, 60);
+        Assert.True(c.ShotAudio!.IsPlaying, "the last lift was cut with the fountain");
+        float longestLift = c.ShotSounds.Max(s => s.Length);
+        stage.StepUntil(() => !c.ShotAudio.IsPlaying, (int)(longestLift / DeviceStage.Dt) + 30);
+        Assert.False(c.ShotAudio.IsPlaying, "the fountain's roar went on after the salvo");
     }
 }

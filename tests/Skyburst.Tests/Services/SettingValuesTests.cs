@@ -65,4 +65,23 @@ public sealed class SettingValuesTests
         Assert.Equal(5, value);
         Assert.Equal("", log);
     }
+
+    [Fact]
+    public void Every_setting_has_one_key_and_a_default_within_its_range()
+    {
+        Assert.Equal(SettingKeys.All.Count, SettingKeys.All.Select(k => k.Key).Distinct().Count());
+        Assert.All(SettingKeys.All, k => Assert.InRange(k.Default, k.Min, k.Max));
+    }
+
+    [Theory]
+    [InlineData("wind.speed", "40", 1.5f)]
+    [InlineData("wind.speed", "3", 3f)]
+    [InlineData("wind.direction", "-400", 0f)]
+    [InlineData("audio.volume", "0.25", 0.25f)]
+    public void A_stored_number_is_read_through_its_settings_range(string key, string stored, float expected)
+    {
+        var setting = SettingKeys.All.Single(k => k.Key == key);
+        var (value, _) = Logged(() => With(key, stored).Get(setting));
+        Assert.Equal(expected, value);
+    }
 }

@@ -122,34 +122,47 @@ public sealed class SettingsFileTests : IDisposable
         });
         Assert.Equal(0, bad);
         Assert.DoesNotContain(lines, l => l.Contains("could not be written"));
-        Assert.Equal(["settings.txt"], Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Equal(["settings.txt", "settings.txt.lock"], Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
+        // Each copy re-reads under the lock and applies only its own change, so neither loses the other's.
+        var last = new Settings(FilePath);
+        Assert.Equal((300, 300, 0), (last.GetInt("a"), last.GetInt("b"), last.GetInt("seed", -1)));
     }
 
     [Fact]
     [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-    public void A_write_goes_through_a_symbolic_link_to_its_target_and_keeps_the_mode()
+    public void A_planted_link_is_replaced_by_the_file_and_its_target_is_left_untouched()
     {
-        var real = Directory.CreateDirectory(Path.Combine(_dir, "dotfiles")).FullName;
-        var target = Path.Combine(real, "skyburst.txt");
-        File.WriteAllText(target, Kept);
-        File.SetUnixFileMode(target, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var real = Directory.CreateDirectory(Path.Combine(_dir, "elsewhere")).FullName;
+        var target = Path.Combine(real, "notes.txt");
+        // A file the settings reader half understands: written through the link, it would lose its other lines.
+        const string Notes = "audio.volume=0.5\nlines that are not settings\nand must survive\n";
+        File.WriteAllText(target, Notes);
         File.CreateSymbolicLink(FilePath, target);
 
         new Settings(FilePath).SetInt("AZ", 0);
 
-        Assert.Equal(target, new FileInfo(FilePath).LinkTarget);
-        Assert.Contains("AZ=0", File.ReadAllText(target));
-        Assert.Contains("audio.volume=0.25", File.ReadAllText(target));
-        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead, File.GetUnixFileMode(target));
-        Assert.Equal(["skyburst.txt"], Directory.GetFiles(real).Select(Path.GetFileName));
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Contains("AZ=0", File.ReadAllText(FilePath));
+        Assert.Equal(Notes, File.ReadAllText(target));
+        Assert.Equal(["notes.txt"], Directory.GetFiles(real).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void A_rewrite_keeps_the_files_mode()
+    {
+        File.WriteAllText(FilePath, Kept);
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        new Settings(FilePath).SetInt("AZ", 0);
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
     }
 
     [Fact]
     public void Temporary_files_of_writers_that_were_killed_are_removed_and_a_live_writers_kept()
     {
         File.WriteAllText(FilePath, Kept);
-        string dead = Path.Combine(_dir, $".settings.txt.{int.MaxValue - 1}-0123456789abcdef.tmp");
-        string live = Path.Combine(_dir, $".settings.txt.{Environment.ProcessId}-0123456789abcdef.tmp");
+        string dead = Path.Combine(_dir, $"settings.txt.tmp-{int.MaxValue - 1}-0123456789abcdef");
+        string live = Path.Combine(_dir, $"settings.txt.tmp-{Environment.ProcessId}-0123456789abcdef");
         File.WriteAllText(dead, "half a wri");
         File.WriteAllText(live, "being writ");
         _ = new Settings(FilePath);

@@ -66,7 +66,8 @@ public sealed class SettingsTests : IDisposable
         var s = new Settings(File);
         s.SetInt("a", 1);
         s.SetInt("b", 2);
-        Assert.Equal(new[] { "settings.txt" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        // The lock file stays (removing it would race another copy that waits on it); nothing else does.
+        Assert.Equal(new[] { "settings.txt", "settings.txt.lock" }, Directory.GetFiles(_dir).Select(Path.GetFileName).Order());
         Assert.Equal(2, new Settings(File).GetInt("b"));
     }
 

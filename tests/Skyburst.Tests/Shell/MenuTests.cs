@@ -103,7 +103,7 @@ public sealed class MenuTests : IDisposable
     public void The_auto_zoom_switch_starts_from_the_stored_setting(string? stored, bool expectOn, bool logged)
     {
         var settings = NewSettings();
-        if (stored is { } v) settings.SetString(Menu.AutoZoomKey, v);
+        if (stored is { } v) settings.SetString(Skyburst.Platform.Services.SettingKeys.AutoZoom.Key, v);
         Stage stage;
         using (var log = new LogCapture())
         {
@@ -153,8 +153,8 @@ public sealed class MenuTests : IDisposable
         var settings = NewSettings();
         var stage = new Stage(settings);
         stage.Menu.AutoZoomEvent();
-        Assert.Equal(0, settings.GetInt(Menu.AutoZoomKey, -1));
-        Assert.Equal(0, new Settings(Path.Combine(_dir, "settings.txt")).GetInt(Menu.AutoZoomKey, -1));
+        Assert.Equal(0, settings.GetInt(Skyburst.Platform.Services.SettingKeys.AutoZoom.Key, -1));
+        Assert.Equal(0, new Settings(Path.Combine(_dir, "settings.txt")).GetInt(Skyburst.Platform.Services.SettingKeys.AutoZoom.Key, -1));
         stage.Menu.CreatePyro(3);
         Assert.False(stage.Menu.PyroObj!.AutoZoom);
         Assert.True(stage.Templates[3].AutoZoom);

@@ -16,7 +16,7 @@ public static class CheckedData
     public static T? At<T>(Component device, IReadOnlyList<T>? list, int index, string what) where T : class
     {
         if (list is not null && index >= 0 && index < list.Count) return list[index];
-        Log.Warn($"{device.Owner.Name}: {device.GetType().Name}.{what} has no element {index} (it holds {list?.Count ?? 0}); going on without it");
+        Log.WarnOnce(device, $"{what}[{index}]", $"{device.Owner.Name}: {device.GetType().Name}.{what} has no element {index} (it holds {list?.Count ?? 0}); going on without it");
         return null;
     }
 
@@ -24,7 +24,7 @@ public static class CheckedData
     public static T? Pick<T>(Component device, IReadOnlyList<T>? list, string what) where T : class
     {
         if (list is { Count: > 0 }) return device.Random.Pick(list);
-        Log.Warn($"{device.Owner.Name}: {device.GetType().Name}.{what} is empty; going on without it");
+        Log.WarnOnce(device, what, $"{device.Owner.Name}: {device.GetType().Name}.{what} is empty; going on without it");
         return null;
     }
 
@@ -63,7 +63,7 @@ public static class CheckedData
     {
         var clip = Pick(device, clips, what);
         if (clip is null) return;
-        if (source is null) { Log.Warn($"{device.Owner.Name}: {device.GetType().Name} has no audio source for {what}; the sound is left out"); return; }
+        if (source is null) { Log.WarnOnce(device, "source for " + what, $"{device.Owner.Name}: {device.GetType().Name} has no audio source for {what}; the sound is left out"); return; }
         source.PlayOneShot(clip);
     }
 

@@ -59,7 +59,12 @@ public sealed class RimSvBig : Component
             ShotAudio.MaxDistance = 90f;
         }
         Fontan?.Play();
-        if (FontanSound is not null) ShotAudio?.PlayOneShot(FontanSound);
+        // The roar is the source's own clip (the fuse's hiss has just ended), so it can stop alone after the salvo.
+        if (FontanSound is not null && ShotAudio is not null)
+        {
+            ShotAudio.Clip = FontanSound;
+            ShotAudio.Play();
+        }
         StartRoutine(Zalp());
     }
 
@@ -82,9 +87,9 @@ public sealed class RimSvBig : Component
             CheckedData.PlayOneShot(this, ShotAudio, ShotSounds, nameof(ShotSounds));
             yield return new WaitSeconds(Random.Range(WaitMin, WaitMax));
         }
-        // The fountain burns only as long as the candle fires; its sound goes with it.
+        // The fountain burns only as long as the candle fires; its roar goes with it, while the last shot's lift rings out.
         Fontan?.Stop();
-        ShotAudio?.Stop();
+        ShotAudio?.StopClip();
     }
 
     // A short list of tube positions is used round and round; with none the shells leave from the candle's centre.

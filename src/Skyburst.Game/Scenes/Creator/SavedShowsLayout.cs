@@ -79,8 +79,9 @@ public static class SavedShowsLayout
         var name = UiBuilder.Rect(root.Transform, "Name", new Vector2(0f, 0.5f), new Vector2(700f, RowHeight), new Vector2(390f, 0f));
         row.NameText = UiBuilder.Label(name, "", 42f, Palette.Ink, TextAnchor.MiddleLeft);
         row.NameText.Wrap = false;
-        // A long name is cut at the row's edge rather than running under the delete button.
-        name.Owner.AddComponent<RectMask>();
+        // A long name ends in "..." at its own edge rather than running under the delete button.
+        row.NameText.Ellipsis = true;
+        row.NameText.ClipToRect = true;
         var delete = UiBuilder.TextButton(root.Transform, "Delete", new Vector2(1f, 0.5f), new Vector2(-62f, 0f), new Vector2(92f, 84f), "×", 56f,
                                           new Color(0.55f, 0.12f, 0.16f, 0.9f), Palette.Ink, row.Delete);
         delete.Caption.RaycastTarget = false;

@@ -12,7 +12,8 @@ namespace Skyburst.Platform.UI;
 /// points go in at the caret (control characters are dropped); Backspace and Delete remove the code point before
 /// or after it; Left, Right, Home and End move it. Held editing keys repeat after 0.5 s every 0.05 s of real time.
 /// The length limit counts code points, so a CJK or emoji character counts once. The field shows its text in
-/// <see cref="TextComponent"/> (kept to one line) and shows <see cref="Placeholder"/> only while the text is empty.
+/// <see cref="TextComponent"/> (kept to one line, clipped to its rectangle) and shows <see cref="Placeholder"/> only
+/// while the text is empty. A text wider than its rectangle scrolls sideways so the caret always stays inside.
 /// </remarks>
 public class InputField : Selectable, IUpdateSelectedHandler
 {
@@ -123,6 +124,7 @@ public class InputField : Selectable, IUpdateSelectedHandler
             ShowText();
             OnValueChanged.Invoke(_text);
         }
+        KeepCaretInView();
         if (input.GetKeyDown(Key.Enter))
         {
             var events = Engine.GetSystem<EventSystem>();
@@ -152,7 +154,7 @@ public class InputField : Selectable, IUpdateSelectedHandler
         var layout = LabelLayout(measurer, out var screen, out float scale);
         int line = layout.LineOf(_caret);
         var origin = layout.LineOrigin(screen, line, TextComponent.Alignment);
-        float x = origin.X + layout.OffsetOf(line, _caret), w = MathF.Max(1f, CaretWidth * scale);
+        float x = origin.X - TextComponent.ScrollX * scale + layout.OffsetOf(line, _caret), w = MathF.Max(1f, CaretWidth * scale);
         rect = new Rect(x - w * 0.5f, origin.Y, w, layout.LineHeight);
         return true;
     }
@@ -164,6 +166,7 @@ public class InputField : Selectable, IUpdateSelectedHandler
         _text = value;
         _caret = System.Math.Min(_caret, _text.Length);
         ShowText();
+        KeepCaretInView();
         if (notify) OnValueChanged.Invoke(_text);
     }
 
@@ -203,6 +206,7 @@ public class InputField : Selectable, IUpdateSelectedHandler
         {
             label.Text = _text;
             label.Wrap = false;
+            label.ClipToRect = true;
         }
         if (Placeholder is { } placeholder) placeholder.Enabled = _text.Length == 0;
     }
@@ -216,11 +220,32 @@ public class InputField : Selectable, IUpdateSelectedHandler
     {
         if (TextComponent is null) return _text.Length;
         var measurer = Engine.GetSystem<EventSystem>()?.TextMeasurer ?? FallbackTextMeasurer.Instance;
-        var layout = LabelLayout(measurer, out var screen, out _);
+        var layout = LabelLayout(measurer, out var screen, out float scale);
         int line = 0;
         while (line < layout.LineCount - 1 && screenPoint.Y < layout.LineOrigin(screen, line, TextComponent.Alignment).Y) line++;
         var origin = layout.LineOrigin(screen, line, TextComponent.Alignment);
-        return layout.IndexAt(line, screenPoint.X - origin.X);
+        return layout.IndexAt(line, screenPoint.X - origin.X + TextComponent.ScrollX * scale);
+    }
+
+    /// <summary>Moves the text sideways, as little as it can, so the caret is inside the text's rectangle.</summary>
+    void KeepCaretInView()
+    {
+        if (TextComponent is not { } label || Owner?.Scene is null) return;
+        var measurer = Engine.GetSystem<EventSystem>()?.TextMeasurer ?? FallbackTextMeasurer.Instance;
+        var layout = LabelLayout(measurer, out var screen, out float scale);
+        if (scale <= 0f || layout.LineCount == 0) return;
+        float caret = layout.OffsetOf(0, _caret), text = layout.Lines[0].Width, view = screen.Width;
+        // The caret's own width must fit too, at the right end.
+        float room = view - CaretWidth * scale;
+        float scroll = label.ScrollX * scale;
+        if (text <= room) scroll = 0f;
+        else
+        {
+            if (caret - scroll > room) scroll = caret - room;
+            if (caret - scroll < 0f) scroll = caret;
+            scroll = System.Math.Clamp(scroll, 0f, text - room);
+        }
+        label.ScrollX = scroll / scale;
     }
 
     TextLayout LabelLayout(ITextMeasurer measurer, out Rect screen, out float scale)

@@ -105,19 +105,21 @@ public sealed class UIDrawList
         {
             var tint = Tinted(label.DrawColor, node.Alpha);
             if (tint.A <= 0f || string.IsNullOrEmpty(label.Text) || !node.Screen.Overlaps(node.Clip)) return;
-            var layout = label.Layout(Measurer, node.Scale, node.Screen.Width);
+            var clip = label.ClipToRect ? node.Clip.Intersect(node.Screen) : node.Clip;
+            var layout = label.DrawnLayout(Measurer, node.Scale, node.Screen.Width, out string text);
+            float scroll = label.ScrollX * node.Scale;
             int first = list._lineCount;
             for (int l = 0; l < layout.LineCount; l++)
             {
                 var line = layout.Lines[l];
                 if (line.Length == 0) continue;
                 var origin = layout.LineOrigin(node.Screen, l, label.Alignment);
-                list.AddLine(new UITextLine(line.Start, line.Length, origin.X, origin.Y));
+                list.AddLine(new UITextLine(line.Start, line.Length, origin.X - scroll, origin.Y));
             }
             list.Add(new UIDrawItem
             {
-                Kind = UIDrawKind.Text, Object = node.Object, Rect = node.Screen, Clip = node.Clip, Tint = tint,
-                Text = label.Text, Font = label.Font, FontSize = label.FontSize * node.Scale, LineHeight = layout.LineHeight,
+                Kind = UIDrawKind.Text, Object = node.Object, Rect = node.Screen, Clip = clip, Tint = tint,
+                Text = text, Font = label.Font, FontSize = label.FontSize * node.Scale, LineHeight = layout.LineHeight,
                 FirstLine = first, LineCount = list._lineCount - first,
             });
         }

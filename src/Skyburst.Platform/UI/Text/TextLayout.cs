@@ -21,6 +21,8 @@ internal sealed class TextLayout
     public float Height => LineCount * LineHeight;
     public ReadOnlySpan<TextLine> Lines => _lines.AsSpan(0, LineCount);
     public string Text => _text ?? "";
+    /// <summary>The font size it was laid out at, in pixels.</summary>
+    public float FontPixels => _size;
 
     public void Update(string text, string font, float size, float width, bool wrap, float lineSpacing, ITextMeasurer m)
     {

@@ -1,0 +1,39 @@
+using System.Diagnostics;
+
+namespace Skyburst.Tests.Desktop;
+
+/// <summary>The game's window when its X display dies under it: a sentence, exit code 1, and the window's placement kept.</summary>
+public sealed class DisplayLossWindowTests : IDisposable
+{
+    readonly string _dir = Directory.CreateTempSubdirectory("skyburst-displayloss-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void A_display_that_dies_mid_run_ends_the_game_with_a_sentence_and_the_placement_saved()
+    {
+        // A display of its own: killing the shared one would end every other window test.
+        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        using var xvfb = Process.Start(info)!;
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        string display = ":" + xvfb.StandardOutput.ReadLine()!.Trim();
+        try
+        {
+            using var game = new GameProcess(display, "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--mute");
+            var until = DateTime.UtcNow.AddSeconds(90);
+            while (!game.Stderr.Contains("scene loaded: Game") && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(100);
+            Assert.True(game.Stderr.Contains("scene loaded: Game"), game.Stderr);
+            xvfb.Kill();
+            int code = game.WaitForExit(TimeSpan.FromSeconds(30));
+            Assert.Equal(1, code);
+            Assert.Contains("the display went away while the game was running", game.Stderr);
+            Assert.Matches(@"(?m)^window=-?\d+,-?\d+,\d+,\d+$", File.ReadAllText(Path.Combine(_dir, "config", "settings.txt")));
+        }
+        finally
+        {
+            if (!xvfb.HasExited) xvfb.Kill();
+        }
+    }
+}
