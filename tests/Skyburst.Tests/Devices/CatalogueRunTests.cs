@@ -69,7 +69,9 @@ public class CatalogueRunTests(GameSceneFixture game) : IClassFixture<GameSceneF
             int live = particles.Emitters.Where(e => !e.Lingers).Sum(e => e.ParticleCount);
             // The night's own ambience plays all the time; only the device's sounds count.
             bool sounding = engine.Scene.AllObjects().Any(o => o.Name != NightStage.AmbienceName && o.GetComponent<AudioSource>() is { IsPlaying: true });
-            bool quiet = live == 0 && !sounding && particles.Emitters.All(e => e.Lingers || !e.IsPlaying);
+            // A show's charges wait on delayed calls before they fire: waiting is not quiet.
+            bool waiting = engine.Scheduler.RoutineCount + engine.Scheduler.DelayedCallCount > 0;
+            bool quiet = live == 0 && !sounding && !waiting && particles.Emitters.All(e => e.Lingers || !e.IsPlaying);
             quietSince = quiet ? (quietSince < 0 ? frames : quietSince) : -1;
             // Ended: nothing burns, smokes or sounds for a whole second.
             if (quietSince >= 0 && frames - quietSince >= 60) break;

@@ -39,6 +39,8 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         _engine = engine;
         _renderer = renderer;
         _cache = renderer.Cache;
+        // Made now, with the window: its program would otherwise compile, and allocate, in the frame smoke first thickens.
+        _coarseComposite = new CoarseComposite();
     }
 
     /// <summary>Height of the ground plane that particles fade into instead of cutting it with a hard line.</summary>
