@@ -92,33 +92,32 @@ public sealed partial class CameraController : Component
         FarStep();
     }
 
-    public void DefaultPos(float StartAngle, float AngleMin, float AngleMax, float ZoomStartPos, float ZoomMin, float ZoomMax,
-                           float CameraPosY, bool FarMode, Vector3 FarPos, float FarZoomMin, float FarZoomMax, float FarAngleS,
-                           float FarAngleMin)
+    /// <summary>Sets the rig up for a newly placed device: its near view at once, its far view ready if it has one.</summary>
+    public void DefaultPos(CameraView view)
     {
         ZoomMove = ZoomCondtn = FarMove = FarCondtn = false;
         ShowLupa(LupaM);
-        AngleStart = StartAngle;
-        AngleClampMin = AngleMin;
-        AngleClampMax = AngleMax;
-        ZoomClampMin = ZoomMin;
-        ZoomClampMax = ZoomMax;
-        ZoomStart = ZoomStartPos;
-        CameraY = CameraPosY;
+        AngleStart = view.StartAngle;
+        AngleClampMin = view.AngleMin;
+        AngleClampMax = view.AngleMax;
+        ZoomClampMin = view.Nearest;
+        ZoomClampMax = view.Farthest;
+        ZoomStart = view.Start;
+        CameraY = view.Height;
         Transform.Position = new Vector3(0f, CameraY, 0f);
         Transform.EulerAngles = new Vector3(AngleStart, 0f, 0f);
         var arm = Arm;
         arm.LocalPosition = new Vector3(0f, 0f, ZoomStart);
         arm.LocalRotation = Quaternion.Identity;
-        CamFarMode = FarMode;
-        if (FarMode)
+        CamFarMode = view.Far is not null;
+        if (view.Far is { } far)
         {
-            FarCameraY = FarPos.Y;
-            FarZoomStart = -FarPos.Z;
-            FarZoomClampMin = FarZoomMin - FarPos.Z;
-            FarZoomClampMax = -FarPos.Z - FarZoomMax;
-            FarAngleStart = FarAngleS;
-            FarAngleClampMin = FarAngleMin;
+            FarCameraY = far.Height;
+            FarZoomStart = -far.Distance;
+            FarZoomClampMin = far.ZoomIn - far.Distance;
+            FarZoomClampMax = -far.Distance - far.ZoomOut;
+            FarAngleStart = far.Pitch;
+            FarAngleClampMin = far.PitchMin;
         }
         else
         {

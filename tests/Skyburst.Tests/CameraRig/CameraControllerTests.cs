@@ -39,7 +39,10 @@ public class CameraControllerTests
         }
 
         public void Place(bool far = false) =>
-            Cam.DefaultPos(30f, 10f, 75f, -1.5f, -0.8f, -4f, 0.15f, far, new Vector3(0, 25, 120), 0f, 10f, 350f, 315f);
+            Cam.DefaultPos(new CameraView(Start: -1.5f, Nearest: -0.8f, Farthest: -4f)
+            {
+                Height = 0.15f, Far = far ? new FarView(Height: 25f, Distance: 120f, Pitch: 350f, ZoomIn: 0f, ZoomOut: 10f) : null,
+            });
 
         public void Step(int frames = 1)
         {

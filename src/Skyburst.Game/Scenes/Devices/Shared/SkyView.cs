@@ -1,4 +1,4 @@
-using System.Numerics;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Shell;
 
 namespace Skyburst.Game.Scenes.Devices.Shared;
@@ -18,11 +18,7 @@ public sealed record SkyView(float Height, float Distance, float LookUp, float N
     /// <summary>Gives the descriptor its far view; the automatic zoom at the fuse's burn-out then switches to it.</summary>
     public void Apply(Pyrotechnics pyro)
     {
-        pyro.CamFarMode = true;
-        pyro.ViewPos = new Vector3(0f, Height, Distance);
-        pyro.ZoomMin = Nearer;
-        pyro.ZoomMax = Farther;
-        pyro.FarStartAngle = 360f - LookUp;
+        pyro.View = pyro.View with { Far = new FarView(Height, Distance, 360f - LookUp, Nearer, Farther) };
     }
 
     /// <summary>The nearest view that frames the launch site and a burst whose centre is <paramref name="burstHeight"/>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Creator;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Mechanics;
@@ -45,11 +46,7 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, 0.16f, View);
-        pyro.CamFarMode = true;
-        pyro.ViewPos = FarView;
-        pyro.ZoomMin = FarZoomIn;
-        pyro.ZoomMax = FarZoomOut;
-        pyro.FarStartAngle = FarPitch;
+        pyro.View = pyro.View with { Far = new FarView(FarView.Y, FarView.Z, FarPitch, FarZoomIn, FarZoomOut) };
         DeviceParts.Shadow(kit, root, 0.16f, 0.45f);
 
         var shots = root.AddComponent<AudioSource>();
