@@ -109,8 +109,9 @@ public sealed partial class CameraController : Component
         var arm = Arm;
         arm.LocalPosition = new Vector3(0f, 0f, ZoomStart);
         arm.LocalRotation = Quaternion.Identity;
-        CamFarMode = view.Far is not null;
-        if (view.Far is { } far)
+        var far = view.Sky?.Fit(FieldOfView, Engine.Services.ScreenWidth / (float)System.Math.Max(1, Engine.Services.ScreenHeight)) ?? view.Far;
+        CamFarMode = far is not null;
+        if (far is not null)
         {
             FarCameraY = far.Height;
             FarZoomStart = -far.Distance;
@@ -199,6 +200,18 @@ public sealed partial class CameraController : Component
     }
 
     Transform Arm => MainCamera ?? Transform.GetChild(0);
+
+    // The vertical field of view this window gets, which the screen fit may not have set yet in the placing frame.
+    float FieldOfView
+    {
+        get
+        {
+            var camera = Сam ?? Skyburst.Platform.Rendering.Camera.FindMain(Scene);
+            if (camera?.GetComponent<ScreenFit>() is { } fit)
+                return ScreenFit.FieldOfView(fit.TallFieldOfView, Engine.Services.ScreenWidth, Engine.Services.ScreenHeight);
+            return camera?.FieldOfView ?? 60f;
+        }
+    }
 
     void ShowLupa(Sprite? picture)
     {

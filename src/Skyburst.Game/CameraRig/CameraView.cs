@@ -19,4 +19,7 @@ public sealed record CameraView(float Start = 15f, float Nearest = 5f, float Far
 
     /// <summary>The far view that the zoom button and the automatic zoom switch to; none for a device seen only near.</summary>
     public FarView? Far { get; init; }
+
+    /// <summary>What the far view must hold, in place of fixed far values: the rig fits it to the window at placement.</summary>
+    public SkyFrame? Sky { get; init; }
 }

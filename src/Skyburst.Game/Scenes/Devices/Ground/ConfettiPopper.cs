@@ -21,7 +21,9 @@ public sealed record ConfettiPopper(string Name, PaperTube Tube, Color[] Palette
     public override string Kind => "confetti popper";
     public override DeviceCard Card => new(Tube.Paper, Cap);
 
-    public DeviceView View { get; init; } = new(Start: -1.3f, Near: -0.6f, Far: -4.5f, StartAngle: 26f);
+    /// <summary>It pops at the tap, with no time to pull back: the start view already holds the cloud, up to 1.7 m and
+    /// 0.7 m either side, from low.</summary>
+    public DeviceView View { get; init; } = new(Start: -4.2f, Near: -0.6f, Far: -6f, StartAngle: 11f);
 
     /// <summary>Paper confetti in bright party colours.</summary>
     public static readonly Color[] Party =

@@ -18,7 +18,8 @@ public sealed record SmokeBomb(string Name, PaperTube Can, Color Smoke, float Fu
     public override string Kind => "smoke bomb";
     public override DeviceCard Card => new(Can.Paper, Smoke);
 
-    public DeviceView View { get; init; } = new(Start: -1.6f, Near: -0.8f, Far: -6f, StartAngle: 20f);
+    /// <summary>Low, so that the pull-back holds the plume up to 4 m as the wind leans it.</summary>
+    public DeviceView View { get; init; } = new(Start: -1.6f, Near: -0.8f, Far: -10f, StartAngle: 12f);
     public float SmokeScale { get; init; } = 1f;
     public float Volume { get; init; } = 0.8f;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Shared;
@@ -33,7 +34,7 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
     {
         float thick = Wheel.Coil.Radius;
         var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -6f, StartAngle: 30f));
-        SkyView.Framing(BurstHeight, BurstWidth * 0.5f + 6f).Apply(pyro);
+        pyro.View = pyro.View with { Sky = new SkyFrame(BurstHeight + BurstWidth * 0.5f, BurstWidth * 0.5f + 8f) };
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
         DeviceParts.BangSource(root);
         DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.8f);
