@@ -22,8 +22,8 @@ public sealed record ConfettiPopper(string Name, PaperTube Tube, Color[] Palette
     public override DeviceCard Card => new(Tube.Paper, Cap);
 
     /// <summary>It pops at the tap, with no time to pull back: the start view already holds the cloud, up to 1.7 m and
-    /// 0.7 m either side, from low.</summary>
-    public DeviceView View { get; init; } = new(Start: -4.2f, Near: -0.6f, Far: -6f, StartAngle: 11f);
+    /// 1.5 m either side where it lands, from low.</summary>
+    public DeviceView View { get; init; } = new(Start: -5.5f, Near: -0.6f, Far: -7f, StartAngle: 14f);
 
     /// <summary>Paper confetti in bright party colours.</summary>
     public static readonly Color[] Party =

@@ -34,7 +34,8 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
     public override string Kind => "firecracker strip";
     public override DeviceCard Card => new(Paper, Band);
 
-    public DeviceView View { get; init; } = new(Start: -1.2f, Near: -0.6f, Far: -1.9f, StartAngle: 38f);
+    /// <summary>The camera's view; by default its pull-back holds the whole strip, which lies off to one side of its root.</summary>
+    public DeviceView? View { get; init; }
     public float ChargeLength { get; init; } = 0.03f;
     public float ChargeRadius { get; init; } = 0.0045f;
 
@@ -45,7 +46,7 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro) = DeviceParts.Root(Name, Lift, View);
+        var (root, pyro) = DeviceParts.Root(Name, Lift, View ?? new(Start: -1.2f, Near: -0.6f, Far: -(0.8f + 2.6f * (Length + 0.25f)), StartAngle: 38f));
         var lenta = root.AddComponent<Lenta>();
         lenta.AudioFit = DeviceParts.Hiss(root, kit.LongHiss, volume: 0.8f);
 

@@ -31,7 +31,7 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
 
     /// <summary>How far back the far view stands so that a burst <paramref name="width"/> across, up to
     /// <paramref name="drift"/> metres from where the device stood, mostly fits the width of a portrait frame (36 degrees): the full drift is rare.</summary>
-    public static float FarView(float drift, float width) => (drift + width * 0.5f) * 2.4f;
+    public static float FarView(float drift, float width) => (drift + width * 0.5f) * 2.1f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
