@@ -9,7 +9,8 @@ namespace Skyburst.Game.CameraRig;
 
 /// <summary>The orbit rig: a pivot above the device, an arm (child 0) carrying the main camera at an offset along z.</summary>
 /// <remarks>
-/// Each frame: the input step (only while <see cref="Enabled"/>), coasting, the zoom transition, the far transition.
+/// Each frame: the input step (only while <see cref="Enabled"/>), coasting, the zoom transition, the far transition,
+/// then the pivot follows the watched device across the ground.
 /// Offsets are the arm's local z, negative behind the pivot, so every offset clamp runs from ZClampMax (far) to
 /// ZClampMin (near). Expects the scene's main camera and, for touch control, the interface event system.
 /// The rig moves on real time, so slow motion and pause leave the player's view as quick to turn as ever.
@@ -90,6 +91,26 @@ public sealed partial class CameraController : Component
         CoastStep();
         ZoomStep();
         FarStep();
+        FollowStep();
+    }
+
+    /// <summary>The placed device, whose wanderings and flight the pivot follows across the ground.</summary>
+    public void Watch(Transform? device) => _watched = device;
+
+    // The pivot eases toward the device across the ground with this time constant, in seconds of real time.
+    const float FollowLag = 0.3f;
+
+    [NotCopied] Transform? _watched;
+
+    // A spinner that runs off or a rocket that drifts downwind stays in the middle of the view. A device parked under
+    // the ground after its burst is let go, so the view stays on where it burst.
+    void FollowStep()
+    {
+        if (_watched is not { } device || device.Owner.IsDestroyed || device.Position.Y < -0.05f) return;
+        var p = Transform.Position;
+        var to = device.Position;
+        float k = 1f - MathF.Exp(-Time.UnscaledDeltaTime / FollowLag);
+        Transform.Position = new Vector3(p.X + (to.X - p.X) * k, p.Y, p.Z + (to.Z - p.Z) * k);
     }
 
     /// <summary>Sets the rig up for a newly placed device: its near view at once, its far view ready if it has one.</summary>

@@ -61,6 +61,7 @@ public sealed class Menu : Component
         PyroObj = Instantiate(template, new Vector3(0f, template._height, 0f), Quaternion.Identity);
         var pyro = PyroObj;
         Camera!.DefaultPos(pyro.View with { Height = pyro._height });
+        Camera.Watch(pyro.Transform);
         pyro.CamContr = Camera;
         if (!AutoZoom) pyro.AutoZoom = false;
         GoGame();

@@ -286,4 +286,21 @@ public class CameraControllerTests
         });
         Assert.True(rig.Arm.LocalPosition.Z > before);
     }
+
+    [Fact]
+    public void The_pivot_follows_a_watched_device_across_the_ground_and_lets_it_go_once_it_is_parked_below()
+    {
+        var rig = new Rig();
+        rig.Place(far: true);
+        var device = rig.Engine.Scene.CreateObject("Device").Transform;
+        rig.Cam.Watch(device);
+        device.Position = new Vector3(3f, 20f, -2f);
+        rig.Step(120);
+        Assert.Equal(3f, rig.Cam.Transform.Position.X, 2);
+        Assert.Equal(-2f, rig.Cam.Transform.Position.Z, 2);
+        Assert.Equal(0.15f, rig.Cam.Transform.Position.Y, 3);
+        device.Position = new Vector3(0f, -2f, 0f);
+        rig.Step(60);
+        Assert.Equal(3f, rig.Cam.Transform.Position.X, 2);
+    }
 }

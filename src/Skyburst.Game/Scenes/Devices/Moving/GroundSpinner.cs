@@ -29,9 +29,9 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
     public float BurstWidth { get; init; } = 3f;
     public float FuseSeconds { get; init; } = 2.5f;
 
-    /// <summary>How far back the far view stands so that a burst <paramref name="width"/> across, up to
-    /// <paramref name="drift"/> metres from where the device stood, mostly fits the width of a portrait frame (36 degrees): the full drift is rare.</summary>
-    public static float FarView(float drift, float width) => (drift + width * 0.5f) * 2.1f;
+    /// <summary>How far back the pulled-back view stands so that a burst <paramref name="width"/> across fits the width of
+    /// a portrait frame (36 degrees); the view follows the wheel, so only a little of its <paramref name="drift"/> counts.</summary>
+    public static float FarView(float drift, float width) => (drift * 0.3f + width * 0.5f) * 2.4f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
