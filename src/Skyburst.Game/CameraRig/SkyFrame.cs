@@ -9,7 +9,7 @@ namespace Skyburst.Game.CameraRig;
 public sealed record SkyFrame(float Top, float HalfWidth, float Eye = 1.7f)
 {
     /// <summary>The share of the half-frame the effect may fill, so its edges keep clear of the window's.</summary>
-    public const float Fill = 0.88f;
+    public const float Fill = 0.9f;
 
     /// <summary>How much nearer or farther the player may pinch, as shares of the fitted distance.</summary>
     public const float ZoomInShare = 0.6f, ZoomOutShare = 0.6f;
