@@ -28,11 +28,12 @@ public sealed record ShellFlight(float SpeedMin, float SpeedMax, float LifeMin, 
     }
 
     /// <summary>What a far view must hold for these shells breaking up to <paramref name="diameter"/> wide: the highest
-    /// break and its radius, and across, the radius and how far a shell curving at half its largest rate goes aside.</summary>
+    /// break and the reach of its stars, and across, that reach and how far a shell curving at half its largest rate
+    /// goes aside. Stars slowed by the air reach little under half a break's stated width from its centre.</summary>
     public SkyFrame Sky(float diameter)
     {
-        float top = HighestBreak, lean = Turn * 0.5f * LifeMax * MathF.PI / 180f;
-        return new SkyFrame(Top: top + diameter * 0.5f, HalfWidth: diameter * 0.5f + top * MathF.Sin(lean * 0.5f) + 1f);
+        float top = HighestBreak, lean = Turn * 0.5f * LifeMax * MathF.PI / 180f, reach = diameter * 0.45f;
+        return new SkyFrame(Top: top + reach, HalfWidth: reach + top * MathF.Sin(lean * 0.5f) + 1f);
     }
 
     /// <summary>The height of a straight flight at the middle of both ranges.</summary>
