@@ -94,8 +94,10 @@ public sealed partial class CameraController : Component
         FollowStep();
     }
 
-    /// <summary>The placed device, whose wanderings and flight the pivot follows across the ground.</summary>
-    public void Watch(Transform? device) => _watched = device;
+    /// <summary>The placed device, whose wanderings and flight the pivot follows across the ground if it is one that
+    /// moves (it carries a pose tracker); one that stays put keeps the view its placement gave.</summary>
+    public void Watch(Transform? device) =>
+        _watched = device?.Owner.GetComponent<Skyburst.Platform.Diagnostics.PoseTracked>() is not null ? device : null;
 
     // The pivot eases toward the device across the ground with this time constant, in seconds of real time.
     const float FollowLag = 0.3f;

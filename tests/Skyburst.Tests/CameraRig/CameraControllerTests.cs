@@ -288,11 +288,17 @@ public class CameraControllerTests
     }
 
     [Fact]
-    public void The_pivot_follows_a_watched_device_across_the_ground_and_lets_it_go_once_it_is_parked_below()
+    public void The_pivot_follows_a_moving_device_across_the_ground_not_one_that_stays_put_and_lets_it_go_once_parked_below()
     {
         var rig = new Rig();
         rig.Place(far: true);
         var device = rig.Engine.Scene.CreateObject("Device").Transform;
+        device.Owner.AddComponent<Skyburst.Platform.Diagnostics.PoseTracked>();
+        var still = rig.Engine.Scene.CreateObject("Still").Transform;
+        rig.Cam.Watch(still);
+        still.Position = new Vector3(-4f, 0f, 1f);
+        rig.Step(60);
+        Assert.Equal(0f, rig.Cam.Transform.Position.X, 3);
         rig.Cam.Watch(device);
         device.Position = new Vector3(3f, 20f, -2f);
         rig.Step(120);

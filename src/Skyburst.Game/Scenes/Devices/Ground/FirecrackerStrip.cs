@@ -46,7 +46,7 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro) = DeviceParts.Root(Name, Lift, View ?? new(Start: -1.2f, Near: -0.6f, Far: -(0.6f + 2f * (Length + 0.25f)), StartAngle: 38f));
+        var (root, pyro) = DeviceParts.Root(Name, Lift, View ?? new(Start: -1.2f, Near: -0.6f, Far: -(0.7f + 2.4f * (Length + 0.25f)), StartAngle: 38f));
         var lenta = root.AddComponent<Lenta>();
         lenta.AudioFit = DeviceParts.Hiss(root, kit.LongHiss, volume: 0.8f);
 
