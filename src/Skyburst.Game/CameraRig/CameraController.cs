@@ -94,15 +94,15 @@ public sealed partial class CameraController : Component
         FollowStep();
     }
 
-    /// <summary>The placed device, whose wanderings and flight the pivot follows across the ground if it is one that
-    /// moves (it carries a pose tracker); one that stays put keeps the view its placement gave.</summary>
-    public void Watch(Transform? device) =>
-        _watched = device?.Owner.GetComponent<Skyburst.Platform.Diagnostics.PoseTracked>() is not null ? device : null;
+    /// <summary>The placed device, whose point <see cref="CameraView.Follow"/> of the last placement's view the pivot
+    /// follows across the ground; a view without one keeps the pivot where the placement put it.</summary>
+    public void Watch(Transform? device) => _watched = _follow is null ? null : device;
 
     // The pivot eases toward the device across the ground with this time constant, in seconds of real time.
     const float FollowLag = 0.3f;
 
     [NotCopied] Transform? _watched;
+    [NotCopied] Vector3? _follow;
 
     // A spinner that runs off or a rocket that drifts downwind stays in the middle of the view. A device parked under
     // the ground after its burst is let go, so the view stays on where it burst.
@@ -110,7 +110,7 @@ public sealed partial class CameraController : Component
     {
         if (_watched is not { } device || device.Owner.IsDestroyed || device.Position.Y < -0.05f) return;
         var p = Transform.Position;
-        var to = device.Position;
+        var to = device.TransformPoint(_follow ?? Vector3.Zero);
         float k = 1f - MathF.Exp(-Time.UnscaledDeltaTime / FollowLag);
         Transform.Position = new Vector3(p.X + (to.X - p.X) * k, p.Y, p.Z + (to.Z - p.Z) * k);
     }
@@ -120,6 +120,7 @@ public sealed partial class CameraController : Component
     {
         ZoomMove = ZoomCondtn = FarMove = FarCondtn = false;
         ShowLupa(LupaM);
+        (_follow, _watched) = (view.Follow, null);
         AngleStart = view.StartAngle;
         AngleClampMin = view.AngleMin;
         AngleClampMax = view.AngleMax;

@@ -22,4 +22,8 @@ public sealed record CameraView(float Start = 15f, float Nearest = 5f, float Far
 
     /// <summary>What the far view must hold, in place of fixed far values: the rig fits it to the window at placement.</summary>
     public SkyFrame? Sky { get; init; }
+
+    /// <summary>The point of the device, in its own frame, that the pivot follows across the ground as the device wanders,
+    /// drifts or is kicked along; none for a device that stays where it was placed.</summary>
+    public System.Numerics.Vector3? Follow { get; init; }
 }

@@ -292,13 +292,14 @@ public class CameraControllerTests
     {
         var rig = new Rig();
         rig.Place(far: true);
-        var device = rig.Engine.Scene.CreateObject("Device").Transform;
-        device.Owner.AddComponent<Skyburst.Platform.Diagnostics.PoseTracked>();
         var still = rig.Engine.Scene.CreateObject("Still").Transform;
         rig.Cam.Watch(still);
         still.Position = new Vector3(-4f, 0f, 1f);
         rig.Step(60);
         Assert.Equal(0f, rig.Cam.Transform.Position.X, 3);
+
+        rig.Cam.DefaultPos(new CameraView(Start: -1.5f, Nearest: -0.8f, Farthest: -4f) { Height = 0.15f, Follow = Vector3.Zero });
+        var device = rig.Engine.Scene.CreateObject("Device").Transform;
         rig.Cam.Watch(device);
         device.Position = new Vector3(3f, 20f, -2f);
         rig.Step(120);

@@ -59,6 +59,7 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
         (c.Center, c.Radius, c.Height) = (new Vector3(0f, Top, 0f), Radius + 0.05f, 0.2f);
         var fuse = FuseCord.Build(kit, root, new Vector3(0f, Top + Thick * 0.4f, 0f), 0.5f, FuseSeconds, FuseWait, FarViewAt);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         var n = root.AddComponent<NLO>();
         n.FitilLenght = 0.4f;

@@ -50,6 +50,7 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
         DeviceParts.TapTarget(root, Wheel.Radius * 2f, 0.2f);
         var fuse = FuseCord.Build(kit, root, new Vector3(0f, thick * 2f - 0.02f, 0f), 0.35f, FuseSeconds, 0.8f, 0.3f);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         var b = root.AddComponent<BUG>();
         b.fire = Wheel.Jets(kit, body, Spark, count: 2, scale: 0.9f, reach: 0.6f);

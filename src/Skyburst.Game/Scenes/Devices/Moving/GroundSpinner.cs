@@ -43,6 +43,7 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
         var fuse = FuseCord.Build(kit, root, new Vector3(Wheel.Radius + thick, thick, 0f), 0.4f, FuseSeconds, 0.8f, 0.3f);
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -70f);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         var y = root.AddComponent<YULA>();
         (y.Forward, y.Fade, y.MaxSpeed, y.TranslateSpeed) = (SpinUp, Fade, TopSpin, TopSpin * DriftFrom);

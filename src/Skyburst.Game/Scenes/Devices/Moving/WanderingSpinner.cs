@@ -44,6 +44,7 @@ public sealed record WanderingSpinner(string Name, SpinnerWheel Wheel, Color Spa
         var fuse = FuseCord.Build(kit, root, new Vector3(Wheel.Radius + thick, thick - 0.02f, 0f), 0.35f, FuseSeconds, 0.8f, 0.3f);
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -70f);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         var m = root.AddComponent<BlackM>();
         m.SpinHeight = -RideHeight(thick) / 6000f;
