@@ -74,10 +74,11 @@ public class BurstPeakBenchmarks
     static void Build(Scene scene, Rocket rocket, bool withBurst)
     {
         NightStage.Build(scene);
-        var view = SkyView.Framing(rocket.BurstHeight, rocket.Diameter * 0.55f + 2f);
+        // The far view a tall window fits to the rocket.
+        var view = rocket.Build(DeviceKit.Shared).View.Sky!.Fit(60f, 720f / 1280f);
         var camera = scene.Find(NightStage.CameraName)!;
         camera.Transform.Position = new Vector3(0f, view.Height, -view.Distance);
-        camera.Transform.Rotation = Euler.ToQuaternion(-view.LookUp, 0f, 0f);
+        camera.Transform.Rotation = Euler.ToQuaternion(view.Pitch, 0f, 0f);
         if (!withBurst) return;
         var burst = AerialBurst.Build(DeviceKit.Shared, rocket.Shape, rocket.Color, rocket.Diameter);
         scene.Instantiate(burst, new Vector3(0f, rocket.BurstHeight, 0f), Euler.ToQuaternion(-90f, 0f, 0f)).Play();

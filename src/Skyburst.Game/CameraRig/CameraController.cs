@@ -9,7 +9,8 @@ namespace Skyburst.Game.CameraRig;
 
 /// <summary>The orbit rig: a pivot above the device, an arm (child 0) carrying the main camera at an offset along z.</summary>
 /// <remarks>
-/// Each frame: the input step (only while <see cref="Enabled"/>), coasting, the zoom transition, the far transition.
+/// Each frame: the input step (only while <see cref="Enabled"/>), coasting, the zoom transition, the far transition,
+/// then the pivot follows the watched device across the ground.
 /// Offsets are the arm's local z, negative behind the pivot, so every offset clamp runs from ZClampMax (far) to
 /// ZClampMin (near). Expects the scene's main camera and, for touch control, the interface event system.
 /// The rig moves on real time, so slow motion and pause leave the player's view as quick to turn as ever.
@@ -90,35 +91,58 @@ public sealed partial class CameraController : Component
         CoastStep();
         ZoomStep();
         FarStep();
+        FollowStep();
     }
 
-    public void DefaultPos(float StartAngle, float AngleMin, float AngleMax, float ZoomStartPos, float ZoomMin, float ZoomMax,
-                           float CameraPosY, bool FarMode, Vector3 FarPos, float FarZoomMin, float FarZoomMax, float FarAngleS,
-                           float FarAngleMin)
+    /// <summary>The placed device, whose point <see cref="CameraView.Follow"/> of the last placement's view the pivot
+    /// follows across the ground; a view without one keeps the pivot where the placement put it.</summary>
+    public void Watch(Transform? device) => _watched = _follow is null ? null : device;
+
+    // The pivot eases toward the device across the ground with this time constant, in seconds of real time.
+    const float FollowLag = 0.3f;
+
+    [NotCopied] Transform? _watched;
+    [NotCopied] Vector3? _follow;
+
+    // A spinner that runs off or a rocket that drifts downwind stays in the middle of the view. A device parked under
+    // the ground after its burst is let go, so the view stays on where it burst.
+    void FollowStep()
+    {
+        if (_watched is not { } device || device.Owner.IsDestroyed || device.Position.Y < -0.05f) return;
+        var p = Transform.Position;
+        var to = device.TransformPoint(_follow ?? Vector3.Zero);
+        float k = 1f - MathF.Exp(-Time.UnscaledDeltaTime / FollowLag);
+        Transform.Position = new Vector3(p.X + (to.X - p.X) * k, p.Y, p.Z + (to.Z - p.Z) * k);
+    }
+
+    /// <summary>Sets the rig up for a newly placed device: its near view at once, its far view ready if it has one.</summary>
+    public void DefaultPos(CameraView view)
     {
         ZoomMove = ZoomCondtn = FarMove = FarCondtn = false;
         ShowLupa(LupaM);
-        AngleStart = StartAngle;
-        AngleClampMin = AngleMin;
-        AngleClampMax = AngleMax;
-        ZoomClampMin = ZoomMin;
-        ZoomClampMax = ZoomMax;
-        ZoomStart = ZoomStartPos;
-        CameraY = CameraPosY;
+        (_follow, _watched) = (view.Follow, null);
+        AngleStart = view.StartAngle;
+        AngleClampMin = view.AngleMin;
+        AngleClampMax = view.AngleMax;
+        ZoomClampMin = view.Nearest;
+        ZoomClampMax = view.Farthest;
+        ZoomStart = view.Start;
+        CameraY = view.Height;
         Transform.Position = new Vector3(0f, CameraY, 0f);
         Transform.EulerAngles = new Vector3(AngleStart, 0f, 0f);
         var arm = Arm;
         arm.LocalPosition = new Vector3(0f, 0f, ZoomStart);
         arm.LocalRotation = Quaternion.Identity;
-        CamFarMode = FarMode;
-        if (FarMode)
+        var far = view.Sky?.Fit(FieldOfView, Engine.Services.ScreenWidth / (float)System.Math.Max(1, Engine.Services.ScreenHeight)) ?? view.Far;
+        CamFarMode = far is not null;
+        if (far is not null)
         {
-            FarCameraY = FarPos.Y;
-            FarZoomStart = -FarPos.Z;
-            FarZoomClampMin = FarZoomMin - FarPos.Z;
-            FarZoomClampMax = -FarPos.Z - FarZoomMax;
-            FarAngleStart = FarAngleS;
-            FarAngleClampMin = FarAngleMin;
+            FarCameraY = far.Height;
+            FarZoomStart = -far.Distance;
+            FarZoomClampMin = far.ZoomIn - far.Distance;
+            FarZoomClampMax = -far.Distance - far.ZoomOut;
+            FarAngleStart = far.Pitch;
+            FarAngleClampMin = far.PitchMin;
         }
         else
         {
@@ -200,6 +224,18 @@ public sealed partial class CameraController : Component
     }
 
     Transform Arm => MainCamera ?? Transform.GetChild(0);
+
+    // The vertical field of view this window gets, which the screen fit may not have set yet in the placing frame.
+    float FieldOfView
+    {
+        get
+        {
+            var camera = Сam ?? Skyburst.Platform.Rendering.Camera.FindMain(Scene);
+            if (camera?.GetComponent<ScreenFit>() is { } fit)
+                return ScreenFit.FieldOfView(fit.TallFieldOfView, Engine.Services.ScreenWidth, Engine.Services.ScreenHeight);
+            return camera?.FieldOfView ?? 60f;
+        }
+    }
 
     void ShowLupa(Sprite? picture)
     {

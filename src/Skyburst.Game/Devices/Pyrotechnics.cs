@@ -6,23 +6,16 @@ using Skyburst.Game.Devices;
 
 namespace Skyburst.Game.Shell;
 
-/// <summary>The device descriptor on the root of every device: its picture, its camera settings and the tap mark.</summary>
+/// <summary>The device descriptor on the root of every device: its picture, its height and camera view, and the tap mark.</summary>
 /// <remarks>A tap on the device's collider lights it (<see cref="Light"/>): <see cref="activ"/> is set and <see cref="Lit"/>
 /// called, once. Destroying the device clears away every "Exp" object.</remarks>
 public sealed class Pyrotechnics : Component, IPointerClickHandler
 {
     public Sprite? _sprite;
-    public float StartAngle = 30f;
-    public float _minDistance = 5f;
-    public float _maxDistance = 30f;
-    public float _startDistance = 15f;
+    /// <summary>Height of the device above the ground at placement; the near view's pivot stands there too.</summary>
     public float _height = 10f;
-    public bool CamFarMode;
-    public Vector3 ViewPos = new(0f, 25f, 120f);
-    public float ZoomMin = -30f;
-    public float ZoomMax = 10f;
-    public float FarStartAngle;
-    public float FarAngleClampMin = 315f;
+    /// <summary>How the camera rig shows the device, handed to it whole at placement.</summary>
+    public CameraView View = new();
     public bool AutoZoom;
     /// <summary>Whether the device has been lit.</summary>
     [NotCopied] public bool activ { get; private set; }

@@ -83,14 +83,14 @@ public static class Catalogue
             { BurstWidth = 14f, Jets = 3, JetReach = 0.9f, Askew = 8f },
         new FlyingSaucer("Star Saucer", Disc: Silver, Rim: Teal, Shape: BurstShape.Ring, Spark: ParticlePalette.Gold, Burst: ParticlePalette.Green, Seed: 28),
         // Slots 29-36: rockets, smallest first.
-        new Rocket("Comet Dart", new PaperTube(Red, Gold, Length: 0.2f, Radius: 0.018f), BurstShape.Peony, ParticlePalette.Red, Diameter: 24f, Forward: 26f, MaxSpeed: 30f, FlightMin: 1.6f, Crackle: false, Steady: false, Seed: 29),
-        new Rocket("Night Lark", new PaperTube(Blue, Gold, Length: 0.22f, Radius: 0.02f), BurstShape.Chrysanthemum, ParticlePalette.Gold, Diameter: 28f, Forward: 30f, MaxSpeed: 34f, FlightMin: 1.7f, Crackle: false, Steady: true, Seed: 30) { Whistle = true },
-        new Rocket("Willow Queen", new PaperTube(Purple, Gold, Length: 0.26f, Radius: 0.022f), BurstShape.Willow, ParticlePalette.Gold, Diameter: 28f, Forward: 30f, MaxSpeed: 35f, FlightMin: 1.8f, Crackle: false, Steady: false, Seed: 31),
-        new Rocket("Royal Palm", new PaperTube(Green, Cream, Length: 0.26f, Radius: 0.024f), BurstShape.Palm, ParticlePalette.Orange, Diameter: 28f, Forward: 32f, MaxSpeed: 36f, FlightMin: 1.8f, Crackle: false, Steady: false, Seed: 32),
-        new Rocket("Crackling Dragon", new PaperTube(Black, Red, Length: 0.28f, Radius: 0.024f), BurstShape.Crackle, ParticlePalette.Gold, Diameter: 32f, Forward: 30f, MaxSpeed: 35f, FlightMin: 1.9f, Crackle: true, Steady: false, Seed: 33),
-        new Rocket("Blue Halo", new PaperTube(White, Blue, Length: 0.26f, Radius: 0.022f), BurstShape.Ring, ParticlePalette.Blue, Diameter: 32f, Forward: 28f, MaxSpeed: 34f, FlightMin: 1.9f, Crackle: false, Steady: true, Seed: 34),
-        new Rocket("Thunder Cross", new PaperTube(Silver, Black, Length: 0.3f, Radius: 0.026f), BurstShape.Crossette, ParticlePalette.Silver, Diameter: 32f, Forward: 30f, MaxSpeed: 34f, FlightMin: 1.9f, Crackle: true, Steady: false, Seed: 35) { Whistle = true },
-        new Rocket("Autumn Finale", new PaperTube(Orange, Purple, Length: 0.32f, Radius: 0.028f), BurstShape.FallingLeaves, ParticlePalette.Purple, Diameter: 34f, Forward: 30f, MaxSpeed: 34f, FlightMin: 1.85f, Crackle: false, Steady: false, Seed: 36),
+        new Rocket("Comet Dart", new PaperTube(Red, Gold, Length: 0.2f, Radius: 0.018f), BurstShape.Peony, ParticlePalette.Red, Diameter: 24f, Apex: 31f, Crackle: false, Steady: false, Seed: 29),
+        new Rocket("Night Lark", new PaperTube(Blue, Gold, Length: 0.22f, Radius: 0.02f), BurstShape.Chrysanthemum, ParticlePalette.Gold, Diameter: 28f, Apex: 35f, Crackle: false, Steady: true, Seed: 30) { Whistle = true },
+        new Rocket("Willow Queen", new PaperTube(Purple, Gold, Length: 0.26f, Radius: 0.022f), BurstShape.Willow, ParticlePalette.Gold, Diameter: 28f, Apex: 39f, Crackle: false, Steady: false, Seed: 31),
+        new Rocket("Royal Palm", new PaperTube(Green, Cream, Length: 0.26f, Radius: 0.024f), BurstShape.Palm, ParticlePalette.Orange, Diameter: 28f, Apex: 43f, Crackle: false, Steady: false, Seed: 32),
+        new Rocket("Crackling Dragon", new PaperTube(Black, Red, Length: 0.28f, Radius: 0.024f), BurstShape.Crackle, ParticlePalette.Gold, Diameter: 32f, Apex: 47f, Crackle: true, Steady: false, Seed: 33),
+        new Rocket("Blue Halo", new PaperTube(White, Blue, Length: 0.26f, Radius: 0.022f), BurstShape.Ring, ParticlePalette.Blue, Diameter: 32f, Apex: 51f, Crackle: false, Steady: true, Seed: 34),
+        new Rocket("Thunder Cross", new PaperTube(Silver, Black, Length: 0.3f, Radius: 0.026f), BurstShape.Crossette, ParticlePalette.Silver, Diameter: 32f, Apex: 55f, Crackle: true, Steady: false, Seed: 35) { Whistle = true },
+        new Rocket("Autumn Finale", new PaperTube(Orange, Purple, Length: 0.32f, Radius: 0.028f), BurstShape.FallingLeaves, ParticlePalette.Purple, Diameter: 34f, Apex: 59f, Crackle: false, Steady: false, Seed: 36),
         // Page 7: Roman candles and batteries.
         new RomanCandle("Comet Candle", new PaperTube(Blue, Gold, Length: 0.5f, Radius: 0.016f),
             [new(BurstShape.Peony, P.Red, 9f), new(BurstShape.Peony, P.Green, 9f), new(BurstShape.Peony, P.Blue, 9f), new(BurstShape.Peony, P.Yellow, 9f)],
@@ -123,7 +123,7 @@ public static class Catalogue
             [new(BurstShape.Peony, P.Red, 20f), new(BurstShape.Ring, P.Blue, 20f), new(BurstShape.Palm, P.Gold, 22f), new(BurstShape.Peony, P.Green, 20f),
              new(BurstShape.Crackle, P.Gold, 18f), new(BurstShape.Peony, P.Purple, 20f, Report: true), new(BurstShape.Palm, P.White, 32f)],
             Shot: (0.2f, 0.35f), Row: (0.07f, 0.1f), Seed: 46)
-            { Finale = true, FinaleBurst = true, RandomBursts = true, Sky = new(Height: 21f, Distance: 52f, LookUp: 6f) },
+            { Finale = true, FinaleBurst = true, RandomBursts = true },
         new FiveFuseLauncher("Five Star Launcher", new PaperTube(Green, Gold, Length: 0.3f, Radius: 0.022f),
             // Each tube fires its first two bursts in turn; the third, a battery's finale slot, is left for a longer tube.
             [[new(BurstShape.Peony, P.Red, 18f), new(BurstShape.Ring, P.Red, 18f), new(BurstShape.Peony, P.White, 18f)],

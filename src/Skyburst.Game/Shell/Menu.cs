@@ -69,8 +69,8 @@ public sealed class Menu : Component
         var template = PyroList[i];
         PyroObj = Instantiate(template, new Vector3(0f, template._height, 0f), Quaternion.Identity);
         var pyro = PyroObj;
-        Camera!.DefaultPos(pyro.StartAngle, 10f, 75f, pyro._startDistance, pyro._minDistance, pyro._maxDistance, pyro._height,
-                           pyro.CamFarMode, pyro.ViewPos, pyro.ZoomMin, pyro.ZoomMax, pyro.FarStartAngle, pyro.FarAngleClampMin);
+        Camera!.DefaultPos(pyro.View with { Height = pyro._height });
+        Camera.Watch(pyro.Transform);
         pyro.CamContr = Camera;
         if (!AutoZoom) pyro.AutoZoom = false;
         // The mortar launcher fires the creator's working show as it stands now.

@@ -39,7 +39,10 @@ public class CameraControllerTests
         }
 
         public void Place(bool far = false) =>
-            Cam.DefaultPos(30f, 10f, 75f, -1.5f, -0.8f, -4f, 0.15f, far, new Vector3(0, 25, 120), 0f, 10f, 350f, 315f);
+            Cam.DefaultPos(new CameraView(Start: -1.5f, Nearest: -0.8f, Farthest: -4f)
+            {
+                Height = 0.15f, Far = far ? new FarView(Height: 25f, Distance: 120f, Pitch: 350f, ZoomIn: 0f, ZoomOut: 10f) : null,
+            });
 
         public void Step(int frames = 1)
         {
@@ -282,5 +285,29 @@ public class CameraControllerTests
             i.AddTouch(new Touch(1, TouchPhase.Moved, b + new Vector2(108, 0), new Vector2(108, 0)));
         });
         Assert.True(rig.Arm.LocalPosition.Z > before);
+    }
+
+    [Fact]
+    public void The_pivot_follows_a_moving_device_across_the_ground_not_one_that_stays_put_and_lets_it_go_once_parked_below()
+    {
+        var rig = new Rig();
+        rig.Place(far: true);
+        var still = rig.Engine.Scene.CreateObject("Still").Transform;
+        rig.Cam.Watch(still);
+        still.Position = new Vector3(-4f, 0f, 1f);
+        rig.Step(60);
+        Assert.Equal(0f, rig.Cam.Transform.Position.X, 3);
+
+        rig.Cam.DefaultPos(new CameraView(Start: -1.5f, Nearest: -0.8f, Farthest: -4f) { Height = 0.15f, Follow = Vector3.Zero });
+        var device = rig.Engine.Scene.CreateObject("Device").Transform;
+        rig.Cam.Watch(device);
+        device.Position = new Vector3(3f, 20f, -2f);
+        rig.Step(120);
+        Assert.Equal(3f, rig.Cam.Transform.Position.X, 2);
+        Assert.Equal(-2f, rig.Cam.Transform.Position.Z, 2);
+        Assert.Equal(0.15f, rig.Cam.Transform.Position.Y, 3);
+        device.Position = new Vector3(0f, -2f, 0f);
+        rig.Step(60);
+        Assert.Equal(3f, rig.Cam.Transform.Position.X, 2);
     }
 }

@@ -22,7 +22,7 @@ sealed class DeviceStage
         arm.Tag = Skyburst.Platform.Rendering.Camera.MainTag;
         arm.AddComponent<Skyburst.Platform.Rendering.Camera>();
         Step();
-        Rig.DefaultPos(30f, 10f, 75f, -1.5f, -0.8f, -4f, 0.15f, false, new Vector3(0, 25, 120), 0f, 10f, 0f, 315f);
+        Rig.DefaultPos(new CameraView(Start: -1.5f, Nearest: -0.8f, Farthest: -4f) { Height = 0.15f });
     }
 
     public Engine Engine { get; }

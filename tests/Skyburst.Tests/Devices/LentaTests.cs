@@ -92,6 +92,30 @@ public class LentaTests
         Assert.True(Tilt(strip) < 0.01f, "the strip lies flat again");
     }
 
+    [Theory]
+    [InlineData(0.066f, 0.125f)] // a short, quick strip
+    [InlineData(0.12f, 0.25f)]   // slower bangs, so the kicks settle between them
+    public void The_burning_end_and_the_charges_still_to_fire_stay_on_the_grass_through_the_kicks(float minW, float maxW)
+    {
+        var stage = new DeviceStage();
+        var strip = stage.Place(Strip(minW, maxW, fit1: 0.5f, fit2: 40f));
+        var lenta = strip.GetComponent<Lenta>()!;
+        strip.activ = true;
+        stage.Step();
+        var rest = Enumerable.Range(0, Lenta.Charges).Select(k => Charge(strip, k).Position.Y).ToArray();
+        float worst = 0f, mostKick = 0f;
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            stage.Step();
+            mostKick = MathF.Max(mostKick, lenta.anglez);
+            for (int k = 0; k < Lenta.Charges; k++)
+                if (Charge(strip, k).Owner.ActiveSelf) worst = MathF.Max(worst, MathF.Abs(Charge(strip, k).Position.Y - rest[k]));
+            if (lenta.swap) worst = MathF.Max(worst, MathF.Abs(lenta.fire!.Transform.Position.Y - rest[0]));
+        }
+        Assert.True(mostKick >= 12f, "the bangs kick the strip");
+        Assert.True(worst <= Lenta.MaxLift + 0.004f, $"a charge or the burning end rose or sank {worst * 100f:0.0} cm");
+    }
+
     // The strip's roll about its own z, as the angle between its x axis and the ground.
     static float Tilt(Pyrotechnics strip)
     {

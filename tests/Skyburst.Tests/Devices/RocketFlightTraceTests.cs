@@ -23,9 +23,9 @@ public class RocketFlightTraceTests
     }
 
     /// <summary>How far a rocket climbs in the frames of a flight time, stepped as the rocket steps.</summary>
-    static float Climb(float forward, float maxSpeed, float flight)
+    static float Climb(float speed, float forward, float maxSpeed, float flight)
     {
-        float speed = 0f, height = 0f;
+        float height = 0f;
         for (float left = flight; left > 0f; left -= Dt)
         {
             speed = RocketMotion.Climb(speed, maxSpeed, forward, Dt);
@@ -51,12 +51,12 @@ public class RocketFlightTraceTests
     {
         var row = (Rocket)Catalogue.Rows[k];
         var template = row.Build(DeviceKit.Shared);
-        float forward, maxSpeed, shortest, longest;
-        if (template.GetComponent<rocket>() is { } r) (forward, maxSpeed, shortest, longest) = (r.forward, r.max_speed, r.LifeTimeMin, r.LifeTimeMax);
+        float launch, forward, maxSpeed, shortest, longest;
+        if (template.GetComponent<rocket>() is { } r) (launch, forward, maxSpeed, shortest, longest) = (r.speed, r.forward, r.max_speed, r.LifeTimeMin, r.LifeTimeMax);
         else
         {
             var l = template.GetComponent<RoсketL>()!;
-            (forward, maxSpeed, shortest, longest) = (l.forward, l.max_speed, l.LifeTimeMin, l.LifeTimeMax);
+            (launch, forward, maxSpeed, shortest, longest) = (l.speed, l.forward, l.max_speed, l.LifeTimeMin, l.LifeTimeMax);
         }
 
         var trace = new StringWriter();
@@ -78,7 +78,7 @@ public class RocketFlightTraceTests
         var burst = Assert.Single(events, e => Str(e, "ev") == "emitter-played" && Str(e, "tag") == "Exp" && !Str(e, "path").Contains('/')
                                              && Str(e, "path") != "BurstSmoke");
         float stand = template._height;
-        float low = stand + Climb(forward, maxSpeed, shortest) * 0.9f, high = stand + Climb(forward, maxSpeed, longest + Dt);
+        float low = stand + Climb(launch, forward, maxSpeed, shortest) * 0.9f, high = stand + Climb(launch, forward, maxSpeed, longest + Dt);
         Assert.InRange(Y(burst), low, high);
         Assert.InRange(Y(burst), 30f, 60f);
         var bang = Assert.Single(events, e => Str(e, "ev") == "sound-played" && Str(e, "path").StartsWith("OneShot ", StringComparison.Ordinal)

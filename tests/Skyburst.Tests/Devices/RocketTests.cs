@@ -31,7 +31,8 @@ public class RocketTests
     [Fact]
     public void The_climb_speeds_up_by_forward_each_frame_and_stops_at_most_one_increment_past_max_speed()
     {
-        var (stage, _, r) = Placed(set: r => { r.LifeTimeMin = r.LifeTimeMax = 3f; });
+        // A motor that pushes from rest, not the catalogue's launch at full speed.
+        var (stage, _, r) = Placed(set: r => { r.LifeTimeMin = r.LifeTimeMax = 3f; (r.speed, r.forward, r.max_speed) = (0f, 30f, 34f); });
         r.Boom();
         var speeds = new List<float>();
         for (int i = 0; i < 150; i++) { stage.Step(); speeds.Add(r.speed); }
@@ -174,11 +175,11 @@ public class RocketTests
     public void Frames_before_lighting_change_nothing()
     {
         var (stage, device, r) = Placed();
-        var (p, q) = (device.Transform.Position, device.Transform.Rotation);
+        var (p, q, launch) = (device.Transform.Position, device.Transform.Rotation, r.speed);
         stage.Step(120);
         Assert.Equal(p, device.Transform.Position);
         Assert.Equal(q, device.Transform.Rotation);
-        Assert.Equal(0f, r.speed);
+        Assert.Equal(launch, r.speed);
     }
 
     [Fact]

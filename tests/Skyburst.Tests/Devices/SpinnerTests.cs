@@ -7,6 +7,7 @@ using Skyburst.Game.Shell;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Diagnostics;
 using Skyburst.Platform.Math;
+using Skyburst.Platform.Rendering;
 
 namespace Skyburst.Tests.Devices;
 
@@ -138,7 +139,7 @@ public class SpinnerTests
         var (stage, device, m) = Placed<BlackM>("wandering spinner");
         m.Boom();
         stage.StepSeconds(1.5f);
-        Assert.Equal(m.speed / -40000f, device.Transform.Position.Y, 4);
+        Assert.Equal(m.speed * m.SpinHeight, device.Transform.Position.Y, 4);
         Assert.Equal(Euler.Wrap360(m.speed / 133f), device.Transform.EulerAngles.X, 1);
         Assert.Equal(350f, device.Transform.EulerAngles.Z, 1);
         stage.StepUntil(() => m.stop2, 200);
@@ -150,6 +151,24 @@ public class SpinnerTests
         Assert.Equal(new Vector3(at.X, 0.001f, at.Z), Assert.Single(stage.Scene.Roots, o => o.Name == SceneNames.Sled).Transform.Position);
         Assert.Equal(at, Voice(stage).Transform.Position);
         Assert.Equal(new Vector3(0f, -1f, 0f), device.Transform.Position);
+    }
+
+    [Fact]
+    public void The_wandering_spinner_runs_on_the_grass_its_wheel_touching_it_while_it_wanders()
+    {
+        var (stage, device, m) = Placed<BlackM>(25);
+        var wheel = device.Transform.Find("Wheel")!.Owner.GetComponent<MeshRenderer>()!;
+        m.Boom();
+        float lowest = float.MaxValue, highest = float.MinValue;
+        while (m.wait < 2f)
+        {
+            stage.Step();
+            if (m.speed >= -4500f) continue;
+            var world = wheel.Transform.LocalToWorld;
+            float low = wheel.Mesh!.Vertices.Min(v => Vector3.Transform(v, world).Y);
+            (lowest, highest) = (MathF.Min(lowest, low), MathF.Max(highest, low));
+        }
+        Assert.True(lowest > -0.01f && highest < 0.015f, $"the wheel's rim runs from {lowest * 100f:0.0} to {highest * 100f:0.0} cm above the grass");
     }
 
     [Theory]

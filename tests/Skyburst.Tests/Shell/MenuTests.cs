@@ -56,9 +56,7 @@ public sealed class MenuTests : IDisposable
                 var root = new SceneObject("Device" + k);
                 var pyro = root.AddComponent<Pyrotechnics>();
                 pyro._height = 0.1f + k / 100f;
-                pyro._startDistance = -1.5f;
-                pyro._minDistance = -0.8f;
-                pyro._maxDistance = -4f;
+                pyro.View = new CameraView(Start: -1.5f, Nearest: -0.8f, Farthest: -4f);
                 pyro.AutoZoom = true;
                 pyro._sprite = new Sprite(new Texture("pic" + k, 2, 2));
                 Templates.Add(pyro);

@@ -17,6 +17,8 @@ namespace Skyburst.Game.Devices.Ground;
 /// Children 2 to 25 are the charges in firing order; "Fitil" holds the lead fuse "Fitil/FIT", "LENTA_FITIL" is the fuse
 /// along the strip, "Svet" the flash light, and "Shadow" (after the charges) goes when the strip starts firing.
 /// Every bang kicks the strip about its z axis; the kick settles every frame and never builds past <see cref="MaxKick"/>.
+/// The strip turns about its root, which lies within it: the roll it shows is kept to what holds the burning end and
+/// the charges still to fire within <see cref="MaxLift"/> of the grass, so they go off on the ground, not in the air.
 /// </remarks>
 public sealed class Lenta : Component
 {
@@ -25,6 +27,9 @@ public sealed class Lenta : Component
 
     /// <summary>The most the kicks may tilt the strip, in degrees: a roll past this would turn it over.</summary>
     public const float MaxKick = 20f;
+
+    /// <summary>How far the roll may lift or sink the burning end or a charge still to fire, in metres.</summary>
+    public const float MaxLift = 0.012f;
 
     public ParticleEmitter? _fitFire;
     public ParticleEmitter? _fitSmoke;
@@ -140,7 +145,7 @@ public sealed class Lenta : Component
 
         // The kick settles whether or not the fuse still burns, so the bangs cannot roll the strip over.
         if (anglez > 0f) anglez = MathF.Max(0f, anglez - 120f * dt);
-        Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y, anglez);
+        Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y, Roll());
     }
 
     void HandOver()
@@ -178,7 +183,7 @@ public sealed class Lenta : Component
         if (BoomPart is not null) Instantiate(BoomPart, charge.Position, Quaternion.Identity);
 
         anglez = MathF.Min(anglez + 12f, MaxKick);
-        Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y + Random.Range(-5f, 5f), anglez);
+        Transform.EulerAngles = new Vector3(0f, Transform.EulerAngles.Y + Random.Range(-5f, 5f), Roll());
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X + Random.Range(-0.02f, 0f), p.Y, p.Z + Random.Range(-0.02f, 0.02f));
         BoomAngle();
@@ -209,4 +214,19 @@ public sealed class Lenta : Component
     }
 
     void Zoom() => Pyro?.Zoom();
+
+    /// <summary>The kick as the strip shows it: <see cref="anglez"/>, at most the roll that lifts the point farthest
+    /// from the root among the burning end and the charges still to fire by <see cref="MaxLift"/>.</summary>
+    float Roll()
+    {
+        float reach = fire is not null && fire.Transform.Parent == Transform ? MathF.Abs(fire.Transform.LocalPosition.X) : 0f;
+        int last = System.Math.Min(FirstCharge + Charges - 1, Transform.ChildCount - 1);
+        for (int k = System.Math.Max(FirstCharge, i + FirstCharge); k <= last; k++)
+        {
+            var charge = Transform.GetChild(k);
+            if (charge.Owner.ActiveSelf) reach = MathF.Max(reach, MathF.Abs(charge.LocalPosition.X));
+        }
+        float limit = reach <= MaxLift ? MaxKick : MathF.Asin(MaxLift / reach) * Euler.Rad2Deg;
+        return MathF.Min(anglez, limit);
+    }
 }

@@ -24,6 +24,9 @@ public sealed class BlackM : Component
     public SceneObject? sled;
     public List<AudioClip> sound = new();
     public AudioSource? Sound;
+    /// <summary>Height per unit of spin while it wanders, in metres per degree a second (negative, as the spin is): the
+    /// original rule lifts a wheel 0.11 to 0.15 high, so a template scales it to its own wheel's size to keep the rim on the grass.</summary>
+    public float SpinHeight = -1f / 40000f;
 
     protected override void Start()
     {
@@ -45,7 +48,7 @@ public sealed class BlackM : Component
             {
                 posx2 += posx * dt;
                 posz2 += posz * dt;
-                Transform.Position = new Vector3(posx2, speed / -40000f, posz2);
+                Transform.Position = new Vector3(posx2, speed * SpinHeight, posz2);
             }
         }
         if (wait > 2f)

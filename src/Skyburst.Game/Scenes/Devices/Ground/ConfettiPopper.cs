@@ -21,7 +21,9 @@ public sealed record ConfettiPopper(string Name, PaperTube Tube, Color[] Palette
     public override string Kind => "confetti popper";
     public override DeviceCard Card => new(Tube.Paper, Cap);
 
-    public DeviceView View { get; init; } = new(Start: -1.3f, Near: -0.6f, Far: -4.5f, StartAngle: 26f);
+    /// <summary>The camera's view. It pops at the tap, with no time to pull back, so by default the start view already
+    /// holds the cloud, up to 1.7 m and 1.5 m either side where it lands, from lower and farther for a bigger tube.</summary>
+    public DeviceView? View { get; init; }
 
     /// <summary>Paper confetti in bright party colours.</summary>
     public static readonly Color[] Party =
@@ -39,7 +41,9 @@ public sealed record ConfettiPopper(string Name, PaperTube Tube, Color[] Palette
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float h = Tube.HalfLength;
-        var (root, pyro) = DeviceParts.Root(Name, h, View);
+        float bigger = MathF.Max(0f, Tube.Length - 0.14f);
+        var view = View ?? new DeviceView(Start: -(4f + bigger * 37f), Near: -0.6f, Far: -(6f + bigger * 37f), StartAngle: 20f - bigger * 150f);
+        var (root, pyro) = DeviceParts.Root(Name, h, view);
         var level = DeviceParts.Shadow(kit, root, h, Tube.Radius * 3f);
         var cap = DeviceParts.Child(root, "Cap", new Vector3(0f, h + 0.012f, 0f));
         DeviceParts.Renderer(cap, ConeMesh.Build(Tube.Radius * 1.08f, 0.024f, 20, cap: true, "PopperCap"),

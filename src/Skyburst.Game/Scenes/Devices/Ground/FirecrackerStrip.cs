@@ -34,7 +34,8 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
     public override string Kind => "firecracker strip";
     public override DeviceCard Card => new(Paper, Band);
 
-    public DeviceView View { get; init; } = new(Start: -1.2f, Near: -0.6f, Far: -1.9f, StartAngle: 38f);
+    /// <summary>The camera's view; by default its pull-back holds the whole strip, round whose middle it stays.</summary>
+    public DeviceView? View { get; init; }
     public float ChargeLength { get; init; } = 0.03f;
     public float ChargeRadius { get; init; } = 0.0045f;
 
@@ -45,7 +46,9 @@ public sealed record FirecrackerStrip(string Name, Color Paper, Color Band, floa
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro) = DeviceParts.Root(Name, Lift, View);
+        var (root, pyro) = DeviceParts.Root(Name, Lift, View ?? new(Start: -1.2f, Near: -0.6f, Far: -(1.1f + 1.1f * Length), StartAngle: 38f));
+        // The bangs kick the strip along: the view keeps to its middle.
+        pyro.View = pyro.View with { Follow = new Vector3(Start - Length * 0.5f, 0f, 0f) };
         var lenta = root.AddComponent<Lenta>();
         lenta.AudioFit = DeviceParts.Hiss(root, kit.LongHiss, volume: 0.8f);
 

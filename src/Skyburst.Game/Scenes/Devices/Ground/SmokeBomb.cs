@@ -20,7 +20,9 @@ public sealed record SmokeBomb(string Name, PaperTube Can, Color Smoke, float Fu
     public override string Kind => "smoke bomb";
     public override DeviceCard Card => new(Can.Paper, Smoke);
 
-    public DeviceView View { get; init; } = new(Start: -1.6f, Near: -0.8f, Far: -6f, StartAngle: 20f);
+    /// <summary>The camera's view; by default low, its pull-back as far as the plume grows with the smoking time (up to
+    /// 4 m for the longest), as the wind leans it.</summary>
+    public DeviceView? View { get; init; }
     public float SmokeScale { get; init; } = 1f;
     public float Volume { get; init; } = 0.8f;
     /// <summary>How hard the can pushes its column up, as a share of the usual: a tall thin plume or a low roll.</summary>
@@ -30,7 +32,8 @@ public sealed record SmokeBomb(string Name, PaperTube Can, Color Smoke, float Fu
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Can, Seed, 1, View, bangSource: true,
+        var view = View ?? new DeviceView(Start: -1.6f, Near: -0.8f, Far: -(5f + 0.21f * MaxSeconds * SmokeScale), StartAngle: 12f);
+        var (root, pyro, fuse) = BangerBody.Build(kit, Name, Can, Seed, 1, view, bangSource: true,
                                                   new BangerBody.Fuse(0.17f, Wait: 0.8f, FlameOut: 0.4f), FuseSeconds);
         // The can's source plays the smoke's hiss for as long as it smokes.
         root.Transform.GetChild(1).Owner.GetComponent<Skyburst.Platform.Audio.AudioSource>()!.Loop = true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Shared;
@@ -28,6 +29,13 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
     public float BurstWidth { get; init; } = 18f;
     public float FuseSeconds { get; init; } = 3f;
     public float Climb { get; init; } = 2.6f;
+    /// <summary>From the cord's burn-out to the flames lighting, and from those to the lift-off, in seconds.</summary>
+    public float FuseWait { get; init; } = 0.8f;
+    public float SpinUp { get; init; } = 0.8f;
+
+    /// <summary>The fuse's flame-out, which asks for the far view: its half-second pull-back is half done at the lift-off,
+    /// so the spin-up is watched near and the climb from afar.</summary>
+    public float FarViewAt => FuseWait + SpinUp - 0.25f;
 
     // The flames sit 0.25 above the saucer's origin: the origin lies under the ground so that they sit on its top.
     const float Below = -0.2f, Top = 0.25f, Thick = 0.035f;
@@ -38,7 +46,7 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, Below, new DeviceView(Start: -1.4f, Near: -0.8f, Far: -6f, StartAngle: 26f));
-        SkyView.Framing(BurstHeight, BurstWidth * 0.5f + 2f).Apply(pyro);
+        pyro.View = pyro.View with { Sky = new SkyFrame(BurstHeight + BurstWidth * 0.5f, BurstWidth * 0.5f + 2f) };
         var voice = DeviceParts.BangSource(root);
         var body = DeviceParts.Child(root, "Disc", new Vector3(0f, Top - Thick * 0.5f, 0f));
         DeviceParts.Renderer(body, CylinderMesh.Build(Radius, Thick, 40, caps: true, "Disc"), new Material("Disc") { Color = Disc, Specular = 0.25f });
@@ -49,8 +57,9 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
         DeviceParts.Renderer(rim, TorusMesh.Build(Radius, Thick * 0.5f, 48, 8, "Rim"), new Material("Rim") { Color = Rim, Specular = 0.3f });
         var c = root.AddComponent<Skyburst.Platform.Physics.CapsuleCollider>();
         (c.Center, c.Radius, c.Height) = (new Vector3(0f, Top, 0f), Radius + 0.05f, 0.2f);
-        var fuse = FuseCord.Build(kit, root, new Vector3(0f, Top + Thick * 0.4f, 0f), 0.5f, FuseSeconds, 0.8f, 0.3f);
+        var fuse = FuseCord.Build(kit, root, new Vector3(0f, Top + Thick * 0.4f, 0f), 0.5f, FuseSeconds, FuseWait, FarViewAt);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         var n = root.AddComponent<NLO>();
         n.FitilLenght = 0.4f;
@@ -65,7 +74,7 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
         n.Smoke.Transform.LocalScale = new Vector3((Radius + 0.04f) / 1.675f);
         n.VzletFire = JetLooks.Jet(kit.Particles, Spark, 0.8f, 0.5f);
         n.VzletFire.PlayOnStart = false;
-        (n.Wait, n.rotForward, n.rotMax, n.forward, n.maxspeed, n.lifetime, n.angle) = (0.8f, 1800f, 1440f, 12f, 14f, Climb, 4f);
+        (n.Wait, n.rotForward, n.rotMax, n.forward, n.maxspeed, n.lifetime, n.angle) = (SpinUp, 1800f, 1440f, 12f, 14f, Climb, 4f);
         n.boom = AerialBurst.Build(kit, Shape, Burst, BurstWidth);
         n.boomSmoke = JetLooks.Puff(kit.Particles, BurstWidth * 0.2f);
         n.boomSmoke.Owner.Tag = SceneNames.Exp;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Shared;
@@ -39,7 +40,8 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
     {
         float thick = Wheel.Coil.Radius;
         var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -6f, StartAngle: 30f));
-        SkyView.Framing(BurstHeight, BurstWidth * 0.5f + 6f).Apply(pyro);
+        // It drifts up to 10 m aside, which the view follows; drifting toward the camera, its burst stands higher in the frame.
+        pyro.View = pyro.View with { Sky = new SkyFrame(BurstHeight + BurstWidth * 0.5f + 3f, BurstWidth * 0.5f + 4f) };
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
         DeviceParts.BangSource(root);
         DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.8f);
@@ -54,6 +56,7 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
         DeviceParts.TapTarget(root, Wheel.Radius * 2f, 0.2f);
         var fuse = FuseCord.Build(kit, root, new Vector3(0f, thick * 2f - 0.02f, 0f), 0.35f, FuseSeconds, 0.8f, 0.3f);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         if (Askew > 0f)
         {

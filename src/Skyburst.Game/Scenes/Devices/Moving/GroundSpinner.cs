@@ -35,9 +35,9 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
     /// <summary>Size and reach of its jets, as shares of the usual.</summary>
     public float JetScale { get; init; } = 1f;
 
-    /// <summary>How far back the far view stands so that a burst <paramref name="width"/> across, up to
-    /// <paramref name="drift"/> metres from where the device stood, mostly fits the width of a portrait frame (36 degrees): the full drift is rare.</summary>
-    public static float FarView(float drift, float width) => (drift + width * 0.5f) * 2.4f;
+    /// <summary>How far back the pulled-back view stands so that a burst <paramref name="width"/> across fits the width of
+    /// a portrait frame (36 degrees); the view follows the wheel, so only a little of its <paramref name="drift"/> counts.</summary>
+    public static float FarView(float drift, float width) => (drift * 0.3f + width * 0.5f) * 2.4f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
@@ -49,6 +49,7 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
         var fuse = FuseCord.Build(kit, root, new Vector3(Wheel.Radius + thick, thick, 0f), 0.4f, FuseSeconds, 0.8f, 0.3f);
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -70f);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         var y = root.AddComponent<YULA>();
         (y.Forward, y.Fade, y.MaxSpeed, y.TranslateSpeed) = (SpinUp, Fade, TopSpin, TopSpin * DriftFrom);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Assets.Sounds;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Moving;
 using Skyburst.Game.Scenes.Devices.Shared;
@@ -20,17 +21,24 @@ namespace Skyburst.Game.Scenes.Devices.Moving;
 /// <param name="Shape">The burst effect.</param>
 /// <param name="Color">The burst's colour.</param>
 /// <param name="Diameter">How wide the burst spreads, in metres.</param>
-/// <param name="Forward">The motor's push (metres per second squared) until <paramref name="MaxSpeed"/>.</param>
-/// <param name="FlightMin">Shortest flight time in seconds; the longest is <see cref="FlightSpread"/> more.</param>
+/// <param name="Apex">The top of its climb, in metres above the ground: it breaks just short of it, nearly at rest.</param>
 /// <param name="Crackle">Whether a crackle follows the burst (for <see cref="RoсketL"/>: the crackle is its burst sound).</param>
 /// <param name="Steady">A <see cref="RoсketL"/>: no start tilt, it leaves as it stands.</param>
-public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color Color, float Diameter, float Forward,
-                           float MaxSpeed, float FlightMin, bool Crackle, bool Steady, uint Seed) : DeviceKind(Name)
+/// <remarks>The motor gives its whole push as the rocket leaves the stick and burns for <see cref="Burn"/> seconds; from
+/// then on the rocket coasts, slowed by gravity and drag, and breaks between <see cref="BreakShares"/> of the time it would
+/// take to stop.</remarks>
+public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color Color, float Diameter, float Apex,
+                           bool Crackle, bool Steady, uint Seed) : DeviceKind(Name)
 {
     public override string Kind => "rocket";
     public override DeviceCard Card => new(Tube.Paper, Tube.Band);
 
-    public float FlightSpread { get; init; } = 0.4f;
+    /// <summary>How fast gravity and drag slow the climb, in m/s².</summary>
+    public float Slowing { get; init; } = 11f;
+    /// <summary>How long the exhaust burns, in seconds: well before the top, so the rocket coasts there dark.</summary>
+    public float Burn { get; init; } = 1.1f;
+    /// <summary>When it breaks, as shares of the time to its apex: late enough to be near the top and slow.</summary>
+    public (float Min, float Max) BreakShares { get; init; } = (0.88f, 0.96f);
     public bool Whistle { get; init; }
     public float Drift { get; init; } = 3f;
     public float StickLength { get; init; } = 0.75f;
@@ -40,8 +48,21 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
     /// <summary>The exhaust's start colours, from hot white to the motor's own colour.</summary>
     public Color FlameTint { get; init; } = new(1f, 0.6f, 0.2f);
 
+    /// <summary>The speed it leaves the stick at, which takes it to <see cref="Apex"/>.</summary>
+    public float LaunchSpeed => MathF.Sqrt(2f * Slowing * MathF.Max(0.1f, Apex - StickLength));
+
+    /// <summary>The shortest and longest flight, in seconds.</summary>
+    public (float Min, float Max) Flight => (LaunchSpeed / Slowing * BreakShares.Min, LaunchSpeed / Slowing * BreakShares.Max);
+
     /// <summary>Height of the burst at the middle of its flight times, in metres above the ground.</summary>
-    public float BurstHeight => StickLength + Climb(Forward, MaxSpeed, FlightMin + FlightSpread * 0.5f);
+    public float BurstHeight
+    {
+        get
+        {
+            float t = (Flight.Min + Flight.Max) * 0.5f;
+            return StickLength + LaunchSpeed * t - 0.5f * Slowing * t * t;
+        }
+    }
 
     /// <summary>Distance climbed in a flight of <paramref name="seconds"/>: pushed to the top speed, then at it.</summary>
     public static float Climb(float forward, float maxSpeed, float seconds)
@@ -53,17 +74,23 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, StickLength, new DeviceView(Start: -2.4f, Near: -1.4f, Far: -6f, StartAngle: 18f));
-        SkyView.Framing(BurstHeight, Diameter * 0.55f + 2f).Apply(pyro);
+        // Up to the apex and the burst's radius above it; across, the radius and a little of the lean, as the view
+        // follows the rocket's drift.
+        pyro.View = pyro.View with { Sky = new SkyFrame(Apex + Diameter * 0.5f, Diameter * 0.5f + 3f) };
         DeviceParts.BangSource(root);
         Body(kit, root);
         DeviceParts.TapTarget(root, Tube.Radius + 0.08f, Tube.Length + 0.4f);
         var fuse = FuseCord.Build(kit, root, new Vector3(Tube.Radius, -Tube.HalfLength + 0.03f, 0f), 0.5f, FuseSeconds, 0.9f, 0.25f);
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -60f);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         var exhaust = FlightLooks.RocketExhaust(kit.Particles, 0.8f + Tube.Radius * 12f);
         exhaust.PlayOnStart = false;
         DeviceParts.Attach(exhaust.Owner, JetLooks.MotorGlow(kit.Particles, FlameTint, 0.5f), Vector3.Zero);
+        var motor = new List<ParticleEmitter>();
+        exhaust.Owner.GetComponentsInChildren(motor);
+        foreach (var e in motor) (e.Looping, e.Duration) = (false, Burn);
         var boom = AerialBurst.Build(kit, Shape, Color, Diameter);
         var smoke = JetLooks.Puff(kit.Particles, Diameter * 0.2f);
         smoke.Owner.Tag = SceneNames.Exp;
@@ -75,8 +102,9 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
         if (Steady)
         {
             var r = root.AddComponent<RoсketL>();
-            (r.forward, r.max_speed, r.veterMin, r.veterMax) = (Forward, MaxSpeed, -Drift, Drift);
-            (r.LifeTimeMin, r.LifeTimeMax) = (FlightMin, FlightMin + FlightSpread);
+            // It leaves at its launch speed and only slows: the speed stays under the top speed, so the push (negative) always applies.
+            (r.speed, r.forward, r.max_speed, r.veterMin, r.veterMax) = (LaunchSpeed, -Slowing, LaunchSpeed + 1f, -Drift, Drift);
+            (r.LifeTimeMin, r.LifeTimeMax) = Flight;
             (r.fire, r.boom, r.smoke, r.pos, r.FIRE_COLOR) = (exhaust, boom, smoke, at, flame);
             (r.VzletSound, r.BoomSound, r.TreskSound) = (lift, bangs, crackles);
             fuse.FitilStop.Add(r.Boom);
@@ -84,8 +112,9 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
         else
         {
             var r = root.AddComponent<rocket>();
-            (r.forward, r.max_speed, r.veterMin, r.veterMax) = (Forward, MaxSpeed, -Drift, Drift);
-            (r.LifeTimeMin, r.LifeTimeMax) = (FlightMin, FlightMin + FlightSpread);
+            // It leaves at its launch speed and only slows: the speed stays under the top speed, so the push (negative) always applies.
+            (r.speed, r.forward, r.max_speed, r.veterMin, r.veterMax) = (LaunchSpeed, -Slowing, LaunchSpeed + 1f, -Drift, Drift);
+            (r.LifeTimeMin, r.LifeTimeMax) = Flight;
             (r.fire, r.boom, r.smoke, r.pos, r.FIRE_COLOR) = (exhaust, boom, smoke, at, flame);
             (r.VzletSound, r.BoomSound, r.TreskSound, r.TreskWait) = (lift, bangs, crackles, CrackleWait);
             fuse.FitilStop.Add(r.Boom);

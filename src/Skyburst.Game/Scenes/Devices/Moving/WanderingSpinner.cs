@@ -22,6 +22,16 @@ public sealed record WanderingSpinner(string Name, SpinnerWheel Wheel, Color Spa
     public float BurstWidth { get; init; } = 2.5f;
     public float FuseSeconds { get; init; } = 2.5f;
 
+    /// <summary>The root's height at full spin (−6000 degrees a second, tipped 45 degrees and rolled 10) that puts the
+    /// wheel's lowest rim on the grass; slower, it rides proportionally lower and tips less.</summary>
+    float RideHeight(float thick)
+    {
+        float up = MathF.Cos(6000f / 133f * MathF.PI / 180f) * MathF.Cos(10f * MathF.PI / 180f);
+        float across = MathF.Sqrt(1f - up * up);
+        // The wheel's centre stands thick − 0.02 up the root's axis; its rim reaches the radius across and half the coil below.
+        return Wheel.Radius * across + (0.02f - thick * 0.5f) * up;
+    }
+
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float thick = Wheel.Coil.Radius;
@@ -34,8 +44,10 @@ public sealed record WanderingSpinner(string Name, SpinnerWheel Wheel, Color Spa
         var fuse = FuseCord.Build(kit, root, new Vector3(Wheel.Radius + thick, thick - 0.02f, 0f), 0.35f, FuseSeconds, 0.8f, 0.3f);
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -70f);
         root.AddComponent<PoseTracked>();
+        pyro.View = pyro.View with { Follow = Vector3.Zero };
 
         var m = root.AddComponent<BlackM>();
+        m.SpinHeight = -RideHeight(thick) / 6000f;
         m.fire = Wheel.Jets(kit, body, Spark, count: 3, scale: 1f, reach: 1f);
         m.boom = AerialBurst.Build(kit, BurstShape.Crackle, Burst, BurstWidth);
         m.sled = BangParts.Scorch(kit);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Shared;
 using Skyburst.Game.Shell;
@@ -34,7 +35,8 @@ public sealed record Battery(string Name, Color Paper, Color Band, int Columns, 
     public ShellFlight Flight { get; init; } = ShellFlight.Cake;
     public Color TrailColor { get; init; } = ParticlePalette.Gold;
     public float FuseSeconds { get; init; } = 3f;
-    public SkyView Sky { get; init; } = new(Height: 20f, Distance: 60f, LookUp: 5f);
+    /// <summary>The far view's frame; by default the shells' flight and the widest burst decide it.</summary>
+    public SkyFrame? Sky { get; init; }
 
     public int ShotCount => Columns * Rows;
 
@@ -47,7 +49,7 @@ public sealed record Battery(string Name, Color Paper, Color Band, int Columns, 
             for (int i = 0; i < Columns; i++) mouths.Add(new Vector3(-startX + Step * i, top, startZ + Step * n));
         var size = new Vector3(Step * Columns + Step * 0.35f, Height, Step * Rows + Step * 0.35f);
         var body = CakeBody.Build(kit, Name, Paper, Band, Seed, mouths, size, Step * 0.36f, f.MidHeight, FuseSeconds);
-        Sky.Apply(body.Pyro);
+        body.Pyro.View = body.Pyro.View with { Sky = Sky ?? f.Sky(Bursts.Max(c => c.Diameter)) };
 
         var b = body.Root.AddComponent<bs>();
         b.zalp = SalvoLooks.MuzzleFlash(kit.Particles, Step / 0.06f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Mechanics;
 using Skyburst.Game.Devices.Salvo;
@@ -26,7 +27,8 @@ public sealed record FiveFuseLauncher(string Name, PaperTube Tube, IReadOnlyList
 
     public (float Min, float Max) Shot { get; init; } = (0.55f, 0.9f);
     public ShellFlight Flight { get; init; } = ShellFlight.Cake;
-    public SkyView Sky { get; init; } = new(Height: 20f, Distance: 60f, LookUp: 5f);
+    /// <summary>The far view's frame; by default the shells' flight and the widest burst decide it.</summary>
+    public SkyFrame? Sky { get; init; }
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
@@ -84,7 +86,7 @@ public sealed record FiveFuseLauncher(string Name, PaperTube Tube, IReadOnlyList
         light.Color = new Color(1f, 0.62f, 0.28f);
         light.Range = 3.5f;
         light.Intensity = 0f;
-        Sky.Apply(pyro);
+        pyro.View = pyro.View with { Sky = Sky ?? Flight.Sky(TubeBursts.SelectMany(t => t).Max(b => b.Diameter)) };
         return pyro;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Salvo;
 using Skyburst.Game.Scenes.Devices.Shared;
@@ -23,12 +24,18 @@ public sealed record RomanCandle(string Name, PaperTube Tube, IReadOnlyList<Burs
     public ShellFlight Flight { get; init; } = ShellFlight.Candle;
     public Color FountainColor { get; init; } = ParticlePalette.Gold;
     public float FuseSeconds { get; init; } = 2.5f;
-    public SkyView Sky { get; init; } = new(Height: 10f, Distance: 36f, LookUp: 8f);
+    /// <summary>The far view's frame; by default the stars' flight and the widest burst decide it.</summary>
+    public SkyFrame? Sky { get; init; }
+
+    /// <summary>The fuse's flame-out, which asks for the far view: as the fountain's five seconds end and the first star
+    /// leaves (the fuse waits 0.6 s before the fountain), so the fountain is watched near and the stars from afar.</summary>
+    public float FarViewAt { get; init; } = 0.6f + 5f - 0.5f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float h = Tube.HalfLength, ring = Tube.Radius * 2.05f;
-        var view = new DeviceView(Start: -(0.8f + Tube.Length * 2f), Near: -(0.4f + Tube.Length), Far: -(2f + Tube.Length * 5f));
+        // The fountain is watched near, from low: up to 2.2 m high and a metre aside.
+        var view = new DeviceView(Start: -5.2f, Near: -(0.4f + Tube.Length), Far: -8f, StartAngle: 12f);
         var (root, pyro) = DeviceParts.Root(Name, h, view);
         DeviceParts.Shadow(kit, root, h, ring * 2.5f);
         var mouths = new Vector3[RimSvBig.Tubes];
@@ -43,7 +50,7 @@ public sealed record RomanCandle(string Name, PaperTube Tube, IReadOnlyList<Burs
         centre.Build(kit, root, "FountainTube", Name, Seed + 9, 2, new Vector3(0f, -Tube.Length * 0.04f, 0f));
         DeviceParts.TapTarget(root, ring + Tube.Radius + 0.05f, Tube.Length + 0.15f);
         var fuse = FuseCord.Build(kit, root, new Vector3(0f, h - Tube.Length * 0.08f, 0f), cordScale: 0.4f, FuseSeconds,
-                                  wait: 0.6f, flameOut: 0.4f);
+                                  wait: 0.6f, flameOut: FarViewAt);
 
         var c = root.AddComponent<RimSvBig>();
         c.ShotsPos = mouths;
@@ -62,7 +69,7 @@ public sealed record RomanCandle(string Name, PaperTube Tube, IReadOnlyList<Burs
         var burstSource = SalvoShells.BurstSource(root, Flight.MidHeight);
         c.ZaradAudio = burstSource;
         fuse.FitilStop.Add(c.Boom);
-        Sky.Apply(pyro);
+        pyro.View = pyro.View with { Sky = Sky ?? Flight.Sky(Bursts.Max(b => b.Diameter)) };
         return pyro;
     }
 }

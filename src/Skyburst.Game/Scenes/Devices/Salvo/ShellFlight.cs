@@ -1,3 +1,4 @@
+using Skyburst.Game.CameraRig;
 namespace Skyburst.Game.Scenes.Devices.Salvo;
 
 /// <summary>How a salvo device's shells fly: launch speed, flight time, slowing and the rate they curve at.</summary>
@@ -14,6 +15,26 @@ public sealed record ShellFlight(float SpeedMin, float SpeedMax, float LifeMin, 
 
     /// <summary>A Roman candle's star: breaks at 15 to 23 m.</summary>
     public static readonly ShellFlight Candle = new(19f, 23f, 1.2f, 1.5f, 10f, 8f);
+
+    /// <summary>The highest a straight flight breaks: at the top speed, at the end of the longest flight or at its apex if
+    /// it comes first.</summary>
+    public float HighestBreak
+    {
+        get
+        {
+            float t = MathF.Min(LifeMax, Slowing > 0f ? SpeedMax / Slowing : LifeMax);
+            return SpeedMax * t - Slowing * t * t * 0.5f;
+        }
+    }
+
+    /// <summary>What a far view must hold for these shells breaking up to <paramref name="diameter"/> wide: the highest
+    /// break and the reach of its stars, and across, that reach and how far a shell curving at half its largest rate
+    /// goes aside. Stars slowed by the air reach little under half a break's stated width from its centre.</summary>
+    public SkyFrame Sky(float diameter)
+    {
+        float top = HighestBreak, lean = Turn * 0.5f * LifeMax * MathF.PI / 180f, reach = diameter * 0.45f;
+        return new SkyFrame(Top: top + reach, HalfWidth: reach + top * MathF.Sin(lean * 0.5f) + 1f);
+    }
 
     /// <summary>The height of a straight flight at the middle of both ranges.</summary>
     public float MidHeight

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Mechanics;
@@ -23,10 +24,7 @@ public static class DeviceParts
         var root = new SceneObject(name);
         var pyro = root.AddComponent<Pyrotechnics>();
         pyro._height = height;
-        pyro._startDistance = view.Start;
-        pyro._minDistance = view.Near;
-        pyro._maxDistance = view.Far;
-        pyro.StartAngle = view.StartAngle;
+        pyro.View = new CameraView(view.Start, view.Near, view.Far, view.StartAngle) { Height = height };
         pyro.AutoZoom = true;
         return (root, pyro);
     }

@@ -9,7 +9,7 @@ public sealed record DeviceView(float Start, float Near, float Far, float StartA
 {
     /// <summary>The far distance at which an effect of this radius (metres around the device) fills the window's
     /// narrow side: about 18 degrees either side of the view's centre in both orientations.</summary>
-    public static float FarFor(float radius) => -3.1f * radius;
+    public static float FarFor(float radius) => -3.5f * radius;
 
     /// <summary>The fuse's flame-out before the bang that makes the automatic pull-back (a quarter of a second) end as
     /// the effect starts.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.CameraRig;
 using Skyburst.Game.Creator;
 using Skyburst.Game.Devices;
 using Skyburst.Game.Devices.Mechanics;
@@ -28,12 +29,12 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
 
     /// <summary>The near view shows the rack; the far view, which the tap switches to, frames the whole show in the sky.</summary>
     public DeviceView View { get; init; } = new(Start: -2.4f, Near: -1.1f, Far: -5f, StartAngle: 22f);
-    /// <summary>Far view: pivot height, distance back, and how far the player may zoom in and out of it.</summary>
-    public Vector3 FarView { get; init; } = new(0f, 27f, 58f);
-    public float FarZoomIn { get; init; } = 25f;
-    public float FarZoomOut { get; init; } = 40f;
-    /// <summary>The far view's pitch: a little upward, so the ground stays at the frame's foot and the breaks above.</summary>
-    public float FarPitch { get; init; } = 356f;
+    /// <summary>The far view's frame, seen from a spectator's eye height: up to the highest break (the longest life at
+    /// the fastest start) and its radius; across, the radius, the tubes' slant and the drift downwind.</summary>
+    public SkyFrame Sky => new(Top: HighestBreak + BurstDiameter * 0.5f, HalfWidth: BurstDiameter * 0.5f + 8f);
+
+    /// <summary>The longest a charge may live before it bursts, in seconds.</summary>
+    public float LongestLife { get; init; } = 3f;
 
     /// <summary>Start speed of a shell (metres a second) and its loss of speed a second: with these a shell still climbs
     /// when it bursts, from about 20 m after 1 s to 40-48 m after 3 s.</summary>
@@ -42,14 +43,13 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     /// <summary>How fast a shell may turn about its own x and z axes, in degrees a second.</summary>
     public float ShellTurn { get; init; } = 4f;
 
+    /// <summary>How high the fastest shell of the longest life bursts, in metres.</summary>
+    public float HighestBreak => ShellSpeed.Max * LongestLife - ShellDecel * LongestLife * LongestLife * 0.5f;
+
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, 0.16f, View);
-        pyro.CamFarMode = true;
-        pyro.ViewPos = FarView;
-        pyro.ZoomMin = FarZoomIn;
-        pyro.ZoomMax = FarZoomOut;
-        pyro.FarStartAngle = FarPitch;
+        pyro.View = pyro.View with { Sky = Sky };
         DeviceParts.Shadow(kit, root, 0.16f, 0.45f);
 
         var shots = root.AddComponent<AudioSource>();

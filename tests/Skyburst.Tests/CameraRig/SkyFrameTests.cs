@@ -1,0 +1,42 @@
+using System.Numerics;
+using Skyburst.Game.CameraRig;
+
+namespace Skyburst.Tests.CameraRig;
+
+/// <summary>The far view fitted to an effect's extent holds the ground at the device and the top, and the width across,
+/// in a tall and a wide window, with its eye low so everything above it stands against the sky.</summary>
+public class SkyFrameTests
+{
+    [Theory]
+    [InlineData(36f, 12f, 720, 1280)]
+    [InlineData(36f, 12f, 1280, 720)]
+    [InlineData(60f, 20f, 720, 1280)]
+    [InlineData(60f, 20f, 1280, 720)]
+    [InlineData(8f, 2f, 1280, 720)]
+    public void The_fitted_view_holds_the_ground_the_top_and_the_width_and_fills_most_of_the_frame(float top, float halfWidth, int w, int h)
+    {
+        float fov = ScreenFit.FieldOfView(60f, w, h);
+        var frame = new SkyFrame(top, halfWidth);
+        var view = frame.Fit(fov, w / (float)h);
+        Assert.Equal(frame.Eye, view.Height);
+        Assert.True(view.Pitch is > 270f and < 360f, $"pitch {view.Pitch}: the far view looks up");
+
+        // The camera as the far view places it: eye height, the distance back, pitched up by 360 - Pitch.
+        var eye = new Vector3(0f, view.Height, -view.Distance);
+        float up = (360f - view.Pitch) * MathF.PI / 180f, tan = MathF.Tan(fov * 0.5f * MathF.PI / 180f);
+        (float X, float Y) Ndc(Vector3 p)
+        {
+            var d = p - eye;
+            float z = d.Z * MathF.Cos(up) + d.Y * MathF.Sin(up), y = d.Y * MathF.Cos(up) - d.Z * MathF.Sin(up);
+            return (d.X / (z * tan * w / h), y / (z * tan));
+        }
+        var ground = Ndc(Vector3.Zero);
+        var peak = Ndc(new Vector3(0f, top, 0f));
+        var side = Ndc(new Vector3(halfWidth, top * 0.5f, -halfWidth));
+        Assert.InRange(ground.Y, -1f, -0.5f);
+        Assert.InRange(peak.Y, 0.5f, 1f);
+        Assert.InRange(MathF.Abs(side.X), 0f, 1f);
+        // Either the height or the width is what bound the distance: the effect is not left small in the frame.
+        Assert.True(peak.Y - ground.Y > 1.7f || MathF.Abs(side.X) > 0.8f, $"the frame holds it from {ground.Y:0.00} to {peak.Y:0.00}, {side.X:0.00} across");
+    }
+}
