@@ -100,7 +100,7 @@ public class LentaTests
         var stage = new DeviceStage();
         var strip = stage.Place(Strip(minW, maxW, fit1: 0.5f, fit2: 40f));
         var lenta = strip.GetComponent<Lenta>()!;
-        strip.activ = true;
+        strip.Light();
         stage.Step();
         var rest = Enumerable.Range(0, Lenta.Charges).Select(k => Charge(strip, k).Position.Y).ToArray();
         float worst = 0f, mostKick = 0f;

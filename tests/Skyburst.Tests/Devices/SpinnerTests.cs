@@ -156,7 +156,7 @@ public class SpinnerTests
     [Fact]
     public void The_wandering_spinner_runs_on_the_grass_its_wheel_touching_it_while_it_wanders()
     {
-        var (stage, device, m) = Placed<BlackM>(25);
+        var (stage, device, m) = Placed<BlackM>("wandering spinner");
         var wheel = device.Transform.Find("Wheel")!.Owner.GetComponent<MeshRenderer>()!;
         m.Boom();
         float lowest = float.MaxValue, highest = float.MinValue;
