@@ -39,11 +39,11 @@ public sealed record NightLook
 
     /// <summary>How much of the ambient sky and of the moonlight smoke and paper take: they scatter it every way,
     /// with no face turned from the moon.</summary>
-    public float SmokeSkyLight { get; init; } = 1.35f;
-    public float SmokeMoonLight { get; init; } = 1.1f;
+    public float SmokeSkyLight { get; init; } = 1.6f;
+    public float SmokeMoonLight { get; init; } = 1.3f;
 
     /// <summary>How much of the moonlight's blue smoke and paper take on (0 none, 1 all of it).</summary>
-    public float SmokeTint { get; init; } = 0.35f;
+    public float SmokeTint { get; init; } = 0.25f;
 
     /// <summary>Share of a flash's light that smoke and paper near it take, and the most (in units of white) that it adds.</summary>
     public float SmokePointLight { get; init; } = 0.5f;

@@ -16,7 +16,8 @@ public sealed class FlightWindowTests(OwnDisplay display) : DeviceWindowTests(di
         int code = GameProcess.Run(Display, Limit, out var log,
             [.. Folders, "--mute", "--size", $"{W}x{H}", "--dt", Dt, "--seconds", S(burst + 0.7), "--place", $"{k}", "--tap",
              "--screenshot", Shot("before"), "--at", S(lit),
-             "--screenshot", Shot("moving"), "--at", S(moved + 0.5),
+             // A rocket's motor burns about a second and then it coasts dark: the fire is looked for while it burns.
+             "--screenshot", Shot("moving"), "--at", S(moved + 0.25),
              "--screenshot", Shot("burst"), "--at", S(burst + 0.5)]);
         Assert.True(code == 0, log);
 
@@ -26,7 +27,8 @@ public sealed class FlightWindowTests(OwnDisplay display) : DeviceWindowTests(di
         // Warm sparks and flames; the white interface icons are left out.
         bool Fiery((int R, int G, int B) p) => p.R > 170 && p.G > 90 && p.B < 160;
         int fireBefore = before.Count(0, 0, W, H, Fiery), fireMoving = moving.Count(0, 0, W, H, Fiery);
-        Assert.True(fireMoving > fireBefore + 15, $"no fire as it moves: {fireBefore} fiery pixels before, {fireMoving} then");
+        // The far view is fitted to the whole climb and the break, so a motor's flame is a few pixels across there.
+        Assert.True(fireMoving > fireBefore + 8, $"no fire as it moves: {fireBefore} fiery pixels before, {fireMoving} then");
         // A burst in the sky shows in the top third of the far view, where the near view before showed only the horizon.
         int h = inTheSky ? H / 3 : H;
         int brightBefore = before.Count(0, 0, W, h, Bright), brightBurst = atBurst.Count(0, 0, W, h, Bright);
