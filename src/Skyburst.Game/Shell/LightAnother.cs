@@ -52,8 +52,10 @@ public sealed class LightAnother : Component
         var scheduler = Engine.Scheduler;
         if (scheduler.RoutineCount + scheduler.DelayedCallCount > 0) return true;
         if (Engine.GetSystem<ParticleSimulation>() is not { } particles) return false;
-        foreach (var emitter in particles.Emitters)
-            if (emitter.IsEmitting || !emitter.Lingers && emitter.ParticleCount > 0) return true;
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        var emitters = particles.Emitters;
+        for (int i = 0; i < emitters.Count; i++)
+            if (emitters[i].IsEmitting || !emitters[i].Lingers && emitters[i].ParticleCount > 0) return true;
         return false;
     }
 
