@@ -18,6 +18,7 @@ public sealed class FlightWindowTests(OwnDisplay display) : DeviceWindowTests(di
              "--screenshot", Shot("before"), "--at", S(lit),
              // A rocket's motor burns about a second and then it coasts dark: the fire is looked for while it burns.
              "--screenshot", Shot("moving"), "--at", S(moved + 0.25),
+             "--screenshot", Shot("prebreak"), "--at", S(burst - 0.1),
              "--screenshot", Shot("burst"), "--at", S(burst + 0.5)]);
         Assert.True(code == 0, log);
 
@@ -29,9 +30,11 @@ public sealed class FlightWindowTests(OwnDisplay display) : DeviceWindowTests(di
         int fireBefore = before.Count(0, 0, W, H, Fiery), fireMoving = moving.Count(0, 0, W, H, Fiery);
         // The far view is fitted to the whole climb and the break, so a motor's flame is a few pixels across there.
         Assert.True(fireMoving > fireBefore + 8, $"no fire as it moves: {fireBefore} fiery pixels before, {fireMoving} then");
-        // A burst in the sky shows in the top third of the far view, where the near view before showed only the horizon.
+        // A burst in the sky shows in the top third of the far view, against the same view a moment before it (the near
+        // view before the flight holds less sky, and so fewer stars).
         int h = inTheSky ? H / 3 : H;
-        int brightBefore = before.Count(0, 0, W, h, Bright), brightBurst = atBurst.Count(0, 0, W, h, Bright);
-        Assert.True(brightBurst > brightBefore + 150, $"no bright burst in the frame: {brightBefore} bright pixels before, {brightBurst} at the burst");
+        var preBreak = PixelGrid.Load(Shot("prebreak"));
+        int brightBefore = preBreak.Count(0, 0, W, h, Bright), brightBurst = atBurst.Count(0, 0, W, h, Bright);
+        Assert.True(brightBurst > brightBefore + 150, $"no bright burst in the frame: {brightBefore} bright pixels just before, {brightBurst} at the burst");
     }
 }
