@@ -95,7 +95,9 @@ public class DeviceSoundTests(OwnDisplay ownDisplay) : IDisposable, IClassFixtur
         // The coloured sparkler burns for 12 seconds.
         var stereo = Record(16, display => DeviceWindowTests.LitAt(display, 16, _dir, Folders) + 14);
         var (_, rms) = Windows(stereo, 0.1);
-        int first = rms.FindIndex(r => r > 0.004), last = rms.FindLastIndex(r => r > 0.004);
+        // The fizz is heard where it stands over the night's own crickets and wind, whose level is the quietest tenth.
+        double floor = rms.Order().ElementAt(rms.Count / 10), heardOver = Math.Max(0.004, 3 * floor);
+        int first = rms.FindIndex(r => r > heardOver), last = rms.FindLastIndex(r => r > heardOver);
         Assert.True(first >= 0, "no fizz in the recording");
         double heard = (last - first) * 0.1;
         // Twelve seconds of game time; a loaded machine may stretch them a little in the recording.
