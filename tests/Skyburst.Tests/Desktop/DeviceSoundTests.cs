@@ -92,8 +92,9 @@ public class DeviceSoundTests(OwnDisplay ownDisplay) : IDisposable, IClassFixtur
     [Fact]
     public void The_sparkler_fizzes_steadily_then_fades_out_as_its_coating_runs_out()
     {
-        // The coloured sparkler burns for 12 seconds.
-        var stereo = Record(16, display => DeviceWindowTests.LitAt(display, 16, _dir, Folders) + 14);
+        // The coloured sparkler burns for 12 seconds. The recording ends before the cue that says the device has
+        // finished (two quiet seconds after its last spark), which is not the fizz.
+        var stereo = Record(16, display => DeviceWindowTests.LitAt(display, 16, _dir, Folders) + 13.5);
         var (_, rms) = Windows(stereo, 0.1);
         // The fizz is heard where it stands over the night's own crickets and wind, whose level is the quietest tenth.
         double floor = rms.Order().ElementAt(rms.Count / 10), heardOver = Math.Max(0.004, 3 * floor);
