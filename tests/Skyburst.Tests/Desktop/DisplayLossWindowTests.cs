@@ -12,20 +12,16 @@ public sealed class DisplayLossWindowTests : IDisposable
     [Fact]
     public void A_display_that_dies_mid_run_ends_the_game_with_a_sentence_and_the_placement_saved()
     {
-        // A display of its own: killing the shared one would end every other window test.
-        var info = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
-        using var xvfb = Process.Start(info)!;
-        xvfb.ErrorDataReceived += (_, _) => { };
-        xvfb.BeginErrorReadLine();
-        string display = ":" + xvfb.StandardOutput.ReadLine()!.Trim();
+        // A display of its own, on a number no other run picks: killing a shared one would end every other window test.
+        var own = new OwnDisplay();
+        string display = own.Name;
         try
         {
             using var game = new GameProcess(display, "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--mute");
             var until = DateTime.UtcNow.AddSeconds(90);
             while (!game.Stderr.Contains("scene loaded: Game") && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(100);
             Assert.True(game.Stderr.Contains("scene loaded: Game"), game.Stderr);
-            xvfb.Kill();
+            own.Dispose();
             int code = game.WaitForExit(TimeSpan.FromSeconds(30));
             Assert.Equal(1, code);
             Assert.Contains("the display went away while the game was running", game.Stderr);
@@ -33,7 +29,7 @@ public sealed class DisplayLossWindowTests : IDisposable
         }
         finally
         {
-            if (!xvfb.HasExited) xvfb.Kill();
+            own.Dispose();
         }
     }
 }
