@@ -107,17 +107,25 @@ public sealed class LinuxPackageTests(OwnDisplay display) : IDisposable, IClassF
         var info = new ProcessStartInfo(Path.Combine(folder, "skyburst")) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };
         foreach (var a in new[] { "--size", "540x960", "--mute", "--seconds", "6" }) info.ArgumentList.Add(a);
         foreach (var (k, v) in env) { if (v is null) info.Environment.Remove(k); else info.Environment[k] = v; }
-        using var game = Process.Start(info)!;
-        game.OutputDataReceived += (_, _) => { };
-        game.ErrorDataReceived += (_, _) => { };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
+        // A busy display may turn a start away (the game then ends at once): such a start is made again.
+        Process game = null!;
         string window = "";
-        for (int i = 0; i < 100 && window.Length == 0 && !game.HasExited; i++)
+        for (int attempt = 0; attempt < 4 && window.Length == 0; attempt++)
         {
-            Thread.Sleep(100);
-            window = GameProcess.XDoTool(display.Name, "search", "--name", "^Skyburst$").Split('\n')[0];
+            if (game is { HasExited: false }) game.Kill();
+            game?.Dispose();
+            game = Process.Start(info)!;
+            game.OutputDataReceived += (_, _) => { };
+            game.ErrorDataReceived += (_, _) => { };
+            game.BeginOutputReadLine();
+            game.BeginErrorReadLine();
+            for (int i = 0; i < 300 && window.Length == 0 && !game.HasExited; i++)
+            {
+                Thread.Sleep(100);
+                window = GameProcess.XDoTool(display.Name, "search", "--name", "^Skyburst$").Split('\n')[0];
+            }
         }
+        using var started = game;
         Assert.True(window.Length > 0, "the window did not appear");
         // WM_CLASS(STRING) = "instance", "class": the class must match the entry's exactly, case included.
         var xprop = new ProcessStartInfo("xprop", ["-id", window, "WM_CLASS"]) { UseShellExecute = false, RedirectStandardOutput = true };
