@@ -96,9 +96,18 @@ public class DeviceSoundTests(OwnDisplay ownDisplay) : IDisposable, IClassFixtur
         // finished (two quiet seconds after its last spark), which is not the fizz.
         var stereo = Record(16, display => DeviceWindowTests.LitAt(display, 16, _dir, Folders) + 13.5);
         var (_, rms) = Windows(stereo, 0.1);
-        // The fizz is heard where it stands over the night's own crickets and wind, whose level is the quietest tenth.
-        double floor = rms.Order().ElementAt(rms.Count / 10), heardOver = Math.Max(0.004, 3 * floor);
-        int first = rms.FindIndex(r => r > heardOver), last = rms.FindLastIndex(r => r > heardOver);
+        // The fizz is the longest stretch that stands well over the night's own crickets and wind (whose chirps pass a
+        // fixed level here and there before and after it): a quarter of the recording's loud level, gaps under half a
+        // second bridged.
+        double loud = rms.Order().ElementAt(rms.Count * 3 / 4), heardOver = Math.Max(0.004, 0.25 * loud);
+        int first = -1, last = -1, from = -1, to = -1;
+        for (int i = 0; i < rms.Count; i++)
+        {
+            if (rms[i] <= heardOver) continue;
+            if (from < 0 || i - to > 5) (from, to) = (i, i);
+            else to = i;
+            if (to - from > last - first) (first, last) = (from, to);
+        }
         Assert.True(first >= 0, "no fizz in the recording");
         double heard = (last - first) * 0.1;
         // Twelve seconds of game time; a loaded machine may stretch them a little in the recording.
