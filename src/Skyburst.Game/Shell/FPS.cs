@@ -25,7 +25,9 @@ public sealed class FPS : Component
     public float fullScale = 0.05f;
     public Color quick = new(0.45f, 0.95f, 0.5f), slow = new(1f, 0.78f, 0.25f), late = new(1f, 0.3f, 0.25f);
 
-    static readonly Dictionary<int, string> s_frameTexts = new(), s_particleTexts = new();
+    // One cache a thread: the game draws on one, but engines stepped side by side (tests) must not share a
+    // dictionary, which is not safe to write from two threads and would then make texts again in a steady frame.
+    [ThreadStatic] static Dictionary<int, string>? s_frameTexts, s_particleTexts;
 
     protected override void Update()
     {
@@ -46,12 +48,13 @@ public sealed class FPS : Component
     static string FrameText(float seconds)
     {
         int tenths = System.Math.Clamp((int)MathF.Round(seconds * 10_000f), 0, 9_999);
-        if (!s_frameTexts.TryGetValue(tenths, out var text))
+        var texts = s_frameTexts ??= new Dictionary<int, string>();
+        if (!texts.TryGetValue(tenths, out var text))
         {
             float ms = tenths / 10f;
             int fps = ms > 0f ? (int)MathF.Round(1000f / ms) : 0;
             text = string.Create(CultureInfo.InvariantCulture, $"{ms:0.0} ms  {fps} FPS");
-            s_frameTexts[tenths] = text;
+            texts[tenths] = text;
         }
         return text;
     }
@@ -61,10 +64,11 @@ public sealed class FPS : Component
     {
         int hundreds = System.Math.Clamp(live / 100, 0, 99_999), thousands = System.Math.Clamp(cap / 1000, 0, 9_999);
         int key = hundreds * 10_000 + thousands;
-        if (!s_particleTexts.TryGetValue(key, out var text))
+        var texts = s_particleTexts ??= new Dictionary<int, string>();
+        if (!texts.TryGetValue(key, out var text))
         {
             text = string.Create(CultureInfo.InvariantCulture, $"{hundreds / 10f:0.0}k / {thousands}k particles");
-            s_particleTexts[key] = text;
+            texts[key] = text;
         }
         return text;
     }
