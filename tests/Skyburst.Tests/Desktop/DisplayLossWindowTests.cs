@@ -17,9 +17,18 @@ public sealed class DisplayLossWindowTests : IDisposable
         string display = own.Name;
         try
         {
-            using var game = new GameProcess(display, "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--mute");
-            var until = DateTime.UtcNow.AddSeconds(90);
-            while (!game.Stderr.Contains("scene loaded: Game") && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(100);
+            // A fresh display sometimes turns GLFW away at first (the game then ends at once): such a start is made again.
+            GameProcess game = null!;
+            for (int attempt = 0; attempt < 4; attempt++)
+            {
+                game?.Dispose();
+                game = new GameProcess(display, "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--mute");
+                var until = DateTime.UtcNow.AddSeconds(90);
+                while (!game.Stderr.Contains("scene loaded: Game") && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(100);
+                if (!(game.HasExited && game.Stderr.Contains("turned the window away"))) break;
+                Thread.Sleep(500);
+            }
+            using var started = game;
             Assert.True(game.Stderr.Contains("scene loaded: Game"), game.Stderr);
             own.Dispose();
             int code = game.WaitForExit(TimeSpan.FromSeconds(30));
