@@ -25,6 +25,8 @@ public sealed class DisplayLossWindowTests : IDisposable
                 game = new GameProcess(display, "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--mute");
                 var until = DateTime.UtcNow.AddSeconds(90);
                 while (!game.Stderr.Contains("scene loaded: Game") && !game.HasExited && DateTime.UtcNow < until) Thread.Sleep(100);
+                // An ended game's last lines are read in before its words are weighed.
+                if (game.HasExited) game.WaitForExit(TimeSpan.FromSeconds(10));
                 if (!(game.HasExited && game.Stderr.Contains("turned the window away"))) break;
                 Thread.Sleep(500);
             }
