@@ -110,8 +110,9 @@ public class DeviceSoundTests(OwnDisplay ownDisplay) : IDisposable, IClassFixtur
         }
         Assert.True(first >= 0, "no fizz in the recording");
         double heard = (last - first) * 0.1;
-        // Twelve seconds of game time; a loaded machine may stretch them a little in the recording.
-        Assert.True(heard is > 10 and < 16, $"the fizz lasts {heard:0.0} s");
+        // Twelve seconds of game time. The recording is in real time while the other window tests run side by side,
+        // and a frame that takes longer than its sixtieth of a second holds the game's clock back: by up to half here.
+        Assert.True(heard is > 10 and < 18, $"the fizz lasts {heard:0.0} s");
         var steady = rms.Skip(first + 10).Take(last - first - 40).Order().ToList();
         double level = steady[steady.Count / 2];
         double end = rms.Skip(last - 4).Take(5).Average();
