@@ -29,6 +29,8 @@ sealed class CoarseComposite : IDisposable
     {
         _textureLocation = _program.Location("coarseTexture");
         _sizeLocation = _program.Location("targetSize");
+        // The rectangle never changes: it goes up once.
+        _quad.Upload(_corners, 1);
     }
 
     public int Width => _target.Width;
@@ -64,7 +66,6 @@ sealed class CoarseComposite : IDisposable
         Rlgl.Viewport(0, 0, scene.Width, scene.Height);
         Rlgl.SetBlendFactorsSeparate(GlOne, GlOneMinusSrcAlpha, GlZero, GlOne, GlFuncAdd, GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.CustomSeparate);
-        _quad.Upload(_corners, 1);
         Rlgl.EnableShader(_program.Id);
         GlProgram.SetInt(_textureLocation, 0);
         GlProgram.SetVec2(_sizeLocation, new Vector2(scene.Width, scene.Height));

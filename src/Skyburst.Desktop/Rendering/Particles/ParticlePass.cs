@@ -26,7 +26,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     readonly ParticleBatchBuilder _builder = new() { TriangleList = !GlElements.Available };
     readonly List<GpuParticleBuffer> _buffers = new(), _coarseBuffers = new();
     readonly CoarseFill _coarse = new();
-    CoarseComposite? _coarseComposite;
+    readonly CoarseComposite _coarseComposite;
     readonly ParticleShader _shader = new();
     ParticleSimulation? _simulation;
     readonly FloorJob _floor = new();
@@ -68,7 +68,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     /// 1 draws everything at full size.</summary>
     public int CoarseDivisor { get; set; } = 2;
 
-    /// <summary>Fewest pixels across, on both sides, of a sprite drawn coarse.</summary>
+    /// <summary>Side of the smallest square whose area a sprite must cover to be drawn coarse (see <see cref="CoarseFill"/>).</summary>
     public float CoarsePixels { get; set; } = 24f;
 
     /// <summary>Quads of the last frame drawn into the coarse buffer.</summary>
@@ -182,7 +182,6 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     // depth; then the buffer laid over the scene in one rectangle.
     void DrawCoarse(in RenderView view)
     {
-        _coarseComposite ??= new CoarseComposite();
         _coarseComposite.Begin(view.Width, view.Height, CoarseDivisor);
         var size = new Vector2(_coarseComposite.Width, _coarseComposite.Height);
         Rlgl.ActiveTextureSlot(1);
@@ -239,7 +238,7 @@ public sealed class ParticlePass : IRenderPass, IDisposable
         foreach (var b in _coarseBuffers) b.Dispose();
         _buffers.Clear();
         _coarseBuffers.Clear();
-        _coarseComposite?.Dispose();
+        _coarseComposite.Dispose();
         _shader.Dispose();
         _composite?.Dispose();
         _splatter?.Dispose();
