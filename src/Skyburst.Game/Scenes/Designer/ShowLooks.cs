@@ -49,10 +49,13 @@ public sealed class ShowLooks(DeviceKit kit)
         trail.Owner.Name = "Shell";
         trail.SimulationSpace = SimulationSpace.World;
         shell = trail.Owner.AddComponent<CrtMrtSnarad>();
-        var flare = MortarLooks.Flare(kit.Particles, d);
+        // The flare is the break's first flash, not its stars: past a consumer shell's size it grows only slowly, so a
+        // big shell's flash is a bright point at the heart of its stars rather than a disc the width of the break.
+        float flash = MathF.Min(d, 18f + (d - 18f) * 0.2f);
+        var flare = MortarLooks.Flare(kit.Particles, flash);
         AerialBurst.AddFlashLight(flare, Color.White, d);
         shell.BoomPart = flare;
-        shell.Smoke = SalvoLooks.BurstSmoke(kit.Particles, d / 15f);
+        shell.Smoke = SalvoLooks.BurstSmoke(kit.Particles, d / 24f);
         return _shells[step] = shell;
     }
 
