@@ -52,6 +52,8 @@ public sealed class LinuxPackageTests(OwnDisplay display) : IDisposable, IClassF
         string folder = Assert.Single(Directory.GetDirectories(player));
         Assert.True(File.Exists(Path.Combine(folder, "skyburst.desktop")));
         Assert.True(File.Exists(Path.Combine(folder, "icons", "hicolor", "256x256", "apps", "skyburst.png")));
+        // The example designer shows ship in the package and load from there.
+        Assert.NotEmpty(Skyburst.Game.Designer.ShowLibrary.BuiltIn(Path.Combine(folder, Skyburst.Game.Designer.ShowLibrary.FolderName)));
         // The game has no translations, so no library's satellite resources ship with it.
         Assert.Empty(Directory.GetFiles(folder, "*.resources.dll", SearchOption.AllDirectories));
 

@@ -130,6 +130,8 @@ public sealed class ShowPlayer : Component, IShowTransport
             _next = i + 1;
             if (cue.Time + Calibre.FlightTime(cue.Calibre) * 1.05 + Linger < target) continue;
             int frames = (int)System.Math.Floor((target - cue.Time) / h + 1e-6);
+            // Played from the start, the first frame's clock is one frame in: no frame stands at the show's zero.
+            if (frames > 0 && target - frames * (double)h < h * 0.5) frames--;
             var live = Fire(i, (float)(target - frames * (double)h - cue.Time));
             live.Advance(h);
             for (int f = 0; f < frames; f++)
