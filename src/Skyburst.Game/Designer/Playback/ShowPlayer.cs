@@ -83,7 +83,7 @@ public sealed class ShowPlayer : Component, IShowTransport
                 _clock = next;
                 float dt = (float)(next - prev);
                 foreach (var cue in _live) cue.Shell.Step(dt);
-                while (_next < _show.Cues.Count && _show.Cues[_next].Time <= _clock)
+                while (_next < _show.Cues.Count && _show.Cues[_next].Time <= _clock && CanFire())
                 {
                     Fire(_next, (float)(_clock - _show.Cues[_next].Time));
                     _next++;
@@ -126,7 +126,7 @@ public sealed class ShowPlayer : Component, IShowTransport
         for (int i = 0; i < _show.Cues.Count; i++)
         {
             var cue = _show.Cues[i];
-            if (cue.Time > target) break;
+            if (cue.Time > target || !CanFire()) break;
             _next = i + 1;
             if (cue.Time + Calibre.FlightTime(cue.Calibre) * 1.05 + Linger < target) continue;
             int frames = (int)System.Math.Floor((target - cue.Time) / h + 1e-6);
@@ -151,7 +151,7 @@ public sealed class ShowPlayer : Component, IShowTransport
     LiveCue Fire(int index, float late)
     {
         var cue = _show.Cues[index];
-        var looks = Looks ?? throw new InvalidOperationException($"{Owner.Name}: the show player has no looks to fire from");
+        var looks = Looks!;
         var random = new GameRandom(CueSeed(_show.Seed, index));
         float calibre = Calibre.Clamp(cue.Calibre);
         int position = System.Math.Clamp(cue.Position, 0, FiringField.Count - 1);
@@ -206,6 +206,14 @@ public sealed class ShowPlayer : Component, IShowTransport
             if (late < 0.5f) Voice(LiftSounds, index, root.Transform.Position, LiftVoice);
         }
         return live;
+    }
+
+    // A player built without its templates stays silent and says so once, rather than failing the frame.
+    bool CanFire()
+    {
+        if (Looks is not null) return true;
+        Log.WarnOnce(this, "looks", $"{Owner.Name}: the show player has no looks to fire from; the show stays dark");
+        return false;
     }
 
     /// <summary>Start speed and even slowing that bring a shell to rest <paramref name="distance"/> along its path after <paramref name="flight"/> s.</summary>
