@@ -60,7 +60,7 @@ public sealed class ShowCamera : Component
     /// <summary>The eye and the point it looks at for a view, relative to the field.</summary>
     public (Vector3 Eye, Vector3 Target) Pose(ShowView view) => view switch
     {
-        ShowView.Near => (new Vector3(0f, 1.7f, -45f), new Vector3(0f, 48f, 12f)),
+        ShowView.Near => (new Vector3(0f, 1.7f, -45f), new Vector3(0f, 72f, 12f)),
         ShowView.Wide => (new Vector3(0f, 3f, -290f), new Vector3(0f, 80f, 12f)),
         ShowView.Orbit => (SkyMiddle + Orbit(), SkyMiddle),
         _ => (new Vector3(0f, 1.7f, -150f), new Vector3(0f, 68f, 12f)),
