@@ -19,7 +19,8 @@ public sealed class ShowLooks(DeviceKit kit)
     const float CoreShare = 0.45f;
 
     readonly Dictionary<int, CrtMrtSnarad> _shells = new();
-    readonly Dictionary<(DesignEffect, int), ParticleEmitter> _parts = new();
+    // Keyed by effect and calibre step in one whole number: a tuple key would cost the game scene's first frame a compile.
+    readonly Dictionary<int, ParticleEmitter> _parts = new();
     readonly Dictionary<int, ParticleEmitter> _cores = new();
     ParticleEmitter? _muzzle;
 
@@ -64,11 +65,12 @@ public sealed class ShowLooks(DeviceKit kit)
     {
         int step = Step(calibre);
         var mortar = MortarEffect(effect);
-        if (!_parts.TryGetValue((effect, step), out var part))
+        int key = (int)effect * 64 + step;
+        if (!_parts.TryGetValue(key, out var part))
         {
             float d = Calibre.BreakDiameter(step * CalibreStep);
             part = mortar is { } id ? MortarLauncher.EffectPart(kit, id, d) : BurstLooks.Build(Shape(effect), Color.White, kit.Particles, d);
-            _parts[(effect, step)] = part;
+            _parts[key] = part;
         }
         // The aerial library's breaks take their colour as a plain start colour, as the creator's peony does.
         return (part, mortar ?? ShowEffect.Peony);
