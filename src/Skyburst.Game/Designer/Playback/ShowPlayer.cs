@@ -179,7 +179,8 @@ public sealed class ShowPlayer : Component, IShowTransport
             ? new BurstPart(looks.Core(calibre), ShowEffect.Peony, StarHues.Of(c2), StarHues.SheetFrame(c2))
             : new BurstPart(null, ShowEffect.Peony, default, 0);
         LiveCue? live = null;
-        var flare = Platform.Math.Color.Lerp(StarHues.Of(cue.Color1), Platform.Math.Color.White, 0.55f);
+        // A salute's flash powder burns white; a colour shell's first flash is its stars' colour, paled by the heat.
+        var flare = cue.Salute ? Platform.Math.Color.White : Platform.Math.Color.Lerp(StarHues.Of(cue.Color1), Platform.Math.Color.White, 0.55f);
         shell.CreateBoom(new ShellLoad(flight, flare, first, second, () => Broke(live!)));
 
         _scratch.Clear();
