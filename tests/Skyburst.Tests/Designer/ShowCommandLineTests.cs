@@ -25,6 +25,7 @@ public class ShowCommandLineTests : IDisposable
     [InlineData("--start wants a number of seconds", "--headless", "--frames", "5", "--show", "SHOW", "--start", "-1")]
     [InlineData("does not exist", "--headless", "--frames", "5", "--show", "/no/such.show.json")]
     [InlineData("is not a show", "--headless", "--frames", "5", "--show", "BROKEN")]
+    [InlineData("is not a regular file", "--headless", "--frames", "5", "--show", "/dev/zero")]
     [InlineData("--show and --place both say what stands on stage", "--headless", "--frames", "5", "--show", "SHOW", "--place", "3")]
     public void A_show_the_command_line_cannot_play_is_refused_with_its_reason(string expected, params string[] args)
     {

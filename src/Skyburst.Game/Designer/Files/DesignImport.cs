@@ -1,5 +1,6 @@
 using System.Text;
 using Skyburst.Game.Creator;
+using Skyburst.Platform.Storage;
 
 namespace Skyburst.Game.Designer;
 
@@ -58,8 +59,8 @@ public static class DesignImport
         show = null;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists || info.Length > DesignShowFile.MaxBytes || (info.Attributes & FileAttributes.Directory) != 0) return false;
+            // Only a regular file of a show's size is read again: a device or a pipe could be read for ever.
+            if (FileProbe.Kind(path) != FileKind.Regular || new FileInfo(path).Length > DesignShowFile.MaxBytes) return false;
             if (!TryRead(File.ReadAllBytes(path), out show, out string why)) { error = $"{path} is not a show: {why}"; return false; }
             error = "";
             return true;
