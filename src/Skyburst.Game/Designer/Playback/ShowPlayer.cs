@@ -77,6 +77,8 @@ public sealed class ShowPlayer : Component, IShowTransport
         {
             double prev = _clock;
             double next = ClockSource?.Invoke() ?? prev + Time.DeltaTime;
+            // A source that has no position to give (a song not started, a broken stream) holds the show where it is.
+            if (!double.IsFinite(next)) next = prev;
             if (ClockSource is not null && (next < prev - 1e-6 || next - prev > MaxClockJump)) Rebuild(next);
             else
             {
