@@ -25,7 +25,7 @@ public class ShowPlayerTests
 
     public static TheoryData<string, double> Moments => new()
     {
-        { "mixed", 0.5 }, { "mixed", 2.4 }, { "mixed", 4.0 }, { "mixed", 7.3 }, { "mixed", 12.0 },
+        { "mixed", 0.0 }, { "mixed", 0.5 }, { "mixed", 2.4 }, { "mixed", 4.0 }, { "mixed", 7.3 }, { "mixed", 12.0 },
         // The fans of the first example, and the start of the second's finale.
         { "midsummer-night", 29.0 }, { "harbour-lights", 60.5 },
     };
@@ -43,7 +43,7 @@ public class ShowPlayerTests
 
         Assert.Equal(played.Player.Clock, sought.Player.Clock, 6);
         // The moments are chosen so the sky holds something: shells climbing, and from 4 to 8 s, breaks burning.
-        Assert.NotEmpty(played.Player.Live);
+        if (time > 0) Assert.NotEmpty(played.Player.Live);
         int stars = played.Player.Live.Sum(c => c.StarCount);
         if (time is >= 4 and <= 8) Assert.True(stars > 100, $"only {stars} stars in the sky at {time} s");
         SameSky(played.Player, sought.Player);

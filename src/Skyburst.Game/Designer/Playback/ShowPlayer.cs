@@ -129,11 +129,16 @@ public sealed class ShowPlayer : Component, IShowTransport
         {
             var cue = _show.Cues[i];
             if (cue.Time > target || !CanFire()) break;
+            int frames = (int)System.Math.Floor((target - cue.Time) / h + 1e-6);
+            // Played from the start, the first frame's clock is one frame in: no frame stands at the show's zero, so a
+            // cue due there fires in the first frame played after it, as it would have from the start.
+            if (target - frames * (double)h < h * 0.5)
+            {
+                if (frames == 0) break;
+                frames--;
+            }
             _next = i + 1;
             if (cue.Time + Calibre.FlightTime(cue.Calibre) * 1.05 + Linger < target) continue;
-            int frames = (int)System.Math.Floor((target - cue.Time) / h + 1e-6);
-            // Played from the start, the first frame's clock is one frame in: no frame stands at the show's zero.
-            if (frames > 0 && target - frames * (double)h < h * 0.5) frames--;
             var live = Fire(i, (float)(target - frames * (double)h - cue.Time));
             live.Advance(h);
             for (int f = 0; f < frames; f++)
