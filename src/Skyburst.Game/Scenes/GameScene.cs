@@ -66,6 +66,7 @@ public static class GameScene
         keys.Settings = settings;
         keys.Advert = advert;
         keys.Help = help;
+        keys.Designer = Designer.Page.DesignerPageLayout.Build(scene, menuObj, menu);
         var time = menuObj.AddComponent<TimeControl>();
         time.Menu = menu;
         time.Indicator = MenuLayout.BuildSpeedLabel(gamePanel.Transform);

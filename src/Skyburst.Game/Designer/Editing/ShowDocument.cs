@@ -31,6 +31,8 @@ public sealed partial class ShowDocument
     public bool CanUndo => _undo.Count > 0;
     public bool CanRedo => _redo.Count > 0;
     public bool HasClipboard => _clipboard.Count > 0;
+    /// <summary>Whether a drag is under way (its moves are not yet an undo step).</summary>
+    public bool IsMoving => _moveFrom is not null;
     /// <summary>Whether the show changed since it was opened or last marked saved.</summary>
     public bool Modified { get; private set; }
 
