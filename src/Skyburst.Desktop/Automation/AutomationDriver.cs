@@ -1,3 +1,4 @@
+using Skyburst.Game.Designer;
 using Skyburst.Platform.Core;
 using Skyburst.Platform.Diagnostics;
 
@@ -11,9 +12,13 @@ public sealed class AutomationDriver
     bool _tapPending;
     bool _placePending;
     bool _presetPending;
+    readonly ShowRequest? _show;
+    bool _showPending;
 
-    public AutomationDriver(int? place, bool tap, int? preset = null)
+    public AutomationDriver(int? place, bool tap, int? preset = null, ShowRequest? show = null)
     {
+        _show = show;
+        _showPending = show is not null;
         _place = place;
         _preset = preset;
         _placePending = place is not null;
@@ -25,6 +30,11 @@ public sealed class AutomationDriver
     public void AfterFrame(Engine engine)
     {
         if (engine.Services.Automation is not { } game) return;
+        if (_showPending)
+        {
+            if (!ShowAutomation.TryStage(engine, _show!.Show, _show.Start, _show.Play, _show.SeekStep)) return;
+            _showPending = false;
+        }
         if (_presetPending)
         {
             if (!game.TryLoadPreset(_preset!.Value)) return;

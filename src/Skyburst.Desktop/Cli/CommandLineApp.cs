@@ -5,6 +5,7 @@ using Skyburst.Desktop.Automation;
 using Skyburst.Desktop.Hosting;
 using Skyburst.Desktop.Rendering.Particles.Stage;
 using Skyburst.Game.Assets.Particles;
+using Skyburst.Game.Designer;
 using Skyburst.Game.Scenes;
 
 namespace Skyburst.Desktop.Cli;
@@ -93,7 +94,9 @@ public static class CommandLineApp
             HelpName = "K|show",
         };
         readonly Option<string?> _preset = new("--preset") { Description = "Load built-in show N (0, 1 or 2) into the creator's working show first", HelpName = "N" };
-        readonly Option<bool> _tap = new("--tap") { Description = "Tap the placed device as soon as it stands" };
+        readonly Option<bool> _tap = new("--tap") { Description = "Tap the placed device as soon as it stands (with --show: play the show)" };
+        readonly Option<string?> _show = new("--show") { Description = "Put a designer show file (or a ten-charge JSON show) on the firing field and watch it from the spectators' place", HelpName = "FILE" };
+        readonly Option<string?> _start = new("--start") { Description = "With --show: start the show at T seconds, as a seek there would", HelpName = "T" };
         public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip the game can play as a WAV file into DIR, then quit", HelpName = "DIR" };
         public readonly Option<string?> ImportShow = new("--import-show") { Description = "Add the show in FILE (JSON, as the Export button writes it) to the saved shows, then quit", HelpName = "FILE" };
         public readonly Option<bool> ListShows = new("--list-shows") { Description = "Print the saved shows as a JSON list, then quit" };
@@ -120,7 +123,7 @@ public static class CommandLineApp
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
-                                                  _input, _trace, _recordAudio, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom,
+                                                  _input, _trace, _recordAudio, _screenshot, _at, ListDevices, _place, _preset, _tap, _show, _start, ExportSounds, ImportShow, ListShows, _noBloom,
                                                   _timeScale, _longExposure, _record, _from, _to, _probe, _showcase, _burstStage, _soak, _soakEvery, _traceFrames })
                 Root.Add(option);
             Root.Add(ExportIcon);
@@ -161,7 +164,16 @@ public static class CommandLineApp
                 if (PlaceOption.TryParsePreset(presetText, Game.Creator.ShowPresets.Count, out int n, out var presetError)) preset = n;
                 else errors.Add(presetError);
             }
-            if (p.GetValue(_tap) && place is null && p.GetValue(_place) is null) errors.Add("--tap taps the device that --place stands up: give --place K too");
+            if (p.GetValue(_tap) && place is null && p.GetValue(_place) is null && p.GetValue(_show) is null) errors.Add("--tap taps the device that --place stands up (or plays the --show): give --place K or --show FILE too");
+            if (p.GetValue(_show) is not null && p.GetValue(_place) is not null) errors.Add("--show and --place both say what stands on stage: give one");
+            double? start = Number(p.GetValue(_start), "--start", 0, DesignShowFile.MaxTime, errors);
+            if (start is not null && p.GetValue(_show) is null) errors.Add("--start says where a --show starts: give --show FILE too");
+            DesignShow? designShow = null;
+            if (p.GetValue(_show) is { } showFile)
+            {
+                if (DesignImport.TryLoad(showFile, out var loaded, out string showError)) designShow = loaded;
+                else errors.Add($"--show: {showError}");
+            }
             bool headless = p.GetValue(_headless);
             // --list-devices and --export-sounds print or write and quit, whatever else says how a run would go.
             bool quitsAtOnce = p.GetResult(ListDevices) is not null || p.GetValue(ExportSounds) is not null;
@@ -236,6 +248,7 @@ public static class CommandLineApp
                 Place = place,
                 Preset = preset,
                 Tap = p.GetValue(_tap),
+                Show = designShow is null ? null : new ShowRequest(designShow, start ?? 0, p.GetValue(_tap), dt),
                 NoBloom = p.GetValue(_noBloom),
                 Probe = p.GetValue(_probe),
                 Showcase = p.GetValue(_showcase),

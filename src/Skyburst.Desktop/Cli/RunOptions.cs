@@ -27,6 +27,8 @@ public sealed record RunOptions
     /// <summary>The built-in show to load into the creator's working show before placing.</summary>
     public int? Preset { get; init; }
     public bool Tap { get; init; }
+    /// <summary>The designer show to stage on the firing field (--show), its start (--start) and whether it plays (--tap).</summary>
+    public ShowRequest? Show { get; init; }
     public bool NoBloom { get; init; }
     /// <summary>Speed of game time for the devices (--time-scale): 0.25 is slow motion.</summary>
     public float TimeScale { get; init; } = 1f;

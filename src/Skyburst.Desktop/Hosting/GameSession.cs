@@ -54,7 +54,7 @@ public sealed class GameSession : IDisposable
         Engine = new Engine(options.Seed, services, _traceWriter is null ? null : new Trace(_traceWriter));
         if (options.Script is { } script) _script = new ScriptPlayer(script);
         if (options.RecordAudio is { } audioFile) _recorder = new Audio.AudioRecorder(audioFile);
-        _automation = new AutomationDriver(options.Place, options.Tap, options.Preset);
+        _automation = new AutomationDriver(options.Place, options.Tap && options.Show is null, options.Preset, options.Show);
         if (options.Soak is { } cycles) _soak = new SoakDriver(cycles, SceneRegistry.Devices.Count, options.SoakEvery);
         // Ctrl+C and a polite kill end the run like closing the window: settings, saves and the trace get written.
         _sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);

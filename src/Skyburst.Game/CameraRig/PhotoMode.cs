@@ -16,6 +16,8 @@ namespace Skyburst.Game.CameraRig;
 public sealed class PhotoMode : Component
 {
     public Menu? Menu;
+    /// <summary>The designer show's cameras: while they watch a show, the show counts as on stage.</summary>
+    public Game.Designer.ShowCamera? Show;
     public CameraController? Rig;
     /// <summary>The interface canvases that photo mode hides.</summary>
     public List<SceneObject> Hide = new();
@@ -34,7 +36,7 @@ public sealed class PhotoMode : Component
 
     protected override void Update()
     {
-        bool inGame = Menu is { PyroObj: not null, GamePanel.ActiveSelf: true };
+        bool inGame = Menu is { PyroObj: not null, GamePanel.ActiveSelf: true } || Show is { Engaged: true };
         if (inGame && Input.GetKeyDown(Key.P)) SetOn(!On);
         if (!inGame && On) SetOn(false);
         var services = Engine.Services;

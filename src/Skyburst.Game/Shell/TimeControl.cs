@@ -19,6 +19,8 @@ public sealed class TimeControl : Component
     public static readonly float[] Steps = [0.125f, 0.25f, 0.5f, 1f, 2f];
 
     public Menu? Menu;
+    /// <summary>The designer show's cameras: while they watch a show, the show counts as on stage.</summary>
+    public Game.Designer.ShowCamera? Show;
     public Label? Indicator;
     public float Speed = 1f;
     public bool Paused;
@@ -34,7 +36,7 @@ public sealed class TimeControl : Component
 
     protected override void Update()
     {
-        bool inGame = Menu is { PyroObj: not null, GamePanel.ActiveSelf: true };
+        bool inGame = Menu is { PyroObj: not null, GamePanel.ActiveSelf: true } || Show is { Engaged: true };
         if (inGame)
         {
             if (Input.GetKeyDown(Key.Space)) Paused = !Paused;

@@ -102,6 +102,7 @@ public sealed partial class ParticleEmitter : Component
 
     [NotCopied] ParticleBuffer? _buffer;
     [NotCopied] GameRandom? _random;
+    [NotCopied] ulong? _seed;
     [NotCopied] ParticleSimulation? _system;
     [NotCopied] bool _playing, _emitting;
 
@@ -161,6 +162,25 @@ public sealed partial class ParticleEmitter : Component
         if (withChildren) Walk(Transform, WalkAction.Stop);
     }
 
+    /// <summary>Held still: the frame's particle step leaves it as it is (a paused show's sky); it is still drawn.</summary>
+    [NotCopied] public bool Held;
+
+    /// <summary>Gives this emitter its own random stream, so what it lets out does not depend on what else ran before.</summary>
+    /// <remarks>Called before its first play it replaces the seed drawn from the game's source; called later it restarts the stream.</remarks>
+    public void UseSeed(ulong seed)
+    {
+        _seed = seed;
+        _random?.Reseed(seed);
+    }
+
+    /// <summary>Steps this one emitter by <paramref name="dt"/> outside the frame's particle step: a fast-forward that
+    /// rebuilds a moment of a show without drawing it. An emitter that has never played has nothing to step.</summary>
+    public void Advance(float dt)
+    {
+        if (_buffer is null || IsDestroyed) return;
+        Simulate(dt);
+    }
+
     /// <summary>Removes every live particle, of the descendants' emitters too.</summary>
     public void Clear()
     {
@@ -213,7 +233,7 @@ public sealed partial class ParticleEmitter : Component
     void EnsureReady()
     {
         if (_random is not null) return;
-        _random = new GameRandom(Random.NextSeed());
+        _random = new GameRandom(_seed ?? Random.NextSeed());
         _buffer = new ParticleBuffer(System.Math.Clamp(MaxParticles, 1, 16));
         _system = Engine.GetSystem<ParticleSimulation>();
         if (_system is null) Engine.AddSystem(_system = new ParticleSimulation());

@@ -88,7 +88,7 @@ public sealed class ParticleSimulation : IFrameSystem
         for (int i = 0; i < count && i < _emitters.Count; i++)
         {
             var e = _emitters[i];
-            if (e.Owner.ActiveInHierarchy) e.Simulate(dt);
+            if (e.Owner.ActiveInHierarchy && !e.Held) e.Simulate(dt);
         }
     }
 

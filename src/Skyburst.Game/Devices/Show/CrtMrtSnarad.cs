@@ -29,6 +29,9 @@ public sealed class CrtMrtSnarad : Component
     public ParticleEmitter? BoomPart;
     public ParticleEmitter? Smoke;
     public ParticleEmitter? BoomPartN;
+    /// <summary>Flown by its owner, which aims it (<see cref="Aim"/>) and calls <see cref="Step"/> itself (the show
+    /// designer's player, so that a seek can fly it ahead); its own frame step then does nothing.</summary>
+    [NotCopied] public bool Driven;
 
     Action? _burst;
 
@@ -49,8 +52,16 @@ public sealed class CrtMrtSnarad : Component
         boom = true;
     }
 
+    /// <summary>Sets the start speed and turn rates instead of drawing them at start, and hands the flight to the owner.</summary>
+    public void Aim(float speed, float turnX, float turnZ)
+    {
+        (Speed, AngleX, AngleZ) = (speed, turnX, turnZ);
+        Driven = true;
+    }
+
     protected override void Start()
     {
+        if (Driven) return;
         AngleX = Random.Range(AngleMin, AngleMax);
         AngleZ = Random.Range(AngleMin, AngleMax);
         Speed = Random.Range(SpeedMin, SpeedMax);
@@ -58,7 +69,12 @@ public sealed class CrtMrtSnarad : Component
 
     protected override void Update()
     {
-        float dt = Time.DeltaTime;
+        if (!Driven) Step(Time.DeltaTime);
+    }
+
+    /// <summary>One step of the flight: climbing and slowing while its life lasts, then the burst, once.</summary>
+    public void Step(float dt)
+    {
         if (LifeTime > 0f)
         {
             LifeTime -= dt;

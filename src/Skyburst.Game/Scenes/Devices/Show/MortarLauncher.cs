@@ -150,16 +150,20 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     ParticleEmitter?[] Effects(DeviceKit kit)
     {
         var effects = new ParticleEmitter?[ShowEffects.Count];
-        foreach (var id in ShowEffects.All)
-        {
-            var part = BurstLooks.Build(ShowEffects.ShapeOf(id), Color.White, kit.Particles, BurstDiameter * (id >= ShowGrid.SecondaryEffectMin ? 0.8f : 1f));
-            part.Owner.Name = ShowEffects.NameOf(id);
-            if (id == ShowEffect.Glitter) UseColorSheet(part, kit);
-            if (id == ShowEffect.Crossette && part.Transform.ChildCount > 2 && part.Transform.GetChild(2).Owner.GetComponent<ParticleEmitter>() is { } third)
-                UseColorSheet(third, kit);
-            effects[(int)id] = part;
-        }
+        foreach (var id in ShowEffects.All) effects[(int)id] = EffectPart(kit, id, BurstDiameter);
         return effects;
+    }
+
+    /// <summary>The template of one of the creator's effects for a break <paramref name="diameter"/> metres wide
+    /// (second effects a little smaller); the show designer's mortar effects use it too.</summary>
+    public static ParticleEmitter EffectPart(DeviceKit kit, ShowEffect id, float diameter)
+    {
+        var part = BurstLooks.Build(ShowEffects.ShapeOf(id), Color.White, kit.Particles, diameter * (id >= ShowGrid.SecondaryEffectMin ? 0.8f : 1f));
+        part.Owner.Name = ShowEffects.NameOf(id);
+        if (id == ShowEffect.Glitter) UseColorSheet(part, kit);
+        if (id == ShowEffect.Crossette && part.Transform.ChildCount > 2 && part.Transform.GetChild(2).Owner.GetComponent<ParticleEmitter>() is { } third)
+            UseColorSheet(third, kit);
+        return part;
     }
 
     static void UseColorSheet(ParticleEmitter e, DeviceKit kit)
