@@ -11,11 +11,12 @@ public sealed class ShowFolderTests : IDisposable
 
     [Theory]
     [InlineData("Finale 2027", "Finale 2027")]
-    [InlineData("../../etc/passwd", "_etc_passwd")]
+    [InlineData("../../etc/passwd", "_._etc_passwd")]
     [InlineData("..", "show")]
-    [InlineData("C:\\Windows\\win.ini", "C_Windows_win_ini")]
-    [InlineData("  Fête  d'été  ", "Fête  d_été")]
+    [InlineData("C:\\Windows\\win.ini", "C__Windows_win.ini")]
+    [InlineData("  Fête  d'été  ", "Fête  d'été")]
     [InlineData("nul", "_nul")]
+    [InlineData("Com1.txt", "_Com1.txt")]
     [InlineData("a/b\0c", "a_b_c")]
     [InlineData("", "show")]
     public void A_name_becomes_a_stem_without_separators_or_dots(string name, string stem) => Assert.Equal(stem, ShowFolder.SafeStem(name));
@@ -24,7 +25,7 @@ public sealed class ShowFolderTests : IDisposable
     public void Every_name_stays_in_the_designer_folder()
     {
         var folder = new ShowFolder(_dir);
-        foreach (string name in new[] { "../x", "/abs/path", "..\\..\\y", new string('z', 500), "~root", "a:b", "CON.txt" })
+        foreach (string name in new[] { "../x", "/abs/path", "..\\..\\y", new string('z', 500), "~root", "a:b", "CON.txt", "...", "x/../../y" })
         {
             string path = Path.GetFullPath(folder.PathFor(name));
             Assert.Equal(Path.GetFullPath(folder.Folder), Path.GetDirectoryName(path));

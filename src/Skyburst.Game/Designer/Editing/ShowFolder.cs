@@ -1,15 +1,16 @@
-using System.Text;
+using Skyburst.Game.Creator;
 
 namespace Skyburst.Game.Designer;
 
 /// <summary>The designer's shows in the data folder's "designer" subfolder: one file per show, named from the show's name.</summary>
-/// <remarks>A name typed on the page or read from a file only ever becomes a file name inside this folder: every
-/// character but letters, digits, spaces, '-' and '_' becomes '_', so no separator, dot or drive letter gets through,
-/// and names the file system keeps for devices get a leading '_'.</remarks>
+/// <remarks>A name typed on the page or read from a file only ever becomes a file name inside this folder: the
+/// creator's rule for show files (<see cref="ShowName.FileNameFor"/>) takes out separators, "..", control and
+/// reserved characters; here the stem is also cut to a length every file system takes, and names that Windows keeps
+/// for devices get a leading '_'.</remarks>
 public sealed class ShowFolder(string dataDir)
 {
     public const string SubfolderName = "designer";
-    public const string Extension = ".show.json";
+    public const string Extension = ShowName.FileSuffix;
     public const int MaxNameLength = 60;
 
     static readonly HashSet<string> s_reserved = new(StringComparer.OrdinalIgnoreCase)
@@ -23,17 +24,14 @@ public sealed class ShowFolder(string dataDir)
     /// <summary>A show's name as a file name's stem that stays in this folder on every system.</summary>
     public static string SafeStem(string name)
     {
-        var text = new StringBuilder(Math.Min(name.Length, MaxNameLength));
-        foreach (var rune in name.Trim().EnumerateRunes())
+        string stem = ShowName.FileNameFor(name)[..^Extension.Length];
+        if (stem.Length > MaxNameLength)
         {
-            if (text.Length >= MaxNameLength) break;
-            bool keep = Rune.IsLetterOrDigit(rune) || rune.Value is ' ' or '-' or '_';
-            if (keep) text.Append(rune.ToString());
-            else if (text.Length == 0 || text[^1] != '_') text.Append('_');
+            int cut = char.IsHighSurrogate(stem[MaxNameLength - 1]) ? MaxNameLength - 1 : MaxNameLength;
+            stem = stem[..cut].TrimEnd().TrimEnd('.');
         }
-        string stem = text.ToString().Trim();
-        if (stem.Trim('_').Length == 0) return "show";
-        return s_reserved.Contains(stem) ? "_" + stem : stem;
+        string device = stem.Split('.')[0].TrimEnd();
+        return s_reserved.Contains(device) ? "_" + stem : stem.Length == 0 ? "show" : stem;
     }
 
     /// <summary>The file a show of this name is saved to.</summary>

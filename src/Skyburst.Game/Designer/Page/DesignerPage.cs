@@ -25,10 +25,14 @@ public sealed partial class DesignerPage : Component
     public Label? PlayLabel;
     public Label? StatusLabel;
     public InputField? NameField;
+    /// <summary>The open sky between the top bar and the timeline, where the show's view is framed.</summary>
+    public RectTransform? Sky;
 
     [NotCopied] readonly PageClock _ownClock = new();
     [NotCopied] DesignShow? _loaded;
     [NotCopied] ShowFolder? _folder;
+    [NotCopied] ShowCamera? _camera;
+    [NotCopied] (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 ArmPosition, System.Numerics.Quaternion ArmRotation)? _menuView;
 
     public ShowDocument Document { get; } = new();
     public IShowTransport? Transport { get; private set; }
@@ -50,6 +54,8 @@ public sealed partial class DesignerPage : Component
         if (ReferenceEquals(Transport, _ownClock)) _ownClock.Advance(Time.DeltaTime);
         if (!ReferenceEquals(_loaded, Document.Show) && !Document.IsMoving) Reload();
         if (Transport.Playing) Timeline?.Reveal(Transport.Clock);
+        if (_camera is not null && Sky is not null && Engine.Services.ScreenHeight > 0)
+            _camera.FrameCentreY = Math.Clamp(Sky.ScreenRect.Center.Y / Engine.Services.ScreenHeight, 0.5f, 0.95f);
         if (ClockLabel is not null) ClockLabel.Text = $"{ClockText.Format(Transport.Clock)} / {ClockText.Format(Document.Show.LastShot)}";
         if (PlayLabel is not null) PlayLabel.Text = Transport.Playing ? "❚❚" : "▶";
     }
@@ -62,6 +68,7 @@ public sealed partial class DesignerPage : Component
         if (ReferenceEquals(Transport, _ownClock)) Log.Info("designer: no show field in this scene; the page keeps its own clock and nothing flies");
         Menu?.MenuPanel?.SetActive(false);
         Panel.SetActive(true);
+        Watch();
         _loaded = null;
         Reload();
         Engine.Trace.Write("designer-open", Owner, ("cues", Document.Show.Cues.Count));
@@ -73,6 +80,7 @@ public sealed partial class DesignerPage : Component
         if (!IsOpen) return;
         Transport?.Pause();
         Panel!.SetActive(false);
+        Unwatch();
         Menu?.MenuPanel?.SetActive(true);
         Engine.Trace.Write("designer-close", Owner);
     }
@@ -107,6 +115,35 @@ public sealed partial class DesignerPage : Component
     public void ToStart() => Seek(0);
 
     public void ToEnd() => Seek(Document.Show.LastShot);
+
+    /// <summary>Hands the camera to the show's spectator view, keeping the menu's view to give back.</summary>
+    void Watch()
+    {
+        _camera = FindObject(ShowFieldName)?.GetComponent<ShowCamera>();
+        if (_camera is null || Menu?.Camera is not { } rig) return;
+        var arm = rig.Transform.GetChild(0);
+        _menuView = (rig.Transform.Position, rig.Transform.Rotation, arm.LocalPosition, arm.LocalRotation);
+        _camera.Engaged = true;
+        // The wide view keeps a whole show's breaks, low and high, in the band of sky the panels leave.
+        _camera.SetView(ShowView.Wide);
+    }
+
+    /// <summary>Puts the menu's view back, with the rig still, as the menu keeps it.</summary>
+    void Unwatch()
+    {
+        if (_camera is null || Menu?.Camera is not { } rig) return;
+        _camera.Engaged = false;
+        _camera.FrameCentreY = 0.5f;
+        rig.Enabled = false;
+        if (_menuView is { } view)
+        {
+            var arm = rig.Transform.GetChild(0);
+            rig.Transform.Position = view.Position;
+            rig.Transform.Rotation = view.Rotation;
+            arm.LocalPosition = view.ArmPosition;
+            arm.LocalRotation = view.ArmRotation;
+        }
+    }
 
     void Reload()
     {

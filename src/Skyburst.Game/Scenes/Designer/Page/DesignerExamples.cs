@@ -1,35 +1,27 @@
 using Skyburst.Game.Designer;
+using Skyburst.Platform.Diagnostics;
 
 namespace Skyburst.Game.Scenes.Designer.Page;
 
-/// <summary>The example shows listed first under Open: short shows that use the whole field, made with the fill tool's own patterns.</summary>
+/// <summary>The example shows listed first under the designer's Open: the show files of the repository's shows/
+/// folder, built into the game as resources named "shows/NAME.show.json".</summary>
 public static class DesignerExamples
 {
-    public static List<DesignShow> All() => [Overture(), DepthAndFront()];
+    const string Prefix = "shows/";
 
-    /// <summary>Half a minute: a gold sweep each way along the front, a fan from the centre, a willow curtain at depth, a salvo to end.</summary>
-    static DesignShow Overture()
+    public static List<DesignShow> All()
     {
-        var cues = new List<Cue>();
-        cues.AddRange(FillTool.Cues(new Cue(0, 0, DesignEffect.Peony, StarColor.Gold), new FillSpec(FillPattern.SweepRight, 1, 5, 0.5), 1000));
-        cues.AddRange(FillTool.Cues(new Cue(0, 0, DesignEffect.Chrysanthemum, StarColor.Red, StarColor.White), new FillSpec(FillPattern.SweepLeft, 6, 10, 0.5), 1000));
-        cues.AddRange(FillTool.Cues(new Cue(0, 4, DesignEffect.Palm, StarColor.Green, null, 3.5f), new FillSpec(FillPattern.Fan, 11.5, 14.5, 0.5, 25f), 1000));
-        cues.AddRange(FillTool.Cues(new Cue(0, 9, DesignEffect.Willow, StarColor.Gold, null, 4f), new FillSpec(FillPattern.SweepRight, 16, 20, 1), 1000));
-        cues.Add(new Cue(18, 4, DesignEffect.Ring, StarColor.Cyan, null, 3f));
-        cues.AddRange(FillTool.Cues(new Cue(0, 0, DesignEffect.Crackle, StarColor.Silver, null, 2.5f, Salute: true), new FillSpec(FillPattern.Salvo, 23, 24, 0.5), 1000));
-        cues.Add(new Cue(25, 4, DesignEffect.FallingLeaves, StarColor.Orange, null, 4f));
-        return new DesignShow("Overture", 11, cues);
-    }
-
-    /// <summary>Twenty seconds that answer the depth row with the front: strobes behind, crossettes in front, a glitter finale across both.</summary>
-    static DesignShow DepthAndFront()
-    {
-        var cues = new List<Cue>();
-        cues.AddRange(FillTool.Cues(new Cue(0, 9, DesignEffect.Strobe, StarColor.White, null, 2.5f), new FillSpec(FillPattern.SweepRight, 1, 3, 0.5), 1000));
-        cues.AddRange(FillTool.Cues(new Cue(0, 0, DesignEffect.Crossette, StarColor.Purple, StarColor.Pink), new FillSpec(FillPattern.SweepLeft, 4, 8, 0.5), 1000));
-        cues.AddRange(FillTool.Cues(new Cue(0, 11, DesignEffect.MortarRing, StarColor.Blue), new FillSpec(FillPattern.Fan, 9, 11, 0.5, 20f), 1000));
-        cues.AddRange(FillTool.Cues(new Cue(0, 0, DesignEffect.Glitter, StarColor.Gold, null, 3f), new FillSpec(FillPattern.Salvo, 14, 15, 0.25), 1000));
-        cues.AddRange(FillTool.Cues(new Cue(0, 9, DesignEffect.Peony, StarColor.Red, StarColor.Gold, 4f, Salute: true), new FillSpec(FillPattern.Salvo, 16, 16, 1), 1000));
-        return new DesignShow("Depth and front", 23, cues);
+        var assembly = typeof(DesignerExamples).Assembly;
+        var shows = new List<DesignShow>();
+        foreach (string name in assembly.GetManifestResourceNames().Where(n => n.StartsWith(Prefix, StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        {
+            using var stream = assembly.GetManifestResourceStream(name)!;
+            using var bytes = new MemoryStream();
+            stream.CopyTo(bytes);
+            // A broken example is a build's fault, not the player's: it is left out and named in the log.
+            if (DesignShowFile.TryRead(bytes.ToArray(), out var show, out string error)) shows.Add(show!);
+            else Log.Warn($"designer: the example {name} is not a show: {error}");
+        }
+        return shows;
     }
 }

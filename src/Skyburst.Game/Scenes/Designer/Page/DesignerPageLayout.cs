@@ -40,18 +40,22 @@ public static class DesignerPageLayout
         var inspector = InspectorLayout.Build(root.Transform, page);
         BuildOpenList(root.Transform, page);
 
+        var sky = UiBuilder.Fill(root.Transform, "Sky");
+        page.Sky = sky;
         var arrangement = root.Owner.AddComponent<PageArrangement>();
-        arrangement.Regions = [timeline, inspector];
+        arrangement.Regions = [timeline, inspector, sky];
         const float Gap = 12f, W = DesignerLook.InspectorWidth, H = DesignerLook.InspectorHeight;
         arrangement.Upright =
         [
             new(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-2f * Gap, DesignerLook.TimelineHeight), new Vector2(0f, H + 2f * Gap)),
             new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(W, H), new Vector2(0f, Gap)),
+            Sky(H + 3f * Gap + DesignerLook.TimelineHeight),
         ];
         arrangement.Wide =
         [
             new(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-(W + 3f * Gap), H), new Vector2(Gap, Gap)),
             new(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(W, H), new Vector2(-Gap, Gap)),
+            Sky(H + 2f * Gap),
         ];
 
         var keys = host.AddComponent<DesignerKeys>();
@@ -59,6 +63,10 @@ public static class DesignerPageLayout
         root.Owner.SetActive(false);
         return page;
     }
+
+    /// <summary>The open sky from a height above the bottom up to the top bar.</summary>
+    static PagePlacement Sky(float bottom) =>
+        new(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, -(bottom + DesignerLook.BarHeight)), new Vector2(0f, bottom));
 
     static void BuildTopBar(Transform root, DesignerPage page)
     {
