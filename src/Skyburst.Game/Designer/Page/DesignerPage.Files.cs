@@ -91,7 +91,7 @@ public sealed partial class DesignerPage
     {
         var row = Instantiate(RowTemplate!, OpenRows!.Transform);
         row.SetActive(true);
-        if (row.GetComponentInChildren<Label>() is { } label) label.Text = text;
+        if (row.GetComponentInChildren<Label>(includeInactive: true) is { } label) label.Text = text;
         row.GetComponent<Button>()?.OnClick.Add(open);
     }
 }

@@ -43,30 +43,18 @@ public static class DesignerPageLayout
         var sky = UiBuilder.Fill(root.Transform, "Sky");
         page.Sky = sky;
         var arrangement = root.Owner.AddComponent<PageArrangement>();
-        arrangement.Regions = [timeline, inspector, sky];
-        const float Gap = 12f, W = DesignerLook.InspectorWidth, H = DesignerLook.InspectorHeight;
-        arrangement.Upright =
-        [
-            new(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-2f * Gap, DesignerLook.TimelineHeight), new Vector2(0f, H + 2f * Gap)),
-            new(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(W, H), new Vector2(0f, Gap)),
-            Sky(H + 3f * Gap + DesignerLook.TimelineHeight),
-        ];
-        arrangement.Wide =
-        [
-            new(Vector2.Zero, new Vector2(1f, 0f), Vector2.Zero, new Vector2(-(W + 3f * Gap), H), new Vector2(Gap, Gap)),
-            new(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(W, H), new Vector2(-Gap, Gap)),
-            Sky(H + 2f * Gap),
-        ];
+        arrangement.Timeline = timeline;
+        arrangement.Inspector = inspector;
+        arrangement.Sky = sky;
+        arrangement.BarHeight = DesignerLook.BarHeight;
+        arrangement.TimelineHeight = DesignerLook.TimelineHeight;
+        arrangement.InspectorSize = new Vector2(DesignerLook.InspectorWidth, DesignerLook.InspectorHeight);
 
         var keys = host.AddComponent<DesignerKeys>();
         keys.Page = page;
         root.Owner.SetActive(false);
         return page;
     }
-
-    /// <summary>The open sky from a height above the bottom up to the top bar.</summary>
-    static PagePlacement Sky(float bottom) =>
-        new(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0f), new Vector2(0f, -(bottom + DesignerLook.BarHeight)), new Vector2(0f, bottom));
 
     static void BuildTopBar(Transform root, DesignerPage page)
     {
