@@ -20,7 +20,17 @@ public sealed class CueInspector : UIComponent
     public Label? FillRhythmText;
     public Func<StarColor, Color> Swatch = _ => Color.White;
 
+    [Skyburst.Platform.Core.NotCopied] (double Time, int Lane) _shownNew = (-1, -1);
+
     protected override void Start() => Refresh();
+
+    // A new cue follows the playhead and the lane, which move without an edit.
+    protected override void Update()
+    {
+        if (Page is null || Page.Document.Selection.Count > 0) return;
+        var cue = Page.Shown;
+        if ((cue.Time, cue.Position) != _shownNew) Refresh();
+    }
 
     public void Refresh()
     {
@@ -28,6 +38,7 @@ public sealed class CueInspector : UIComponent
         var doc = Page.Document;
         var cue = Page.Shown;
         int selected = doc.Selection.Count;
+        _shownNew = selected == 0 ? (cue.Time, cue.Position) : (-1, -1);
         if (Title is not null)
             Title.Text = selected switch { 0 => "New cue", 1 => "Cue", _ => $"{selected} cues" } + $"  ·  {doc.Show.Cues.Count} in show";
         Values[(int)CueField.Time].Text = ClockText.Format(cue.Time);

@@ -18,13 +18,13 @@ public sealed partial class DesignerPage
 
     double Clock => Transport?.Clock ?? 0;
 
-    /// <summary>The cue the inspector shows: the first selected, else the template.</summary>
-    public Cue Shown => Document.FirstSelected is { } id ? Document.CueOf(id) : Template;
+    /// <summary>The cue the inspector shows: the first selected, else the template as Add would place it now.</summary>
+    public Cue Shown => Document.FirstSelected is { } id ? Document.CueOf(id) : Template with { Time = CueLimits.SnapTime(Clock), Position = CurrentLane };
 
     /// <summary>Adds the template at the playhead on the current lane.</summary>
     public void AddCue()
     {
-        var cue = Template with { Time = Clock, Position = CurrentLane };
+        var cue = Template with { Time = CueLimits.SnapTime(Clock), Position = CurrentLane };
         if (Document.Add(cue) is null) { Say($"The show is full: {DesignShow.MaxCues} cues"); return; }
         Engine.Trace.Write("designer-add", Owner, ("time", cue.Time), ("position", FiringField.Name(cue.Position)),
                            ("cues", Document.Show.Cues.Count));
@@ -37,7 +37,11 @@ public sealed partial class DesignerPage
     {
         if (Document.FirstSelected is not { } id)
         {
-            Template = CueSteps.Step(Template, field, direction);
+            // A new cue's time and position are the playhead's and the lane's, so those arrows move them.
+            var stepped = CueSteps.Step(Shown, field, direction);
+            if (field == CueField.Time) Seek(stepped.Time);
+            else if (field == CueField.Position) CurrentLane = stepped.Position;
+            else Template = stepped;
             Inspector?.Refresh();
             return;
         }

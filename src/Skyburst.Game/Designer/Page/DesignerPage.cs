@@ -32,6 +32,7 @@ public sealed partial class DesignerPage : Component
     [NotCopied] DesignShow? _loaded;
     [NotCopied] ShowFolder? _folder;
     [NotCopied] ShowCamera? _camera;
+    [NotCopied] double _lastClock;
     [NotCopied] (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 ArmPosition, System.Numerics.Quaternion ArmRotation)? _menuView;
 
     public ShowDocument Document { get; } = new();
@@ -53,7 +54,18 @@ public sealed partial class DesignerPage : Component
         if (!IsOpen || Transport is null) return;
         if (ReferenceEquals(Transport, _ownClock)) _ownClock.Advance(Time.DeltaTime);
         if (!ReferenceEquals(_loaded, Document.Show) && !Document.IsMoving) Reload();
-        if (Transport.Playing) Timeline?.Reveal(Transport.Clock);
+        if (Transport.Playing)
+        {
+            Timeline?.Reveal(Transport.Clock);
+            // Said once as the clock passes the last shot: a show played through, for the log and the trace.
+            double last = Document.Show.LastShot;
+            if (Document.Show.Cues.Count > 0 && _lastClock < last && Transport.Clock >= last)
+            {
+                Log.Info($"designer: played past the last shot at {ClockText.Format(last)}");
+                Engine.Trace.Write("designer-last-shot", Owner, ("clock", Transport.Clock));
+            }
+        }
+        _lastClock = Transport.Clock;
         if (_camera is not null && Sky is not null && Engine.Services.ScreenHeight > 0)
             _camera.FrameCentreY = Math.Clamp(Sky.ScreenRect.Center.Y / Engine.Services.ScreenHeight, 0.5f, 0.95f);
         if (ClockLabel is not null) ClockLabel.Text = $"{ClockText.Format(Transport.Clock)} / {ClockText.Format(Document.Show.LastShot)}";
@@ -72,6 +84,7 @@ public sealed partial class DesignerPage : Component
         _loaded = null;
         Reload();
         Engine.Trace.Write("designer-open", Owner, ("cues", Document.Show.Cues.Count));
+        Log.Info("designer: page open");
     }
 
     /// <summary>Back to the menu; the show stops where it is.</summary>
