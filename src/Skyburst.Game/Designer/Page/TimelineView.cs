@@ -36,6 +36,8 @@ public sealed partial class TimelineView : UIComponent
 
     [NotCopied] readonly List<MarkParts> _pool = new();
     [NotCopied] readonly List<(RectTransform Tick, Label Text)> _ticks = new();
+    /// <summary>The time and step each tick's label was written for, so a label is formatted only when it changes.</summary>
+    [NotCopied] readonly List<(double Time, double Step)> _tickShown = new();
 
     RectTransform Rect => Owner.GetComponent<RectTransform>()!;
 
@@ -121,10 +123,15 @@ public sealed partial class TimelineView : UIComponent
         for (double t = start; XOf(t) <= Size.X; t += step)
         {
             if (XOf(t) < -1f) continue;
-            var (tick, text) = RentTick(used++);
+            int index = used++;
+            var (tick, text) = RentTick(index);
             tick.Owner.SetActive(true);
             tick.AnchoredPosition = new Vector2(XOf(t), 0f);
-            text.Text = ClockText.Format(t) is var s && step >= 1 ? s[..s.IndexOf('.')] : ClockText.Format(t);
+            if (_tickShown[index] == (t, step)) continue;
+            _tickShown[index] = (t, step);
+            // Whole seconds read "m:ss"; finer steps keep the hundredths.
+            string label = ClockText.Format(t);
+            text.Text = step >= 1 ? label[..label.IndexOf('.')] : label;
         }
         for (int i = used; i < _ticks.Count; i++) _ticks[i].Tick.Owner.SetActive(false);
     }
@@ -204,6 +211,7 @@ public sealed partial class TimelineView : UIComponent
         label.Wrap = false;
         label.RaycastTarget = false;
         _ticks.Add((rect, label));
+        _tickShown.Add((double.NaN, 0));
         return (rect, label);
     }
 

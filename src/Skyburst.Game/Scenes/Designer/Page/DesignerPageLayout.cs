@@ -23,7 +23,8 @@ public static class DesignerPageLayout
         var canvasObj = scene.CreateObject("DesignerCanvas");
         canvasObj.AddComponent<RectTransform>();
         var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.SortOrder = 1;
+        // Under the game panel's canvas, where the help and the settings open over the page.
+        canvas.SortOrder = 0;
         canvas.LimitToReferenceAspect = false;
         canvas.TurnInLandscape = true;
 
