@@ -41,6 +41,13 @@ static class KeyMap
         map[(int)Key.RightBracket] = KeyboardKey.RightBracket;
         map[(int)Key.P] = KeyboardKey.P;
         map[(int)Key.L] = KeyboardKey.L;
+        map[(int)Key.A] = KeyboardKey.A;
+        map[(int)Key.C] = KeyboardKey.C;
+        map[(int)Key.S] = KeyboardKey.S;
+        map[(int)Key.V] = KeyboardKey.V;
+        map[(int)Key.X] = KeyboardKey.X;
+        map[(int)Key.Y] = KeyboardKey.Y;
+        map[(int)Key.Z] = KeyboardKey.Z;
         return map;
     }
 

@@ -37,10 +37,12 @@ public sealed class PhotoMode : Component
     protected override void Update()
     {
         bool inGame = Menu is { PyroObj: not null, GamePanel.ActiveSelf: true } || Show is { Engaged: true };
-        if (inGame && Input.GetKeyDown(Key.P)) SetOn(!On);
+        // A P or an L typed into a text field (the designer's show name) is a letter, not a key for this.
+        bool typing = Engine.GetSystem<Platform.UI.EventSystem>()?.SelectedObject?.GetComponent<Platform.UI.InputField>() is { IsFocused: true };
+        if (inGame && !typing && Input.GetKeyDown(Key.P)) SetOn(!On);
         if (!inGame && On) SetOn(false);
         var services = Engine.Services;
-        if (inGame && Input.GetKeyDown(Key.L)) services.LongExposure = !services.LongExposure;
+        if (inGame && !typing && Input.GetKeyDown(Key.L)) services.LongExposure = !services.LongExposure;
         if (!inGame) services.LongExposure = false;
 
         bool orbit = On && Time.TimeScale < 1f && Rig is not null;

@@ -75,6 +75,7 @@ public static class GameScene
         photo.Hide = [canvas.Owner, hud.Owner, stats.Owner];
         var field = Designer.ShowFieldStage.Build(scene, rig, photo, Devices.Shared.DeviceKit.Shared);
         time.Show = photo.Show = field.GetComponent<Game.Designer.ShowCamera>();
+        keys.Designer = time.Designer = Designer.Page.DesignerPageLayout.Build(scene, menuObj, menu);
         var services = scene.Engine.Services;
         fps.Owner.SetActive(services.FpsDisplay || services.Settings.GetInt(SettingKeys.ShowFps.Key, SettingKeys.ShowFps.DefaultInt) == 1);
         scene.Engine.Services.Automation = new ShellAutomation(menu);

@@ -4,8 +4,8 @@ using Skyburst.Platform.Services;
 
 namespace Skyburst.Game.Shell;
 
-/// <summary>The desktop's keys for the game: Esc closes the advert card, else the help, else the settings, else leaves the
-/// device (as the back button does), else opens the settings from the menu; F1 opens and closes the help; F3 shows the frame rate.</summary>
+/// <summary>The desktop's keys for the game: Esc closes the advert card, else the help, else the settings, else closes the show
+/// designer's list or page, else leaves the device (as the back button does), else opens the settings from the menu; F1 opens and closes the help; F3 shows the frame rate.</summary>
 public sealed class DesktopKeys : Component
 {
 
@@ -14,6 +14,7 @@ public sealed class DesktopKeys : Component
     public SettingsScreen? Settings;
     public InterstitialCard? Advert;
     public HelpScreen? Help;
+    public Designer.DesignerPage? Designer;
 
     protected override void Update()
     {
@@ -33,6 +34,8 @@ public sealed class DesktopKeys : Component
         if (Advert is { IsShowing: true }) Advert.Close();
         else if (Help is { IsOpen: true }) Help.Close();
         else if (Settings is { IsOpen: true }) Settings.Close();
+        else if (Designer is { IsListOpen: true }) Designer.HideList();
+        else if (Designer is { IsOpen: true }) Designer.Close();
         else if (Menu is { PyroObj: not null, GamePanel.ActiveSelf: true }) Menu.GoMenu();
         else if (Menu is { MenuPanel.ActiveSelf: true }) Settings?.Open();
     }

@@ -21,6 +21,8 @@ public sealed class TimeControl : Component
     public Menu? Menu;
     /// <summary>The designer show's cameras: while they watch a show, the show counts as on stage.</summary>
     public Game.Designer.ShowCamera? Show;
+    /// <summary>The designer's page: while it is open, Space and the show's clock are its own.</summary>
+    public Game.Designer.DesignerPage? Designer;
     public Label? Indicator;
     public float Speed = 1f;
     public bool Paused;
@@ -36,7 +38,7 @@ public sealed class TimeControl : Component
 
     protected override void Update()
     {
-        bool inGame = Menu is { PyroObj: not null, GamePanel.ActiveSelf: true } || Show is { Engaged: true };
+        bool inGame = Menu is { PyroObj: not null, GamePanel.ActiveSelf: true } || Show is { Engaged: true } && Designer is not { IsOpen: true };
         if (inGame)
         {
             if (Input.GetKeyDown(Key.Space)) Paused = !Paused;

@@ -17,6 +17,9 @@ public sealed class ShowCamera : Component
     /// <summary>Degrees of turn per pixel dragged in the free orbit.</summary>
     public float DegreesPerPixel = 0.2f;
     public float MinDistance = 30f, MaxDistance = 600f;
+    /// <summary>How high on the screen the view's target appears, from 0 at the bottom to 1 at the top; the designer's
+    /// page raises it into the open sky above its panels.</summary>
+    public float FrameCentreY = 0.5f;
 
     [NotCopied] bool _engaged;
     [NotCopied] float _yaw, _pitch = 12f, _distance = 190f;
@@ -49,6 +52,12 @@ public sealed class ShowCamera : Component
         Rig.Transform.Position = Transform.TransformPoint(target);
         arm.Position = Transform.TransformPoint(eye);
         arm.LookAt(Transform.TransformPoint(target));
+        // Looking below the target by the angle that the frame centre's offset subtends puts the target there on screen.
+        if (FrameCentreY != 0.5f && arm.Owner.GetComponent<Platform.Rendering.Camera>() is { } lens)
+        {
+            float tilt = MathF.Atan((2f * FrameCentreY - 1f) * MathF.Tan(lens.FieldOfView * 0.5f * MathF.PI / 180f));
+            arm.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt);
+        }
     }
 
     public void SetView(ShowView view)

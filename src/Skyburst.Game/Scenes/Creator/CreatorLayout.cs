@@ -37,6 +37,9 @@ public static class CreatorLayout
         UiBuilder.Label(hint, "Tap a charge to change it  ·  drag one onto another to copy it", 31f, Palette.InkDim);
         UiBuilder.TextButton(main.Transform, "HelpButton", Centre, new Vector2(440f, 605f), new Vector2(96f, 96f), "?", 56f,
                                         Palette.ButtonFace, Palette.Ink, create.Help);
+        // The designer's page stands on the same controller object as the creator, beside it.
+        UiBuilder.TextButton(main.Transform, "Designer", Centre, new Vector2(-385f, 605f), new Vector2(210f, 96f), "Designer", 38f,
+                             Palette.Accent, Palette.AccentInk, () => create.Owner.GetComponent<Game.Designer.DesignerPage>()?.Open());
 
         var copy = BuildDragCopy(page.Transform);
         create.ZC = copy;

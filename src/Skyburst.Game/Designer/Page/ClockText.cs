@@ -1,0 +1,17 @@
+using System.Globalization;
+
+namespace Skyburst.Game.Designer;
+
+/// <summary>The show clock as the page shows it: minutes, seconds and hundredths, "m:ss.ff".</summary>
+public static class ClockText
+{
+    public static string Format(double seconds)
+    {
+        if (!double.IsFinite(seconds) || seconds < 0) seconds = 0;
+        // Hundredths are cut, not rounded, so the clock never shows a moment it has not reached.
+        long hundredths = (long)Math.Floor(seconds * 100 + 1e-6);
+        long minutes = hundredths / 6000;
+        long rest = hundredths % 6000;
+        return string.Create(CultureInfo.InvariantCulture, $"{minutes}:{rest / 100:00}.{rest % 100:00}");
+    }
+}

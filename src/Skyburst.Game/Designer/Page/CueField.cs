@@ -1,0 +1,14 @@
+namespace Skyburst.Game.Designer;
+
+/// <summary>A field of a cue as the inspector steps it.</summary>
+public enum CueField
+{
+    Time,
+    Position,
+    Effect,
+    Color1,
+    Color2,
+    Calibre,
+    Angle,
+    Salute,
+}
