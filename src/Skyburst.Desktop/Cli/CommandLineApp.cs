@@ -46,6 +46,10 @@ public static class CommandLineApp
             return ShowCommands.Import(showFile, options.DataDir, stdout, stderr);
         if (parsed.GetValue(o.ListShows))
             return ShowCommands.List(options.DataDir, stdout);
+        if (parsed.GetValue(o.Beats) is { } musicFile)
+            return BeatsCommand.Run(musicFile, stdout, stderr);
+        if (parsed.GetValue(o.ExportDemoTrack) is { } demoFile)
+            return DemoTrackCommand.Run(demoFile, options.Seed, stderr);
 
         try
         {
@@ -97,6 +101,8 @@ public static class CommandLineApp
         public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip the game can play as a WAV file into DIR, then quit", HelpName = "DIR" };
         public readonly Option<string?> ImportShow = new("--import-show") { Description = "Add the show in FILE (JSON, as the Export button writes it) to the saved shows, then quit", HelpName = "FILE" };
         public readonly Option<bool> ListShows = new("--list-shows") { Description = "Print the saved shows as a JSON list, then quit" };
+        public readonly Option<string?> Beats = new("--beats") { Description = "Print a music file's tempo, beats and onsets (WAV, Ogg Vorbis or MP3) as JSON, then quit", HelpName = "FILE" };
+        public readonly Option<string?> ExportDemoTrack = new("--export-demo-track") { Description = "Write the game's own demo song for --seed as a WAV file, then quit", HelpName = "FILE" };
         readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
         public readonly Option<string?> ExportIcon = new("--export-icon")
         {
@@ -125,6 +131,8 @@ public static class CommandLineApp
                 Root.Add(option);
             Root.Add(ExportIcon);
             Root.Add(IconSize);
+            Root.Add(Beats);
+            Root.Add(ExportDemoTrack);
         }
 
         public RunOptions? Build(ParseResult p, List<string> errors)
