@@ -113,8 +113,13 @@ public static class CommandLineApp
         readonly Option<string?> _timeScale = new("--time-scale") { Description = "Speed of the devices' time, from 0.01 to 4 (0.25 is slow motion; the camera keeps real time)", HelpName = "S" };
         readonly Option<string?> _longExposure = new("--long-exposure") { Description = "Gather the light of every frame from --from to --to into one PNG, as a camera on a tripod would", HelpName = "FILE" };
         readonly Option<string?> _record = new("--record") { Description = "Write every frame from --from to --to as numbered PNGs into DIR (fixed frame time: --dt, else 1/60)", HelpName = "DIR" };
-        readonly Option<string?> _from = new("--from") { Description = "Run time at which --long-exposure or --record starts (default 0)", HelpName = "T" };
-        readonly Option<string?> _to = new("--to") { Description = "Run time at which --long-exposure or --record ends (default: the end of the run)", HelpName = "T" };
+        readonly Option<string?> _from = new("--from") { Description = "Run time at which --long-exposure, --record or --export-video starts (default 0)", HelpName = "T" };
+        readonly Option<string?> _to = new("--to") { Description = "Run time at which --long-exposure, --record or --export-video ends (default: the end of the run)", HelpName = "T" };
+        readonly Option<string?> _exportVideo = new("--export-video")
+        {
+            Description = "Write the run from --from to --to as an MP4 (H.264 and AAC, through ffmpeg when it is on the PATH; else numbered PNGs, a WAV and the ffmpeg command), at --size (default 1920x1080) and --dt (default 1/60)",
+            HelpName = "FILE",
+        };
         readonly Option<bool> _traceFrames = new("--trace-frames") { Description = "With --trace: add a 'frame' line a frame (wall-clock ms, live particles, fill, glows)" };
         readonly Option<int?> _soak = new("--soak") { Description = "Soak: N cycles of place, tap and back through the catalogue, logging memory and frame times, then quit", HelpName = "N" };
         readonly Option<int?> _soakEvery = new("--soak-every") { Description = "Cycles between the soak's readings (default 50)", HelpName = "N" };
@@ -127,7 +132,7 @@ public static class CommandLineApp
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
                                                   _input, _trace, _recordAudio, _screenshot, _at, ListDevices, _place, _preset, _tap, ExportSounds, ImportShow, ListShows, _noBloom,
-                                                  _timeScale, _longExposure, _record, _from, _to, _probe, _showcase, _burstStage, _soak, _soakEvery, _traceFrames })
+                                                  _timeScale, _longExposure, _record, _from, _to, _exportVideo, _probe, _showcase, _burstStage, _soak, _soakEvery, _traceFrames })
                 Root.Add(option);
             Root.Add(ExportIcon);
             Root.Add(IconSize);
@@ -217,8 +222,17 @@ public static class CommandLineApp
             if (p.GetValue(_soak) is < 1) errors.Add("--soak wants a number of cycles above 0");
             if (p.GetValue(_soakEvery) is < 1) errors.Add("--soak-every wants a number of cycles above 0");
             double? timeScale = Number(p.GetValue(_timeScale), "--time-scale", 0.01, 4, errors, "a speed");
-            var capture = CaptureRequest.Read(p.GetValue(_longExposure), p.GetValue(_record), Number(p.GetValue(_from), "--from", 0, 1e7, errors),
-                                               Number(p.GetValue(_to), "--to", 0, 1e7, errors), headless, errors);
+            double? from = Number(p.GetValue(_from), "--from", 0, 1e7, errors), to = Number(p.GetValue(_to), "--to", 0, 1e7, errors);
+            string? exportFile = p.GetValue(_exportVideo);
+            var capture = CaptureRequest.Read(p.GetValue(_longExposure), p.GetValue(_record), exportFile is null ? from : null, exportFile is null ? to : null, headless, errors);
+            var export = exportFile is null ? null
+                : VideoExportOption.Read(exportFile, from, to, size, dt, seconds, frames, headless, capture is not null, p.GetValue(_recordAudio) is not null, errors);
+            if (export is not null)
+            {
+                dt = export.FrameTime;
+                size = new ScreenSize(export.Width, export.Height);
+                if (frames is null) seconds ??= export.To;
+            }
             // Recorded frames are one fixed frame time apart, so a video made of them runs at the game's own pace.
             if (capture?.RecordDir is not null) dt ??= RunOptions.HeadlessDelta;
             if (errors.Count > 0) return null;
@@ -253,6 +267,7 @@ public static class CommandLineApp
                 TraceFrames = p.GetValue(_traceFrames),
                 TimeScale = (float)(timeScale ?? 1),
                 Capture = capture,
+                ExportVideo = export,
             };
         }
 
