@@ -126,9 +126,12 @@ public static class MusicFile
             if (buffer.Frames == 0) throw new InvalidDataException("damaged MP3 file (no frame decodes)");
             return buffer.ToTrack(name, rate);
         }
-        // The decoder meets a damaged frame with whatever its tables give: every failure of it means a damaged file.
+        // The decoder meets a damaged frame with whatever its tables give: every failure of it means a damaged file
+        // (its own refusals among them, but not the ones above).
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or EndOfStreamException or IndexOutOfRangeException
-                                      or ArithmeticException or NullReferenceException or NotSupportedException or FormatException)
+                                      or ArithmeticException or NullReferenceException or NotSupportedException or FormatException
+                                  || e is InvalidDataException && !e.Message.StartsWith("damaged MP3", StringComparison.Ordinal)
+                                                               && !e.Message.StartsWith("longer than", StringComparison.Ordinal))
         {
             throw new InvalidDataException($"damaged MP3 file ({e.Message})", e);
         }

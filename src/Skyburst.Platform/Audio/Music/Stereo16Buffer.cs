@@ -13,7 +13,8 @@ internal sealed class Stereo16Buffer
         if (channels < 1) throw new InvalidDataException("no channels");
         _channels = channels;
         _maxFrames = maxFrames;
-        _data = new short[2 * System.Math.Clamp(expectedFrames, 4096, System.Math.Min(maxFrames, 1 << 24))];
+        long most = System.Math.Min(maxFrames, 1 << 24);
+        _data = new short[2 * System.Math.Min(most, System.Math.Max(expectedFrames, 4096))];
     }
 
     public long Frames => _frames;
