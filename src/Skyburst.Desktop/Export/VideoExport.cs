@@ -49,6 +49,19 @@ public sealed class VideoExport : IDisposable
         _progress(new ExportProgress(0, request.FrameCount, ExportStage.Waiting));
     }
 
+    /// <summary>A progress callback for the command line: a log line at every tenth of the frames.</summary>
+    public static Action<ExportProgress> LogProgress()
+    {
+        int logged = 0;
+        return p =>
+        {
+            int tenth = (int)(p.Share * 10);
+            if (p.Stage != ExportStage.Frames || tenth <= logged) return;
+            logged = tenth;
+            Log.Info($"export: {p.Frames} of {p.TotalFrames} frames");
+        };
+    }
+
     /// <summary>The mixer the game's sound goes to during the export.</summary>
     public Mixer Mixer { get; } = new();
 

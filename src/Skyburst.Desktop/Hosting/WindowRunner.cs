@@ -52,7 +52,7 @@ public static class WindowRunner
         int targetFps = int.MinValue;
 
         // A video export renders the game's sound itself, in step with its frames.
-        using var export = options.ExportVideo is { } video ? new Export.VideoExport(video, Export.Ffmpeg.Find(Environment.GetEnvironmentVariable("PATH"))) : null;
+        using var export = options.ExportVideo is { } video ? new Export.VideoExport(video, Export.Ffmpeg.Find(Environment.GetEnvironmentVariable("PATH")), Export.VideoExport.LogProgress()) : null;
         // The mixer runs on the device's thread; the audio system feeds it from the frame loop.
         using var sound = options.RecordAudio is null && export is null ? Audio.AudioOutput.Open(options.Mute)
             : Audio.AudioOutput.Open(mute: true, reason: export is null ? "--record-audio" : "--export-video");

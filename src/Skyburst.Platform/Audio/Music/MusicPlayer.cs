@@ -14,7 +14,8 @@ public sealed class MusicPlayer
     readonly MusicVoice _voice;
     readonly bool _silent;
     readonly float[] _scratchLeft = new float[Mixer.BlockFrames], _scratchRight = new float[Mixer.BlockFrames];
-    double _pendingSeek;
+    double _pendingSeek, _shown;
+    int _shownSerial = -1;
     int _seekSerial, _loadSerial;
     double _silentClock;
     long _silentFrames;
@@ -49,17 +50,31 @@ public sealed class MusicPlayer
     /// <summary>Seconds the sound device holds between the mixer and the ear, taken off <see cref="Position"/>.</summary>
     public double OutputLatency { get; set; }
 
+    /// <summary>For a live sound device, which pulls the mix a period at a time: the position moves on by the wall
+    /// clock between two pulls, at most this many seconds, so that it advances smoothly rather than a period at a
+    /// time. 0 (the default, for mixers rendered in step with the frames) reads the count alone.</summary>
+    public double SmoothOver { get; set; }
+
     /// <summary>Seconds into the track that have been played: the show clock.</summary>
     public double Position
     {
         get
         {
             if (Track is not { } track) return 0;
-            var (frames, serial) = _voice.Published;
+            var (frames, serial, at, speed) = _voice.Published;
             // Until the audio side has taken a seek or a new track, the music is where it was asked to be.
-            if (serial < _loadSerial) return 0;
-            if (serial < _seekSerial) return _pendingSeek;
-            return System.Math.Max(0, frames / Fixed / track.SampleRate - OutputLatency);
+            if (serial < _loadSerial) return _shown = 0;
+            if (serial < _seekSerial) return _shown = _pendingSeek;
+            double seconds = frames / Fixed / track.SampleRate;
+            if (SmoothOver > 0 && speed > 0)
+            {
+                double since = System.Math.Clamp(System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalSeconds, 0, SmoothOver);
+                seconds += since * speed;
+                // The next pull may come a little before the wall clock's guess: the clock never runs backwards for it.
+                if (serial == _shownSerial) seconds = System.Math.Max(seconds, _shown);
+            }
+            _shownSerial = serial;
+            return _shown = System.Math.Clamp(seconds - OutputLatency, 0, track.Duration);
         }
     }
 

@@ -30,8 +30,10 @@ public sealed class MusicVoice
     long _clock, _head;
 
     // Published by the audio side for the main thread.
-    long _publishedClock;
+    long _publishedClock, _publishedAt;
+    float _publishedSpeed;
     int _publishedSerial;
+    float _clockSpeed;
 
     /// <summary>Sets the state the audio side takes at its next block; returns the serial that block will publish.</summary>
     internal int Post(MusicTrack? track, bool playing, double seekTo, float volume, SlowMotionMusic mode)
@@ -47,12 +49,13 @@ public sealed class MusicVoice
         }
     }
 
-    /// <summary>The clock in track frames and the last serial the audio side has taken up.</summary>
-    internal (long Frames, int Serial) Published
+    /// <summary>The clock (32.32 track frames), the last serial the audio side has taken up, when it published
+    /// (<see cref="System.Diagnostics.Stopwatch"/> ticks) and how fast the clock was running then (1 is normal speed).</summary>
+    internal (long Frames, int Serial, long At, float Speed) Published
     {
         get
         {
-            lock (_gate) return (_publishedClock, _publishedSerial);
+            lock (_gate) return (_publishedClock, _publishedSerial, _publishedAt, _publishedSpeed);
         }
     }
 
@@ -64,10 +67,12 @@ public sealed class MusicVoice
     {
         TakePosted();
         var track = _now;
+        _clockSpeed = 0f;
         if (track is null) { Publish(); return; }
         bool holdsForSlowMotion = _nowMode == SlowMotionMusic.Pause && scale < 1f;
         bool running = _nowPlaying && !paused && !holdsForSlowMotion;
         float clockSpeed = running ? (_nowMode == SlowMotionMusic.Pause ? MathF.Max(1f, speed) : speed) : 0f;
+        _clockSpeed = clockSpeed;
         // While the sound fades out after a stop it plays on at the speed it had.
         float headSpeed = running ? clockSpeed : (speed > 0f ? speed : 1f);
         double step = (double)track.SampleRate / Mixer.SampleRate;
@@ -128,6 +133,8 @@ public sealed class MusicVoice
         {
             _publishedClock = _clock;
             _publishedSerial = _applied;
+            _publishedAt = System.Diagnostics.Stopwatch.GetTimestamp();
+            _publishedSpeed = _clockSpeed;
         }
     }
 }
