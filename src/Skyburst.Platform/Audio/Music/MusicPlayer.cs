@@ -14,7 +14,7 @@ public sealed class MusicPlayer
     readonly MusicVoice _voice;
     readonly bool _silent;
     readonly float[] _scratchLeft = new float[Mixer.BlockFrames], _scratchRight = new float[Mixer.BlockFrames];
-    double _pendingSeek, _shown;
+    double _pendingSeek, _smoothed;
     int _shownSerial = -1;
     int _seekSerial, _loadSerial;
     double _silentClock;
@@ -63,18 +63,19 @@ public sealed class MusicPlayer
             if (Track is not { } track) return 0;
             var (frames, serial, at, speed) = _voice.Published;
             // Until the audio side has taken a seek or a new track, the music is where it was asked to be.
-            if (serial < _loadSerial) return _shown = 0;
-            if (serial < _seekSerial) return _shown = _pendingSeek;
+            if (serial < _loadSerial) return 0;
+            if (serial < _seekSerial) return _pendingSeek;
             double seconds = frames / Fixed / track.SampleRate;
             if (SmoothOver > 0 && speed > 0)
             {
                 double since = System.Math.Clamp(System.Diagnostics.Stopwatch.GetElapsedTime(at).TotalSeconds, 0, SmoothOver);
                 seconds += since * speed;
                 // The next pull may come a little before the wall clock's guess: the clock never runs backwards for it.
-                if (serial == _shownSerial) seconds = System.Math.Max(seconds, _shown);
+                if (serial == _shownSerial) seconds = System.Math.Max(seconds, _smoothed);
             }
             _shownSerial = serial;
-            return _shown = System.Math.Clamp(seconds - OutputLatency, 0, track.Duration);
+            _smoothed = seconds;
+            return System.Math.Clamp(seconds - OutputLatency, 0, track.Duration);
         }
     }
 
