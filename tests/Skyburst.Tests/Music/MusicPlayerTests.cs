@@ -158,6 +158,17 @@ public class MusicPlayerTests
         Assert.InRange(fired.Clock - (20 + 11 - held), 0, 2 * OneFrame);
     }
 
+    [Theory]
+    [InlineData(null, SlowMotionMusic.Pitch)]
+    [InlineData("0", SlowMotionMusic.Pitch)]
+    [InlineData("1", SlowMotionMusic.Pause)]
+    public void The_slow_motion_choice_comes_from_the_players_settings(string? stored, SlowMotionMusic expected)
+    {
+        var settings = new Skyburst.Platform.Services.Settings();
+        if (stored is not null) settings.SetSwitch(Skyburst.Platform.Services.SettingKeys.MusicHoldsInSlowMotion, stored == "1");
+        Assert.Equal(expected, new MusicPlayer(new Mixer(), settings).SlowMotion);
+    }
+
     [Fact]
     public void Pausing_holds_the_position_and_playing_goes_on_from_there()
     {

@@ -23,10 +23,12 @@ public sealed class MusicPlayer
     SlowMotionMusic _slowMotion;
 
     /// <param name="mixer">The mixer that plays the music, or null in a silent run.</param>
-    public MusicPlayer(Mixer? mixer)
+    /// <param name="settings">Where the player's choice for slow motion is kept (<see cref="Services.SettingKeys.MusicHoldsInSlowMotion"/>).</param>
+    public MusicPlayer(Mixer? mixer, Services.Settings? settings = null)
     {
         _silent = mixer is null;
         _voice = mixer?.Music ?? new MusicVoice();
+        if (settings?.GetFlag(Services.SettingKeys.MusicHoldsInSlowMotion.Key) == true) _slowMotion = SlowMotionMusic.Pause;
     }
 
     public MusicTrack? Track { get; private set; }
