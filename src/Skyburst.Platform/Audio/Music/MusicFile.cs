@@ -53,6 +53,20 @@ public static class MusicFile
         }
     }
 
+    /// <summary>Decodes a music file held in memory, told apart by its first bytes.</summary>
+    /// <exception cref="InvalidDataException">Not a music file this game reads, or a damaged, too long or empty one.</exception>
+    public static MusicTrack Decode(byte[] file, string name)
+    {
+        var track = Sniff(file.AsSpan(0, System.Math.Min(file.Length, 12))) switch
+        {
+            Kind.Wav => MusicWav.Read(new MemoryStream(file, writable: false), name),
+            Kind.Ogg => ReadOgg(file, name, name),
+            Kind.Mp3 => ReadMp3(file, name),
+            _ => throw new InvalidDataException("not a music file this game reads (WAV, Ogg Vorbis or MP3)"),
+        };
+        return track.Frames > 0 ? track : throw new InvalidDataException("it holds no sound");
+    }
+
     /// <summary>Why a path is not a file to open, or null when it is a regular file of a size to read.</summary>
     static string? Refusal(string path)
     {

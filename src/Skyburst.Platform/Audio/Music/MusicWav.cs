@@ -12,7 +12,14 @@ internal static class MusicWav
     public static MusicTrack Read(string path, string name)
     {
         using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1 << 16);
+        return Read(file, name);
+    }
+
+    /// <summary>Reads from a seekable stream whose length is known.</summary>
+    public static MusicTrack Read(Stream file, string name)
+    {
         Span<byte> head = stackalloc byte[12];
+        if (file.Length < 12) throw new InvalidDataException("damaged WAV file (cut short)");
         file.ReadExactly(head);
         int channels = 0, rate = 0, bits = 0;
         ushort format = 0;
