@@ -48,6 +48,8 @@ public static class CommandLineApp
             return ShowCommands.List(options.DataDir, stdout);
         if (parsed.GetValue(o.Beats) is { } musicFile)
             return BeatsCommand.Run(musicFile, stdout, stderr);
+        if (parsed.GetValue(o.ComposeShow) is [var composeFrom, var composeTo])
+            return ComposeCommand.Run(composeFrom, composeTo, options.Seed, stdout, stderr);
         if (parsed.GetValue(o.ExportDemoTrack) is { } demoFile)
             return DemoTrackCommand.Run(demoFile, options.Seed, stderr);
 
@@ -102,6 +104,13 @@ public static class CommandLineApp
         public readonly Option<string?> ImportShow = new("--import-show") { Description = "Add the show in FILE (JSON, as the Export button writes it) to the saved shows, then quit", HelpName = "FILE" };
         public readonly Option<bool> ListShows = new("--list-shows") { Description = "Print the saved shows as a JSON list, then quit" };
         public readonly Option<string?> Beats = new("--beats") { Description = "Print a music file's tempo, beats and onsets (WAV, Ogg Vorbis or MP3) as JSON, then quit", HelpName = "FILE" };
+        public readonly Option<string[]> ComposeShow = new("--compose-show")
+        {
+            Description = "Compose a first-draft designer show to MUSIC (a WAV, Ogg or MP3 file, or 'demo' for the demo song of --seed) and write it to OUT as a show file, then quit",
+            HelpName = "MUSIC OUT",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
         public readonly Option<string?> ExportDemoTrack = new("--export-demo-track") { Description = "Write the game's own demo song for --seed as a WAV file, then quit", HelpName = "FILE" };
         readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
         public readonly Option<string?> ExportIcon = new("--export-icon")
@@ -138,6 +147,7 @@ public static class CommandLineApp
             Root.Add(IconSize);
             Root.Add(Beats);
             Root.Add(ExportDemoTrack);
+            Root.Add(ComposeShow);
         }
 
         public RunOptions? Build(ParseResult p, List<string> errors)

@@ -91,7 +91,8 @@ public static class ShowComposer
             var palette = Palettes[(int)(time / 30) % Palettes.Length];
             var effect = effects[rng.Range(0, effects.Length)];
             var c1 = palette[rng.Range(0, palette.Length)];
-            StarColor? c2 = rng.Value < 0.3f ? palette[rng.Range(0, palette.Length)] : null;
+            // A second colour, now and then, is another of the palette's.
+            StarColor? c2 = rng.Value < 0.3f ? palette[(Array.IndexOf(palette, c1) + 1 + rng.Range(0, palette.Length - 1)) % palette.Length] : null;
             bool salute = weight >= 4f || finale && rng.Value < 0.15f;
             if (weight >= StrongOnset)
             {

@@ -54,6 +54,19 @@ public class MusicCommandLineTests : IDisposable
         Assert.Equal($"skyburst: --beats: {message}", error.TrimEnd().Split('\n').Single()[..(19 + message.Length)]);
     }
 
+    [Fact]
+    public void Compose_show_writes_the_demo_songs_show_as_a_show_file_the_designer_reads()
+    {
+        string file = Path.Combine(_dir, "demo.json");
+        var (code, output, error) = Run("--compose-show", "demo", file, "--seed", "2");
+        Assert.True(code == 0, error);
+        Assert.True(Skyburst.Game.Designer.DesignShowFile.TryLoad(file, out var show, out var why), why);
+        var expected = Skyburst.Game.Music.DemoShow.Make(2).Show;
+        Assert.Equal(expected.Cues.Count, show!.Cues.Count);
+        Assert.Equal(expected.Cues.Select(c => (c.Position, c.Effect, c.Calibre)), show.Cues.Select(c => (c.Position, c.Effect, c.Calibre)));
+        Assert.Contains($"{show.Cues.Count} cues", output);
+    }
+
     [Theory]
     [InlineData("needs --to T", "--export-video", "v.mp4")]
     [InlineData("leave out --headless", "--export-video", "v.mp4", "--to", "2", "--headless", "--seconds", "2")]
