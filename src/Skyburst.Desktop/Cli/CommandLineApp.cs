@@ -48,10 +48,12 @@ public static class CommandLineApp
             return ShowCommands.List(options.DataDir, stdout);
         if (parsed.GetValue(o.Beats) is { } musicFile)
             return BeatsCommand.Run(musicFile, stdout, stderr);
+        // The demo song is the same one every time unless a seed asks for another.
+        ulong songSeed = o.SeedGiven(parsed) ? options.Seed : 1;
         if (parsed.GetValue(o.ComposeShow) is [var composeFrom, var composeTo])
-            return ComposeCommand.Run(composeFrom, composeTo, options.Seed, stdout, stderr);
+            return ComposeCommand.Run(composeFrom, composeTo, songSeed, stdout, stderr);
         if (parsed.GetValue(o.ExportDemoTrack) is { } demoFile)
-            return DemoTrackCommand.Run(demoFile, options.Seed, stderr);
+            return DemoTrackCommand.Run(demoFile, songSeed, stderr);
 
         try
         {
@@ -135,6 +137,8 @@ public static class CommandLineApp
         readonly Option<bool> _probe = new("--probe") { Description = "Test stage: a lit box with a collider and a caption on the night stage, for the window tests to aim at" };
         readonly Option<bool> _showcase = new("--showcase") { Description = "Test stage: every control of the interface kit over the night stage" };
         readonly Option<string?> _burstStage = new("--burst-stage") { Description = "Test stage: set off one burst shape after another in the night sky (a shape's name, or all)", HelpName = "SHAPE" };
+
+        public bool SeedGiven(ParseResult p) => p.GetValue(_seed) is not null;
 
         public Definitions()
         {
