@@ -207,5 +207,11 @@ public sealed class VideoExport : IDisposable
         _encoderInput?.Dispose();
         if (_encoder is { HasExited: false } encoder) encoder.Kill();
         _encoder?.Dispose();
+        // An export given up on (the window closed under it) leaves no half-made parts of an MP4 behind.
+        if (!_finished && _ffmpeg is not null)
+        {
+            try { Directory.Delete(_workDir, recursive: true); }
+            catch (IOException) { }
+        }
     }
 }
