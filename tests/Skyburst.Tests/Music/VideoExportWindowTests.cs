@@ -21,7 +21,19 @@ public class VideoExportWindowTests : IDisposable, IClassFixture<OwnDisplay>
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
     /// <summary>The game with its own folders, a firecracker placed and lit, on this display; PATH as given.</summary>
+    /// <remarks>A start that the busy display turned away is tried again, as <see cref="GameProcess"/> does.</remarks>
     (int Code, string Out, string Err) Game(string path, params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var run = Start(path, args);
+            bool turnedAway = run.Code != 0 && (GameProcess.TurnedAway(run.Code, run.Err) || run.Err.Contains("turned the window away"));
+            if (!turnedAway || attempt == 6) return run;
+            Thread.Sleep(1000 * attempt);
+        }
+    }
+
+    (int Code, string Out, string Err) Start(string path, string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         string[] common = ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--size", "480x320",
@@ -41,7 +53,7 @@ public class VideoExportWindowTests : IDisposable, IClassFixture<OwnDisplay>
     string PathWithoutFfmpeg()
     {
         string bin = Directory.CreateDirectory(Path.Combine(_dir, "bin")).FullName;
-        File.CreateSymbolicLink(Path.Combine(bin, "dotnet"), Which("dotnet"));
+        if (!File.Exists(Path.Combine(bin, "dotnet"))) File.CreateSymbolicLink(Path.Combine(bin, "dotnet"), Which("dotnet"));
         return bin;
     }
 
