@@ -49,11 +49,12 @@ public class CreatorWindowTests : IDisposable, IClassFixture<OwnDisplay>
             Do("mousemove", "--window", Window, ((int)(refX * W / 1080f)).ToString(CultureInfo.InvariantCulture),
                ((int)(refY * H / 1920f)).ToString(CultureInfo.InvariantCulture));
 
+        // One xdotool run presses and releases: two runs on a busy machine can hold the button past the repeat
+        // buttons' 0.25 s and turn a tap into a hold.
         public void Click(float refX, float refY)
         {
             MoveTo(refX, refY);
-            Do("mousedown", "1");
-            Do("mouseup", "1");
+            Do("mousedown", "1", "sleep", "0.05", "mouseup", "1");
         }
 
         public void Hold(float refX, float refY, int ms)
