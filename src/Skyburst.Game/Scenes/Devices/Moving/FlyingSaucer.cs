@@ -46,7 +46,9 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, Below, new DeviceView(Start: -1.4f, Near: -0.8f, Far: -6f, StartAngle: 26f));
-        pyro.View = pyro.View with { Sky = new SkyFrame(BurstHeight + BurstWidth * 0.5f, BurstWidth * 0.5f + 2f) };
+        // Its lift-off and climb from the grass are watched too, so the frame holds the ground.
+        float reach = AerialBurst.Reach(Shape, BurstWidth);
+        pyro.View = pyro.View with { Sky = new SkyFrame(BurstHeight + reach + 1f, reach + 2f) };
         var voice = DeviceParts.BangSource(root);
         var body = DeviceParts.Child(root, "Disc", new Vector3(0f, Top - Thick * 0.5f, 0f));
         DeviceParts.Renderer(body, CylinderMesh.Build(Radius, Thick, 40, caps: true, "Disc"), new Material("Disc") { Color = Disc, Specular = 0.25f });
