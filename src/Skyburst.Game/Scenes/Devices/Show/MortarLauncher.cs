@@ -29,9 +29,17 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
 
     /// <summary>The near view shows the rack; the far view, which the tap switches to, frames the whole show in the sky.</summary>
     public DeviceView View { get; init; } = new(Start: -2.4f, Near: -1.1f, Far: -5f, StartAngle: 22f);
-    /// <summary>The far view's frame, seen from a spectator's eye height: up to the highest break (the longest life at
-    /// the fastest start) and its radius; across, the radius, the tubes' slant and the drift downwind.</summary>
-    public SkyFrame Sky => new(Top: HighestBreak + BurstDiameter * 0.5f, HalfWidth: BurstDiameter * 0.5f + 8f);
+    /// <summary>The far view's frame, seen from a rise: from the lowest break (the shortest life at the slowest start) less
+    /// the reach of the widest effect and the stars' droop, up to the highest break (the longest life at the fastest
+    /// start) and that reach; across, the whole break, the tubes' slant and the drift downwind.</summary>
+    public SkyFrame Sky
+    {
+        get
+        {
+            float reach = AerialBurst.Reach(BurstShape.Willow, BurstDiameter);
+            return SkyFrame.Aloft(LowestBreak - reach - AerialBurst.Droop, HighestBreak + reach + 1f, BurstDiameter * 0.5f + 8f);
+        }
+    }
 
     /// <summary>The longest a charge may live before it bursts, in seconds.</summary>
     public float LongestLife { get; init; } = 3f;
@@ -42,6 +50,12 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     public float ShellDecel { get; init; } = 8f;
     /// <summary>How fast a shell may turn about its own x and z axes, in degrees a second.</summary>
     public float ShellTurn { get; init; } = 4f;
+
+    /// <summary>The shortest a charge may live before it bursts, in seconds.</summary>
+    public float ShortestLife { get; init; } = 1f;
+
+    /// <summary>How high the slowest shell of the shortest life bursts, in metres.</summary>
+    public float LowestBreak => ShellSpeed.Min * ShortestLife - ShellDecel * ShortestLife * ShortestLife * 0.5f;
 
     /// <summary>How high the fastest shell of the longest life bursts, in metres.</summary>
     public float HighestBreak => ShellSpeed.Max * LongestLife - ShellDecel * LongestLife * LongestLife * 0.5f;
