@@ -40,8 +40,9 @@ public sealed record SkyFrame(float Top, float HalfWidth, float Eye = 1.7f)
     {
         float tan = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f) * Fill;
         float across = tan * MathF.Max(0.05f, aspect);
-        // The width: the effect's near side stands HalfWidth nearer than the device.
-        float distance = MathF.Max(4f, HalfWidth * (1f + 1f / across));
+        // The width: the effect reaches HalfWidth round the device, so its widest-looking point is on the circle where the
+        // line of sight touches it, at D² − HalfWidth² from the camera.
+        float distance = MathF.Max(4f, HalfWidth * MathF.Sqrt(1f + 1f / (across * across)));
         float span = MathF.Atan(tan);
         while (HalfSpan(distance, span) > span) distance *= 1.02f;
         var (low, high) = Angles(distance, span);

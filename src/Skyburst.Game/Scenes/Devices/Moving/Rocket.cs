@@ -75,9 +75,9 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
     {
         var (root, pyro) = DeviceParts.Root(Name, StickLength, new DeviceView(Start: -2.4f, Near: -1.4f, Far: -6f, StartAngle: 18f));
         // Up to the break and the reach of its light above it, down to that reach and the stars' droop below it; across,
-        // the reach and a little of the lean, as the view follows the rocket's drift.
+        // the reach and its drift downwind as the stars hang (the view follows the rocket's own drift), and a little lean.
         float reach = AerialBurst.Reach(Shape, Diameter);
-        pyro.View = pyro.View with { Sky = SkyFrame.Aloft(BurstHeight - reach - AerialBurst.Droop, BurstHeight + reach + 1f, reach + 3f) };
+        pyro.View = pyro.View with { Sky = SkyFrame.Aloft(BurstHeight - reach - AerialBurst.Droop, BurstHeight + reach + 1f, reach * 1.25f + 3f) };
         DeviceParts.BangSource(root);
         Body(kit, root);
         DeviceParts.TapTarget(root, Tube.Radius + 0.08f, Tube.Length + 0.4f);

@@ -43,11 +43,11 @@ public sealed record ShellFlight(float SpeedMin, float SpeedMax, float LifeMin, 
     /// <summary>What a far view must hold for these shells breaking into <paramref name="bursts"/>: from the lowest break
     /// less the reach of its light and the stars' droop, up to the highest break and that reach; across, the reach and
     /// how far a shell leaning <paramref name="slant"/> degrees goes aside (by default one that has turned at its largest
-    /// rate for four tenths of its longest flight, as the curving ones that go farthest do).</summary>
+    /// rate for half its longest flight, as the curving ones that go farthest do).</summary>
     public SkyFrame Sky(IEnumerable<BurstCharge> bursts, float? slant = null)
     {
         float reach = bursts.Max(b => AerialBurst.Reach(b.Shape, b.Diameter));
-        float top = HighestBreak, lean = (slant ?? Turn * 0.4f * LifeMax) * MathF.PI / 180f;
+        float top = HighestBreak, lean = (slant ?? Turn * 0.5f * LifeMax) * MathF.PI / 180f;
         return SkyFrame.Aloft(LowestBreak - reach - AerialBurst.Droop, top + reach + 1f, reach + top * MathF.Tan(lean) + 1f);
     }
 
