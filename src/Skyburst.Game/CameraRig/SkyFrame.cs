@@ -47,6 +47,9 @@ public sealed record SkyFrame(float Top, float HalfWidth, float Eye = 1.7f)
         while (HalfSpan(distance, span) > span) distance *= 1.02f;
         var (low, high) = Angles(distance, span);
         float up = 0.5f * (high + low);
+        // Where the width set the distance, an effect all in the air leaves room to spare: it goes to the sky, so the
+        // horizon keeps to the lower quarter of the frame.
+        if (Low > 0f) up = MathF.Max(up, 0.5f * span);
         return new FarView(Eye, distance, 360f - up * 180f / MathF.PI, ZoomInShare * distance, ZoomOutShare * distance);
     }
 
