@@ -132,10 +132,14 @@ public sealed partial class CameraController : Component
         if (up >= fitted)
         {
             // Reached before the pull-back has ended, the pull-back itself brings the arm to the fitted pitch.
-            if (!FarMove) _climb = false;
+            if (FarMove) return;
+            Arm.LocalEulerAngles = new Vector3(FarAngleStart, 0f, 0f);
+            _climb = false;
             return;
         }
-        Arm.LocalEulerAngles = new Vector3(Euler.Wrap360(-up), 0f, 0f);
+        // The arm turns within the pivot, which is still levelling out during the pull-back.
+        float pivot = Transform.EulerAngles.X;
+        Arm.LocalEulerAngles = new Vector3(Euler.Wrap360(-up - (pivot > 180f ? pivot - 360f : pivot)), 0f, 0f);
     }
 
     /// <summary>Sets the rig up for a newly placed device: its near view at once, its far view ready if it has one.</summary>
