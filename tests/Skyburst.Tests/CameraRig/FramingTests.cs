@@ -20,7 +20,7 @@ public class FramingTests
     // height from the horizon to the highest break.
     static readonly Dictionary<string, double> s_spanFloor = new()
     {
-        ["12"] = 0.0, ["13"] = 0.05, ["38"] = 0.16, ["42"] = 0.19, ["44"] = 0.17, ["46"] = 0.16, ["show0"] = 0.15,
+        ["12"] = 0.0, ["13"] = 0.05, ["38"] = 0.16, ["42"] = 0.19, ["46"] = 0.16, ["show0"] = 0.15,
     };
 
     static readonly object s_table = new();

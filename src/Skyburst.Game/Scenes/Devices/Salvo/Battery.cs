@@ -40,9 +40,10 @@ public sealed record Battery(string Name, Color Paper, Color Band, int Columns, 
 
     public int ShotCount => Columns * Rows;
 
-    /// <summary>How far a wobbling shell's heading swings from its launch slant, in degrees: its turn rate of up to 100
-    /// degrees a second holds one sign for half its wobble's period, and the swing starts at any phase.</summary>
-    const float WobbleSwing = 100f * SnaradGrad.WobblePeriod * 0.5f * 0.5f;
+    /// <summary>How far a wobbling shell's heading swings either side of its launch slant, in degrees: its turn rate, a
+    /// triangle wave peaking near 100 degrees a second, averages half that over the half period it holds one sign, so the
+    /// heading swings 10 degrees back and forth, 5 either side.</summary>
+    const float WobbleSwing = 100f * SnaradGrad.WobblePeriod * 0.5f * 0.25f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
