@@ -25,7 +25,7 @@ public sealed record SkyFrame(float Top, float HalfWidth, float Eye = 1.7f)
     public float Low { get; init; }
 
     /// <summary>A frame for an effect that stays between <paramref name="low"/> and <paramref name="top"/> in the air
-    /// (breaks high above their device): the eye stands on a rise at half the lowest point, so the breaks fill the sky
+    /// (breaks high above their device): the eye stands on a rise at <see cref="EyeShare"/> of the lowest point, so the breaks fill the sky
     /// from the horizon up, rather than a column from the lawn to the top whose lower part is empty air.</summary>
     public static SkyFrame Aloft(float low, float top, float halfWidth)
     {
@@ -41,7 +41,7 @@ public sealed record SkyFrame(float Top, float HalfWidth, float Eye = 1.7f)
         float tan = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f) * Fill;
         float across = tan * MathF.Max(0.05f, aspect);
         // The width: the effect reaches HalfWidth round the device, so its widest-looking point is on the circle where the
-        // line of sight touches it, at D² − HalfWidth² from the camera.
+        // line of sight touches it, √(D² − HalfWidth²) from the camera.
         float distance = MathF.Max(4f, HalfWidth * MathF.Sqrt(1f + 1f / (across * across)));
         float span = MathF.Atan(tan);
         while (HalfSpan(distance, span) > span) distance *= 1.02f;
