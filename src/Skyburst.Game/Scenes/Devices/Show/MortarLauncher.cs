@@ -31,13 +31,16 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     public DeviceView View { get; init; } = new(Start: -2.4f, Near: -1.1f, Far: -5f, StartAngle: 22f);
     /// <summary>The far view's frame, seen from a rise: from the lowest break (the shortest life at the slowest start) less
     /// the reach of the widest effect and the stars' droop, up to the highest break (the longest life at the fastest
-    /// start) and that reach; across, the whole break, the tubes' slant and the drift downwind.</summary>
+    /// start) and that reach; across, that reach and how far the outer tubes' lean takes a break aside (a shell's own slow
+    /// turn takes it about as far back as out).</summary>
     public SkyFrame Sky
     {
         get
         {
             float reach = AerialBurst.Reach(BurstShape.Willow, BurstDiameter);
-            return SkyFrame.Aloft(LowestBreak - reach - AerialBurst.Droop, HighestBreak + reach + 1f, BurstDiameter * 0.5f + 8f);
+            float lean = (2f * LeanStep + RowLean) * MathF.PI / 180f;
+            return SkyFrame.Aloft(LowestBreak - reach - AerialBurst.Droop, HighestBreak + reach + 1f,
+                                  reach + HighestBreak * MathF.Tan(lean) + 1f);
         }
     }
 
@@ -103,6 +106,9 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
         return pyro;
     }
 
+    // Each tube's lean along the plank from the middle one, and the two rows' lean apart, in degrees.
+    const float LeanStep = 3.5f, RowLean = 1.2f;
+
     /// <summary>The plank, its ten tubes in two rows of five, and where each tube's mouth is and which way it points.</summary>
     static (Vector3[] Positions, float[] Angles) Rack(DeviceKit kit, SceneObject root)
     {
@@ -121,7 +127,7 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
             // Local z runs along the plank; the launcher turns about 90 degrees at start, so the fan opens across the view.
             float z = (col - 2) * 0.095f, x = row == 0 ? -0.042f : 0.042f;
             // Each tube leans a little along the plank, so the shells fan out instead of bursting in one place.
-            float lean = (col - 2) * 3.5f + (row == 0 ? -1.2f : 1.2f);
+            float lean = (col - 2) * LeanStep + (row == 0 ? -RowLean : RowLean);
             angles[i] = -90f + lean;
             var t = DeviceParts.Child(root, $"Tube{i}", new Vector3(x, plankTop + tubeLength * 0.5f, z));
             t.Transform.LocalEulerAngles = new Vector3(lean, 0f, 0f);
