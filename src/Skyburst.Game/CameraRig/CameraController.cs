@@ -129,7 +129,8 @@ public sealed partial class CameraController : Component
         float flat = new Vector2(to.X - eye.X, to.Z - eye.Z).Length();
         float up = MathF.Atan2(to.Y - eye.Y, MathF.Max(0.1f, flat)) * 180f / MathF.PI;
         float fitted = 360f - FarAngleStart;
-        if (up >= fitted)
+        // A device parked under the ground after its burst has no climb left to watch.
+        if (up >= fitted || to.Y < -0.05f)
         {
             // Reached before the pull-back has ended, the pull-back itself brings the arm to the fitted pitch.
             if (FarMove) return;

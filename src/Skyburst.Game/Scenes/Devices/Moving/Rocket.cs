@@ -84,7 +84,8 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
         var fuse = FuseCord.Build(kit, root, new Vector3(Tube.Radius, -Tube.HalfLength + 0.03f, 0f), 0.5f, FuseSeconds, 0.9f, 0.25f);
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -60f);
         root.AddComponent<PoseTracked>();
-        pyro.View = pyro.View with { Follow = Vector3.Zero };
+        // The far view looks down at the stick as the rocket leaves it and follows it up into the sky its break is framed in.
+        pyro.View = pyro.View with { Follow = Vector3.Zero, FollowClimb = true };
 
         var exhaust = FlightLooks.RocketExhaust(kit.Particles, 0.8f + Tube.Radius * 12f);
         exhaust.PlayOnStart = false;
