@@ -92,6 +92,7 @@ public sealed partial class CameraController : Component
         ZoomStep();
         FarStep();
         FollowStep();
+        ClimbStep();
     }
 
     /// <summary>The placed device, whose point <see cref="CameraView.Follow"/> of the last placement's view the pivot
@@ -115,12 +116,39 @@ public sealed partial class CameraController : Component
         Transform.Position = new Vector3(p.X + (to.X - p.X) * k, p.Y, p.Z + (to.Z - p.Z) * k);
     }
 
+    [NotCopied] bool _climb;
+
+    // The far view of a flyer is fitted to its burst, high up; until the flyer has climbed there, the arm tilts down to
+    // keep it in the middle of the view, so its spin-up on the grass and its climb are watched from the same spot. Once
+    // it has reached that height the arm keeps the fitted pitch and is the player's again.
+    void ClimbStep()
+    {
+        if (!_climb || !FarCondtn || _watched is not { } device || device.Owner.IsDestroyed) return;
+        var eye = Arm.Position;
+        var to = device.Position;
+        float flat = new Vector2(to.X - eye.X, to.Z - eye.Z).Length();
+        float up = MathF.Atan2(to.Y - eye.Y, MathF.Max(0.1f, flat)) * 180f / MathF.PI;
+        float fitted = 360f - FarAngleStart;
+        // A device parked under the ground after its burst has no climb left to watch.
+        if (up >= fitted || to.Y < -0.05f)
+        {
+            // Reached before the pull-back has ended, the pull-back itself brings the arm to the fitted pitch.
+            if (FarMove) return;
+            Arm.LocalEulerAngles = new Vector3(FarAngleStart, 0f, 0f);
+            _climb = false;
+            return;
+        }
+        // The arm turns within the pivot, which is still levelling out during the pull-back.
+        float pivot = Transform.EulerAngles.X;
+        Arm.LocalEulerAngles = new Vector3(Euler.Wrap360(-up - (pivot > 180f ? pivot - 360f : pivot)), 0f, 0f);
+    }
+
     /// <summary>Sets the rig up for a newly placed device: its near view at once, its far view ready if it has one.</summary>
     public void DefaultPos(CameraView view)
     {
         ZoomMove = ZoomCondtn = FarMove = FarCondtn = false;
         ShowLupa(LupaM);
-        (_follow, _watched) = (view.Follow, null);
+        (_follow, _watched, _climb) = (view.Follow, null, view.FollowClimb);
         AngleStart = view.StartAngle;
         AngleClampMin = view.AngleMin;
         AngleClampMax = view.AngleMax;

@@ -26,4 +26,8 @@ public sealed record CameraView(float Start = 15f, float Nearest = 5f, float Far
     /// <summary>The point of the device, in its own frame, that the pivot follows across the ground as the device wanders,
     /// drifts or is kicked along; none for a device that stays where it was placed.</summary>
     public System.Numerics.Vector3? Follow { get; init; }
+
+    /// <summary>Whether the far view also turns to keep a climbing device in sight: down to it on the grass, then up with
+    /// it until it reaches the part of the sky the far view was fitted to (a flying spinner or a saucer).</summary>
+    public bool FollowClimb { get; init; }
 }

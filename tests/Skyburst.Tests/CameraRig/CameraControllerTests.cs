@@ -310,4 +310,40 @@ public class CameraControllerTests
         rig.Step(60);
         Assert.Equal(3f, rig.Cam.Transform.Position.X, 2);
     }
+
+    [Fact]
+    public void A_climbing_flyers_far_view_tilts_down_to_it_and_up_with_it_then_keeps_the_pitch_fitted_to_its_burst()
+    {
+        var rig = new Rig();
+        // Fitted to a burst high up: the eye 15 m up and 30 m back, looking up 25 degrees.
+        rig.Cam.DefaultPos(new CameraView(Start: -1.5f, Nearest: -0.8f, Farthest: -4f)
+        {
+            Height = 0.15f, Follow = Vector3.Zero, FollowClimb = true,
+            Far = new FarView(Height: 15f, Distance: 30f, Pitch: 335f, ZoomIn: 0f, ZoomOut: 10f),
+        });
+        var flyer = rig.Engine.Scene.CreateObject("Flyer").Transform;
+        rig.Cam.Watch(flyer);
+        rig.Cam.Far();
+        float OffCentre()
+        {
+            var look = Vector3.Transform(Vector3.UnitZ, rig.Arm.Rotation);
+            var to = Vector3.Normalize(flyer.Position - rig.Arm.Position);
+            return MathF.Acos(System.Math.Clamp(Vector3.Dot(look, to), -1f, 1f)) * 180f / MathF.PI;
+        }
+
+        // On the grass, during the pull-back and after it: the view looks down at it.
+        rig.Step(10);
+        Assert.True(OffCentre() < 1f, $"{OffCentre():0.0} degrees off during the pull-back");
+        rig.Step(50);
+        Assert.True(OffCentre() < 1f, $"{OffCentre():0.0} degrees off on the grass");
+        // Climbing, still below the fitted sky: followed.
+        for (int i = 0; i < 60; i++) { flyer.Position += new Vector3(0f, 0.3f, 0f); rig.Step(); }
+        Assert.True(OffCentre() < 1f, $"{OffCentre():0.0} degrees off at 18 m");
+        // Past the height the far view was fitted to: the fitted pitch, and it stays when the flyer comes down again.
+        for (int i = 0; i < 60; i++) { flyer.Position += new Vector3(0f, 0.5f, 0f); rig.Step(); }
+        Assert.Equal(335f, rig.Arm.LocalEulerAngles.X, 1);
+        flyer.Position = new Vector3(0f, 2f, 0f);
+        rig.Step(30);
+        Assert.Equal(335f, rig.Arm.LocalEulerAngles.X, 1);
+    }
 }

@@ -12,20 +12,17 @@ public class FramingTests
     const double MinInside = 0.95, MinSpan = 0.2;
 
     // TODO: these still show a payoff under a fifth of the frame's short side, and are held to what they show now so
-    // they do not get worse. A strip's charge pops a few centimetres across while the view holds the whole strip;
-    // crackle and crossette breaks spread about half their stated diameter, in frames that hold a device's largest
-    // break from the ground up; the saucer's lift-off is watched from the far view its burst needs. The crackle of the
-    // wandering spinner and of Crackle Storm 25 is now a tight cloud of small pops, the Silver Wheel ends in a 3 m
-    // glitter burst seen from its spin's view, and the Sky Screamer's askew stance sends it a little off its frame.
+    // they do not get worse. A strip's charges share one emitter path, and a charge's flash and sparks are out within
+    // 0.16 s: at the looks 0.3 s after some pops only one to three sparks of the whole strip are alive (Red Ribbon: one),
+    // so no view makes them wide. The others are crackle breaks, whose pops gather in about a quarter of their stated
+    // width, fired among wider breaks of the same device or show whose spread (shells curving up to 10 m aside, the
+    // widest burst's reach, breaks from 18 to 29 m for the candle) the one far view must hold: in portrait the width holds
+    // it back, in landscape the height from the horizon to the highest break.
     static readonly Dictionary<string, double> s_spanFloor = new()
     {
-        ["12"] = 0.0, ["13"] = 0.03, ["23"] = 0.13, ["25"] = 0.19, ["27"] = 0.18, ["28"] = 0.15, ["35"] = 0.12, ["38"] = 0.12,
-        ["42"] = 0.16, ["44"] = 0.10, ["46"] = 0.10, ["47"] = 0.11, ["show0"] = 0.10,
+        ["12"] = 0.0, ["13"] = 0.05, ["38"] = 0.16, ["42"] = 0.19, ["46"] = 0.16, ["show0"] = 0.15,
     };
 
-    // TODO: Emerald Fog's thrown-up column spills less and stands taller than the plume its view was fitted to; in
-    // landscape its ground smoke drifts partly out of the side, and it is held to what it keeps now.
-    static readonly Dictionary<string, double> s_insideFloor = new() { ["18"] = 0.92 };
     static readonly object s_table = new();
 
     public static TheoryData<string, int, int> Cases()
@@ -53,7 +50,7 @@ public class FramingTests
 
         Assert.NotEmpty(film.Looks);
         var lost = film.WorstInside;
-        Assert.True(lost.Inside >= s_insideFloor.GetValueOrDefault(what, MinInside), $"{lost.What} at {lost.Time:0.00} s: {lost.Inside:P1} of its light in the frame");
+        Assert.True(lost.Inside >= MinInside, $"{lost.What} at {lost.Time:0.00} s: {lost.Inside:P1} of its light in the frame");
         var speck = film.WorstSpan;
         double least = s_spanFloor.GetValueOrDefault(what, MinSpan);
         Assert.True(speck.Span >= least, $"{speck.What} at {speck.Time:0.00} s spans {speck.Span:P1} of the frame's short side");

@@ -65,7 +65,14 @@ public class RocketFlightTraceTests
         Assert.True(engine.Services.Automation!.TryPlace(k));
         engine.Step(Dt);
         Assert.True(engine.Services.Automation.TryTap());
-        for (int i = 0; i < 10 * 60; i++) engine.Step(Dt);
+        // As it leaves the stick, the far view (pulled back by then) looks down at the launch site.
+        var camera = Camera.FindMain(engine.Scene)!;
+        var rocketRoot = engine.Scene.AllObjects().Single(o => o.Name == row.Name).Transform;
+        int frame = 0;
+        for (; frame < 10 * 60 && rocketRoot.Position.Y < template._height + 1f; frame++) engine.Step(Dt);
+        var site = camera.WorldToScreenPoint(Vector3.Zero);
+        Assert.True(site.Z > 0f && site.X is >= 0f and <= 720f && site.Y is >= 0f and <= 1280f, $"{row.Name}: the launch site shows at {site} as it lifts off");
+        for (; frame < 10 * 60; frame++) engine.Step(Dt);
 
         var events = trace.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         string Str(JsonElement e, string key) => e.TryGetProperty(key, out var v) ? v.GetString() ?? "" : "";
@@ -86,16 +93,15 @@ public class RocketFlightTraceTests
         Assert.Equal(Y(burst), Y(bang));
         Assert.Equal(-2f, Y(poses[^1]));
 
-        // The automatic zoom has pulled back so far that the launch site and the whole burst stand in the frame, and
-        // the player may zoom from there, nearer or farther.
+        // The automatic zoom has pulled back so far that the whole burst, as far as its light reaches, stands in the
+        // frame, and the player may zoom from there, nearer or farther.
         var rig = engine.Scene.AllObjects().Select(o => o.GetComponent<CameraController>()).Single(c => c is not null)!;
         Assert.True(rig.FarCondtn);
         float offset = rig.Transform.GetChild(0).LocalPosition.Z;
         Assert.True(rig.ZClampMax < offset && offset < rig.ZClampMin, $"{row.Name}: far view at {offset}, zoom from {rig.ZClampMax} to {rig.ZClampMin}");
-        var camera = Camera.FindMain(engine.Scene)!;
         var at = new Vector3(burst.GetProperty("pos")[0].GetSingle(), Y(burst), burst.GetProperty("pos")[2].GetSingle());
-        float reach = row.Diameter * 0.5f;
-        foreach (var p in new[] { Vector3.Zero, at + new Vector3(0f, reach, 0f), at - new Vector3(0f, reach, 0f),
+        float reach = AerialBurst.Reach(row.Shape, row.Diameter);
+        foreach (var p in new[] { at + new Vector3(0f, reach, 0f), at - new Vector3(0f, reach, 0f),
                                   at + new Vector3(reach, 0f, 0f), at - new Vector3(reach, 0f, 0f) })
         {
             var screen = camera.WorldToScreenPoint(p);

@@ -32,8 +32,10 @@ public sealed record SmokeBomb(string Name, PaperTube Can, Color Smoke, float Fu
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
-        // A harder-thrown column stands taller and a soft one rolls low, so the pull-back follows the throw too.
-        var view = View ?? new DeviceView(Start: -1.6f, Near: -0.8f, Far: -(5f + 0.21f * MaxSeconds * SmokeScale * MathF.Sqrt(PlumeThrow)), StartAngle: 12f);
+        // A harder-thrown column stands taller, as tall as its throw, and a soft one rolls low and wide, so the pull-back
+        // follows the throw too.
+        float stands = MathF.Max(PlumeThrow, MathF.Sqrt(PlumeThrow));
+        var view = View ?? new DeviceView(Start: -1.6f, Near: -0.8f, Far: -(5f + 0.21f * MaxSeconds * SmokeScale * stands), StartAngle: 12f);
         var (root, pyro, fuse) = BangerBody.Build(kit, Name, Can, Seed, 1, view, bangSource: true,
                                                   new BangerBody.Fuse(0.17f, Wait: 0.8f, FlameOut: 0.4f), FuseSeconds);
         // The can's source plays the smoke's hiss for as long as it smokes.

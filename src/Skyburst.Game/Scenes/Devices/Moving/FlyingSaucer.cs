@@ -46,7 +46,13 @@ public sealed record FlyingSaucer(string Name, Color Disc, Color Rim, BurstShape
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, Below, new DeviceView(Start: -1.4f, Near: -0.8f, Far: -6f, StartAngle: 26f));
-        pyro.View = pyro.View with { Sky = new SkyFrame(BurstHeight + BurstWidth * 0.5f, BurstWidth * 0.5f + 2f) };
+        // The far view is fitted to the burst, and turns down to watch the lift-off and the climb on the way. Across, it
+        // holds the burst's whole stated width: the saucer's stars leave it flying, and spread wider than they rise.
+        float reach = AerialBurst.Reach(Shape, BurstWidth);
+        pyro.View = pyro.View with
+        {
+            Sky = SkyFrame.Aloft(BurstHeight - reach - AerialBurst.Droop, BurstHeight + reach + 1f, BurstWidth * 0.5f + 2f), FollowClimb = true,
+        };
         var voice = DeviceParts.BangSource(root);
         var body = DeviceParts.Child(root, "Disc", new Vector3(0f, Top - Thick * 0.5f, 0f));
         DeviceParts.Renderer(body, CylinderMesh.Build(Radius, Thick, 40, caps: true, "Disc"), new Material("Disc") { Color = Disc, Specular = 0.25f });

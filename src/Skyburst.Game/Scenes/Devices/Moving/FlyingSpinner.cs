@@ -40,8 +40,13 @@ public sealed record FlyingSpinner(string Name, SpinnerWheel Wheel, Color Wings,
     {
         float thick = Wheel.Coil.Radius;
         var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -6f, StartAngle: 30f));
-        // It drifts up to 10 m aside, which the view follows; drifting toward the camera, its burst stands higher in the frame.
-        pyro.View = pyro.View with { Sky = new SkyFrame(BurstHeight + BurstWidth * 0.5f + 3f, BurstWidth * 0.5f + 4f) };
+        // It drifts up to 10 m aside, which the view follows; drifting toward the camera, its burst stands higher in the
+        // frame. The far view is fitted to the burst, and turns down to watch the spin-up and the climb on the way.
+        float reach = AerialBurst.Reach(Shape, BurstWidth);
+        pyro.View = pyro.View with
+        {
+            Sky = SkyFrame.Aloft(BurstHeight - reach - AerialBurst.Droop, BurstHeight + reach + 3f, reach + 4f), FollowClimb = true,
+        };
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
         DeviceParts.BangSource(root);
         DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.8f);

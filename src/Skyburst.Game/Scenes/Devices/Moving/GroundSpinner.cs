@@ -27,6 +27,8 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
     /// <summary>The spin rate above which it starts to drift, as a share of the top rate.</summary>
     public float DriftFrom { get; init; } = 0.55f;
     public float BurstWidth { get; init; } = 3f;
+    /// <summary>How far it may wander from where it was placed while it spins, in metres.</summary>
+    public float Drift { get; init; } = 1.5f;
     public float FuseSeconds { get; init; } = 2.5f;
     /// <summary>Its burst on the ground.</summary>
     public BurstShape Shape { get; init; } = BurstShape.Peony;
@@ -35,14 +37,15 @@ public sealed record GroundSpinner(string Name, SpinnerWheel Wheel, Color Spark,
     /// <summary>Size and reach of its jets, as shares of the usual.</summary>
     public float JetScale { get; init; } = 1f;
 
-    /// <summary>How far back the pulled-back view stands so that a burst <paramref name="width"/> across fits the width of
-    /// a portrait frame (36 degrees); the view follows the wheel, so only a little of its <paramref name="drift"/> counts.</summary>
-    public static float FarView(float drift, float width) => (drift * 0.3f + width * 0.5f) * 2.4f;
+    /// <summary>How far back the pulled-back view stands so that a burst whose light reaches <paramref name="reach"/> from
+    /// its centre fits the width of a portrait frame (36 degrees); the view follows the wheel, so only a little of its
+    /// <paramref name="drift"/> counts.</summary>
+    public static float FarView(float drift, float reach) => (drift * 0.2f + reach) * 2.4f;
 
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float thick = Wheel.Coil.Radius;
-        var (root, pyro) = DeviceParts.Root(Name, 0.012f, new DeviceView(Start: -1.3f, Near: -0.7f, Far: -FarView(1.5f, BurstWidth), StartAngle: 30f));
+        var (root, pyro) = DeviceParts.Root(Name, 0.012f, new DeviceView(Start: -1.3f, Near: -0.7f, Far: -FarView(Drift, AerialBurst.Reach(Shape, BurstWidth)), StartAngle: 30f));
         DeviceParts.Shadow(kit, root, 0.012f, Wheel.Radius * 1.5f);
         var body = Wheel.Build(kit, root, SceneNames.Object, Name, Seed, new Vector3(0f, thick, 0f));
         DeviceParts.TapTarget(root, Wheel.Radius + 0.05f, 0.2f);

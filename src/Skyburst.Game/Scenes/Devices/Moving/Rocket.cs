@@ -74,16 +74,18 @@ public sealed record Rocket(string Name, PaperTube Tube, BurstShape Shape, Color
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var (root, pyro) = DeviceParts.Root(Name, StickLength, new DeviceView(Start: -2.4f, Near: -1.4f, Far: -6f, StartAngle: 18f));
-        // Up to the apex and the burst's radius above it; across, the radius and a little of the lean, as the view
-        // follows the rocket's drift.
-        pyro.View = pyro.View with { Sky = new SkyFrame(Apex + Diameter * 0.5f, Diameter * 0.5f + 3f) };
+        // Up to the break and the reach of its light above it, down to that reach and the stars' droop below it; across,
+        // the reach and its drift downwind as the stars hang (the view follows the rocket's own drift), and a little lean.
+        float reach = AerialBurst.Reach(Shape, Diameter);
+        pyro.View = pyro.View with { Sky = SkyFrame.Aloft(BurstHeight - reach - AerialBurst.Droop, BurstHeight + reach + 1f, reach * 1.25f + 3f) };
         DeviceParts.BangSource(root);
         Body(kit, root);
         DeviceParts.TapTarget(root, Tube.Radius + 0.08f, Tube.Length + 0.4f);
         var fuse = FuseCord.Build(kit, root, new Vector3(Tube.Radius, -Tube.HalfLength + 0.03f, 0f), 0.5f, FuseSeconds, 0.9f, 0.25f);
         fuse.Transform.LocalEulerAngles = new Vector3(0f, 0f, -60f);
         root.AddComponent<PoseTracked>();
-        pyro.View = pyro.View with { Follow = Vector3.Zero };
+        // The far view looks down at the stick as the rocket leaves it and follows it up into the sky its break is framed in.
+        pyro.View = pyro.View with { Follow = Vector3.Zero, FollowClimb = true };
 
         var exhaust = FlightLooks.RocketExhaust(kit.Particles, 0.8f + Tube.Radius * 12f);
         exhaust.PlayOnStart = false;

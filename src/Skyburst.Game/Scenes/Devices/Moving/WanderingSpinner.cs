@@ -35,7 +35,7 @@ public sealed record WanderingSpinner(string Name, SpinnerWheel Wheel, Color Spa
     public override Pyrotechnics Build(DeviceKit kit)
     {
         float thick = Wheel.Coil.Radius;
-        var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -GroundSpinner.FarView(1.9f, BurstWidth), StartAngle: 30f));
+        var (root, pyro) = DeviceParts.Root(Name, 0.02f, new DeviceView(Start: -1.2f, Near: -0.7f, Far: -GroundSpinner.FarView(1.9f, AerialBurst.Reach(BurstShape.Crackle, BurstWidth)), StartAngle: 30f));
         // Child 0 plays its sounds; child 1 (the level shadow) goes when it is lit.
         DeviceParts.BangSource(root);
         DeviceParts.Shadow(kit, root, 0.02f, Wheel.Radius * 1.6f);

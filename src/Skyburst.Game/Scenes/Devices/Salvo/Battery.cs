@@ -40,6 +40,11 @@ public sealed record Battery(string Name, Color Paper, Color Band, int Columns, 
 
     public int ShotCount => Columns * Rows;
 
+    /// <summary>How far a wobbling shell's heading swings either side of its launch slant, in degrees: its turn rate, a
+    /// triangle wave peaking near 100 degrees a second, averages half that over the half period it holds one sign, so the
+    /// heading swings 10 degrees back and forth, 5 either side.</summary>
+    const float WobbleSwing = 100f * SnaradGrad.WobblePeriod * 0.5f * 0.25f;
+
     public override Pyrotechnics Build(DeviceKit kit)
     {
         var f = Wobbling ? Flight with { Slowing = SnaradGrad.Slowing } : Flight;
@@ -49,7 +54,9 @@ public sealed record Battery(string Name, Color Paper, Color Band, int Columns, 
             for (int i = 0; i < Columns; i++) mouths.Add(new Vector3(-startX + Step * i, top, startZ + Step * n));
         var size = new Vector3(Step * Columns + Step * 0.35f, Height, Step * Rows + Step * 0.35f);
         var body = CakeBody.Build(kit, Name, Paper, Band, Seed, mouths, size, Step * 0.36f, f.MidHeight, FuseSeconds);
-        body.Pyro.View = body.Pyro.View with { Sky = Sky ?? f.Sky(Bursts.Max(c => c.Diameter)) };
+        // Later bursts of a shortening list break lower; a wobbling shell leans by its launch slant and its swing.
+        var lowest = f with { LifeMin = f.LifeMin - ShortenPerBurst * (Bursts.Count - 1) };
+        body.Pyro.View = body.Pyro.View with { Sky = Sky ?? lowest.Sky(Bursts, Wobbling ? f.Turn + WobbleSwing : null) };
 
         var b = body.Root.AddComponent<bs>();
         b.zalp = SalvoLooks.MuzzleFlash(kit.Particles, Step / 0.06f);

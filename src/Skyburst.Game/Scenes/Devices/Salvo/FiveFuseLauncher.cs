@@ -86,7 +86,7 @@ public sealed record FiveFuseLauncher(string Name, PaperTube Tube, IReadOnlyList
         light.Color = new Color(1f, 0.62f, 0.28f);
         light.Range = 3.5f;
         light.Intensity = 0f;
-        pyro.View = pyro.View with { Sky = Sky ?? Flight.Sky(TubeBursts.SelectMany(t => t).Max(b => b.Diameter)) };
+        pyro.View = pyro.View with { Sky = Sky ?? Flight.Sky(TubeBursts.SelectMany(t => t)) };
         return pyro;
     }
 }

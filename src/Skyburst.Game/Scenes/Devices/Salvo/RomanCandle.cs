@@ -69,7 +69,7 @@ public sealed record RomanCandle(string Name, PaperTube Tube, IReadOnlyList<Burs
         var burstSource = SalvoShells.BurstSource(root, Flight.MidHeight);
         c.ZaradAudio = burstSource;
         fuse.FitilStop.Add(c.Boom);
-        pyro.View = pyro.View with { Sky = Sky ?? Flight.Sky(Bursts.Max(b => b.Diameter)) };
+        pyro.View = pyro.View with { Sky = Sky ?? Flight.Sky(Bursts) };
         return pyro;
     }
 }

@@ -1,4 +1,5 @@
 using Skyburst.Game.CameraRig;
+using Skyburst.Game.Scenes.Devices.Shared;
 namespace Skyburst.Game.Scenes.Devices.Salvo;
 
 /// <summary>How a salvo device's shells fly: launch speed, flight time, slowing and the rate they curve at.</summary>
@@ -27,13 +28,27 @@ public sealed record ShellFlight(float SpeedMin, float SpeedMax, float LifeMin, 
         }
     }
 
-    /// <summary>What a far view must hold for these shells breaking up to <paramref name="diameter"/> wide: the highest
-    /// break and the reach of its stars, and across, that reach and how far a shell curving at half its largest rate
-    /// goes aside. Stars slowed by the air reach little under half a break's stated width from its centre.</summary>
-    public SkyFrame Sky(float diameter)
+    /// <summary>The lowest a flight breaks: at the slowest start, at the end of the shortest flight (or at its apex if it
+    /// comes first), curving aside at half its largest rate.</summary>
+    public float LowestBreak
     {
-        float top = HighestBreak, lean = Turn * 0.5f * LifeMax * MathF.PI / 180f, reach = diameter * 0.45f;
-        return new SkyFrame(Top: top + reach, HalfWidth: reach + top * MathF.Sin(lean * 0.5f) + 1f);
+        get
+        {
+            float t = MathF.Min(LifeMin, Slowing > 0f ? SpeedMin / Slowing : LifeMin);
+            float lean = Turn * 0.5f * LifeMin * MathF.PI / 180f;
+            return (SpeedMin * t - Slowing * t * t * 0.5f) * MathF.Cos(lean * 0.5f);
+        }
+    }
+
+    /// <summary>What a far view must hold for these shells breaking into <paramref name="bursts"/>: from the lowest break
+    /// less the reach of its light and the stars' droop, up to the highest break and that reach; across, the reach and
+    /// how far a shell leaning <paramref name="slant"/> degrees goes aside (by default one that has turned at its largest
+    /// rate for half its longest flight, as the curving ones that go farthest do).</summary>
+    public SkyFrame Sky(IEnumerable<BurstCharge> bursts, float? slant = null)
+    {
+        float reach = bursts.Max(b => AerialBurst.Reach(b.Shape, b.Diameter));
+        float top = HighestBreak, lean = (slant ?? Turn * 0.5f * LifeMax) * MathF.PI / 180f;
+        return SkyFrame.Aloft(LowestBreak - reach - AerialBurst.Droop, top + reach + 1f, reach + top * MathF.Tan(lean) + 1f);
     }
 
     /// <summary>The height of a straight flight at the middle of both ranges.</summary>

@@ -40,6 +40,23 @@ public static class AerialBurst
         flash.Fade = 0.6f;
     }
 
+    /// <summary>How far a break's stars sink in the three seconds after it, in metres: the air holds them near a slow
+    /// falling speed, whatever the break's size.</summary>
+    public const float Droop = 6f;
+
+    /// <summary>How far a break's light reaches from its centre at its fullest, in metres: stars slowed by the air stop
+    /// short of half the stated width, a crossette's split comets, a palm's few heavy comets and falling leaves stay nearer,
+    /// and a crackle's pops gather in a tighter cloud; a willow's hanging stars spread wider. What a far view is fitted to.</summary>
+    public static float Reach(BurstShape shape, float diameter) => diameter * shape switch
+    {
+        BurstShape.Crossette => 0.16f,
+        BurstShape.FallingLeaves => 0.26f,
+        BurstShape.Palm => 0.24f,
+        BurstShape.Crackle => 0.26f,
+        BurstShape.Willow => 0.36f,
+        _ => 0.32f,
+    };
+
     /// <summary>The flash light's intensity at the break: a bigger shell lights the ground harder.</summary>
     /// <remarks>The light is this bright within the burst's radius and falls with the square of the distance beyond
     /// it: a 25 m break 40 m up sends the lawn below it light of about white for an instant, of which the grass gives

@@ -29,9 +29,20 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
 
     /// <summary>The near view shows the rack; the far view, which the tap switches to, frames the whole show in the sky.</summary>
     public DeviceView View { get; init; } = new(Start: -2.4f, Near: -1.1f, Far: -5f, StartAngle: 22f);
-    /// <summary>The far view's frame, seen from a spectator's eye height: up to the highest break (the longest life at
-    /// the fastest start) and its radius; across, the radius, the tubes' slant and the drift downwind.</summary>
-    public SkyFrame Sky => new(Top: HighestBreak + BurstDiameter * 0.5f, HalfWidth: BurstDiameter * 0.5f + 8f);
+    /// <summary>The far view's frame, seen from a rise: from the lowest break (the shortest life at the slowest start) less
+    /// the reach of the widest effect and the stars' droop, up to the highest break (the longest life at the fastest
+    /// start) and that reach; across, that reach and how far the outer tubes' lean takes a break aside (a shell's own slow
+    /// turn takes it about as far back as out).</summary>
+    public SkyFrame Sky
+    {
+        get
+        {
+            float reach = AerialBurst.Reach(BurstShape.Willow, BurstDiameter);
+            float lean = (2f * LeanStep + RowLean) * MathF.PI / 180f;
+            return SkyFrame.Aloft(LowestBreak - reach - AerialBurst.Droop, HighestBreak + reach + 1f,
+                                  reach + HighestBreak * MathF.Tan(lean) + 1f);
+        }
+    }
 
     /// <summary>The longest a charge may live before it bursts, in seconds.</summary>
     public float LongestLife { get; init; } = 3f;
@@ -42,6 +53,12 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
     public float ShellDecel { get; init; } = 8f;
     /// <summary>How fast a shell may turn about its own x and z axes, in degrees a second.</summary>
     public float ShellTurn { get; init; } = 4f;
+
+    /// <summary>The shortest a charge may live before it bursts, in seconds.</summary>
+    public float ShortestLife { get; init; } = 1f;
+
+    /// <summary>How high the slowest shell of the shortest life bursts, in metres.</summary>
+    public float LowestBreak => ShellSpeed.Min * ShortestLife - ShellDecel * ShortestLife * ShortestLife * 0.5f;
 
     /// <summary>How high the fastest shell of the longest life bursts, in metres.</summary>
     public float HighestBreak => ShellSpeed.Max * LongestLife - ShellDecel * LongestLife * LongestLife * 0.5f;
@@ -89,6 +106,9 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
         return pyro;
     }
 
+    // Each tube's lean along the plank from the middle one, and the two rows' lean apart, in degrees.
+    const float LeanStep = 3.5f, RowLean = 1.2f;
+
     /// <summary>The plank, its ten tubes in two rows of five, and where each tube's mouth is and which way it points.</summary>
     static (Vector3[] Positions, float[] Angles) Rack(DeviceKit kit, SceneObject root)
     {
@@ -107,7 +127,7 @@ public sealed record MortarLauncher(string Name, float BurstDiameter = 22f) : De
             // Local z runs along the plank; the launcher turns about 90 degrees at start, so the fan opens across the view.
             float z = (col - 2) * 0.095f, x = row == 0 ? -0.042f : 0.042f;
             // Each tube leans a little along the plank, so the shells fan out instead of bursting in one place.
-            float lean = (col - 2) * 3.5f + (row == 0 ? -1.2f : 1.2f);
+            float lean = (col - 2) * LeanStep + (row == 0 ? -RowLean : RowLean);
             angles[i] = -90f + lean;
             var t = DeviceParts.Child(root, $"Tube{i}", new Vector3(x, plankTop + tubeLength * 0.5f, z));
             t.Transform.LocalEulerAngles = new Vector3(lean, 0f, 0f);
