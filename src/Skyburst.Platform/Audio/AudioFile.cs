@@ -32,11 +32,7 @@ public static class AudioFile
     /// <summary>Decodes an Ogg Vorbis stream; every failure of a damaged stream becomes an <see cref="InvalidDataException"/>.</summary>
     public static AudioClip ReadOgg(byte[] file, string name, string origin)
     {
-        OggPages.Check(file, origin);
-        var headers = OggPages.Packets(file, 3);
-        VorbisHeaders.Check(headers, origin);
-        VorbisCodebooks.Check(headers[2], origin);
-        var decodable = OggPages.WithoutPositions(file, out long end);
+        var decodable = OggPages.CheckedVorbis(file, origin, out long end);
         try
         {
             using var reader = new NVorbis.VorbisReader(new MemoryStream(decodable, writable: false), closeOnDispose: true);

@@ -83,6 +83,17 @@ public static class OggPages
         return copy;
     }
 
+    /// <summary>A Vorbis stream checked page by page and header by header, ready for the decoder (see <see cref="WithoutPositions"/>).</summary>
+    /// <remarks>Throws <see cref="InvalidDataException"/> naming <paramref name="origin"/> for a damaged stream.</remarks>
+    public static byte[] CheckedVorbis(byte[] file, string origin, out long end)
+    {
+        Check(file, origin);
+        var headers = Packets(file, 3);
+        VorbisHeaders.Check(headers, origin);
+        VorbisCodebooks.Check(headers[2], origin);
+        return WithoutPositions(file, out end);
+    }
+
     /// <summary>The Ogg checksum of a whole page: CRC-32 with polynomial 0x04C11DB7, no reflection, initial 0, its own field read as zeros.</summary>
     public static uint Checksum(ReadOnlySpan<byte> page)
     {

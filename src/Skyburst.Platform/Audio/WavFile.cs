@@ -123,7 +123,8 @@ public static class WavFile
         return result;
     }
 
-    static float Sample(ReadOnlySpan<byte> b, ushort format, int bytes) => (format, bytes) switch
+    /// <summary>One sample of a PCM or float WAV as a float in [-1, 1).</summary>
+    internal static float Sample(ReadOnlySpan<byte> b, ushort format, int bytes) => (format, bytes) switch
     {
         (Float, 4) => BinaryPrimitives.ReadSingleLittleEndian(b),
         (Float, _) => (float)BinaryPrimitives.ReadDoubleLittleEndian(b),

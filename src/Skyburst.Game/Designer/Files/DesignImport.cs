@@ -53,24 +53,8 @@ public static class DesignImport
     }
 
     /// <summary>Loads a file in either form, refusing what is not a regular file or is too large to be a show.</summary>
-    public static bool TryLoad(string path, out DesignShow? show, out string error)
-    {
-        if (DesignShowFile.TryLoad(path, out show, out error)) return true;
-        show = null;
-        try
-        {
-            // Only a regular file of a show's size is read again: a device or a pipe could be read for ever.
-            if (FileProbe.Kind(path) != FileKind.Regular || new FileInfo(path).Length > DesignShowFile.MaxBytes) return false;
-            if (!TryRead(File.ReadAllBytes(path), out show, out string why)) { error = $"{path} is not a show: {why}"; return false; }
-            error = "";
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"cannot read {path} ({e.Message})";
-            return false;
-        }
-    }
+    public static bool TryLoad(string path, out DesignShow? show, out string error) =>
+        DesignShowFile.TryLoad(path, TryRead, out show, out error);
 
     /// <summary>The show of that name in the creator's list of saved shows, or null when the list holds none.</summary>
     public static DesignShow? FromSaved(string savePath, string name, DateTime now)

@@ -83,7 +83,11 @@ public static class DesignShowFile
     }
 
     /// <summary>Reads a show from a file, refusing what is not a regular file or is too large to be a show.</summary>
-    public static bool TryLoad(string path, out DesignShow? show, out string error)
+    public static bool TryLoad(string path, out DesignShow? show, out string error) =>
+        TryLoad(path, (byte[] utf8, out DesignShow? s, out string e) => TryRead(utf8, out s, out e), out show, out error);
+
+    /// <summary>Reads a file of a show's size with <paramref name="read"/>; a pipe, a device or a huge file is refused unread.</summary>
+    public static bool TryLoad(string path, ShowReader read, out DesignShow? show, out string error)
     {
         show = null;
         var kind = FileProbe.Kind(path);
@@ -93,7 +97,7 @@ public static class DesignShowFile
         {
             long length = new FileInfo(path).Length;
             if (length > MaxBytes) { error = $"{path} is {length} bytes, too large for a show"; return false; }
-            if (!TryRead(File.ReadAllBytes(path), out show, out string why)) { error = $"{path} is not a show: {why}"; return false; }
+            if (!read(File.ReadAllBytes(path), out show, out string why)) { error = $"{path} is not a show: {why}"; return false; }
             error = "";
             return true;
         }
@@ -103,6 +107,9 @@ public static class DesignShowFile
             return false;
         }
     }
+
+    /// <summary>Reads a show from a file's bytes, or says why they are not one.</summary>
+    public delegate bool ShowReader(byte[] utf8, out DesignShow? show, out string error);
 
     /// <summary>Writes the show over the file atomically: a failed write leaves the old file whole.</summary>
     public static void Save(string path, DesignShow show) => AtomicFile.Write(path, Encoding.UTF8.GetBytes(Write(show)));

@@ -99,11 +99,7 @@ public static class MusicFile
 
     static MusicTrack ReadOgg(byte[] file, string name, string origin)
     {
-        OggPages.Check(file, origin);
-        var headers = OggPages.Packets(file, 3);
-        VorbisHeaders.Check(headers, origin);
-        VorbisCodebooks.Check(headers[2], origin);
-        var decodable = OggPages.WithoutPositions(file, out long end);
+        var decodable = OggPages.CheckedVorbis(file, origin, out long end);
         try
         {
             using var reader = new NVorbis.VorbisReader(new MemoryStream(decodable, writable: false), closeOnDispose: true);

@@ -72,19 +72,10 @@ internal static class MusicWav
         {
             int n = (int)System.Math.Min(blockFrames, frames - done);
             file.ReadExactly(raw, 0, n * frameBytes);
-            for (int i = 0; i < n * channels; i++) floats[i] = Sample(raw.AsSpan(i * bytes, bytes), format, bytes);
+            for (int i = 0; i < n * channels; i++) floats[i] = WavFile.Sample(raw.AsSpan(i * bytes, bytes), format, bytes);
             buffer.Add(floats.AsSpan(0, n * channels));
         }
         return buffer.ToTrack(name, rate);
     }
 
-    static float Sample(ReadOnlySpan<byte> b, ushort format, int bytes) => (format, bytes) switch
-    {
-        (Float, 4) => BinaryPrimitives.ReadSingleLittleEndian(b),
-        (Float, _) => (float)BinaryPrimitives.ReadDoubleLittleEndian(b),
-        (_, 1) => (b[0] - 128) / 128f,
-        (_, 2) => BinaryPrimitives.ReadInt16LittleEndian(b) / 32768f,
-        (_, 3) => ((b[0] | (b[1] << 8) | (b[2] << 16)) << 8 >> 8) / 8388608f,
-        _ => BinaryPrimitives.ReadInt32LittleEndian(b) / 2147483648f,
-    };
 }
