@@ -11,7 +11,7 @@ namespace Skyburst.Game.Scenes.Interface;
 public static class HelpLayout
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
-    const float RowHeight = 44f, FirstRow = 345f, TextSize = 33f, KeyWidth = 345f, WhatWidth = 525f;
+    const float RowHeight = 40f, FirstRow = 345f, TextSize = 33f, KeyWidth = 345f, WhatWidth = 525f;
 
     /// <summary>What the player does, and what it does, in the order a first evening needs them.</summary>
     public static readonly IReadOnlyList<(string How, string What)> Rows =
@@ -30,6 +30,8 @@ public static class HelpLayout
         ("L", "long exposure: start, stop, save"),
         ("F1, ?", "this help"),
         ("F3", "frame rate"),
+        ("F5", "a show's views: spectators, near, wide, orbit"),
+        ("Ctrl+Z, Ctrl+S", "designer: undo, save (Ctrl+Y redo)"),
         ("F11", "fullscreen"),
         ("F12", "screenshot into the data folder"),
     ];
