@@ -15,6 +15,13 @@ namespace Skyburst.Desktop.Rendering;
 /// there. Order: opaque (Lit, Unlit) nearest first; the sky behind them; decals; transparent farthest first;
 /// <see cref="ParticlePass"/>; bloom's blur when on; the tone map onto the window (<see cref="ToneMapPass"/>); then
 /// <see cref="InterfacePass"/>. Steady state allocates nothing.
+///
+/// A quiet frame (no particle alive, no transparent mesh, bloom off, the exposure fully open) has nothing that adds
+/// light on top of the scene, so the tone curve can be applied by the sky's and the meshes' own shaders as they write
+/// the window: the same picture without the light target, the metering and the full-screen tone map, which on
+/// software GL cost more than the whole night scene. Edge smoothing needs the light target's picture, so the scene
+/// is drawn into it as well but only inside <see cref="EdgeRegions"/> (the rectangles the meshes cover), and those
+/// are tone-mapped over the window. Such frames need no metering: with nothing bright in them the exposure stays open.
 /// </remarks>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -28,16 +35,19 @@ public sealed partial class SceneRenderer : IDisposable
     readonly BloomPass _bloom;
     readonly HdrTarget _hdr = new(depth: true);
     readonly ToneMapPass _toneMap = new();
+    readonly EdgeRegions _edges = new();
     readonly LightSelection _lights = new();
     readonly DrawList _opaque = new(), _decals = new(), _transparent = new();
     PlatformCamera? _camera;
     Scene? _cameraScene;
     long _frame, _nextCameraSearch;
     Frustum _frustum;
+    Matrix4x4 _frustumViewProjection;
     Vector3 _viewPosition, _viewForward;
     Vector3 _moonDirection, _moonColor;
     float _moonStrength;
-    bool _cullingOn;
+    bool _cullingOn, _toned;
+    int _viewWidth, _viewHeight;
     uint _boundTexture;
 
     public SceneRenderer(NightLook? look = null, bool bloom = true)
@@ -80,6 +90,12 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The view of the last frame drawn (the interface and screenshots use it).</summary>
     public RenderView LastView { get; private set; }
 
+    /// <summary>Draw quiet frames straight onto the window (see the remarks); off, every frame goes through the light target.</summary>
+    public bool QuietFramesDirect { get; set; } = true;
+
+    /// <summary>Whether the last frame was drawn straight onto the window (a quiet frame: see the remarks).</summary>
+    public bool LastFrameDirect { get; private set; }
+
     /// <summary>Draws one frame of the scene onto the current framebuffer, between BeginDrawing and EndDrawing.</summary>
     public void Render(Scene scene, int width, int height, float time)
     {
@@ -92,16 +108,36 @@ public sealed partial class SceneRenderer : IDisposable
         LastView = view;
 
         _toneMap.Meter(time);
-        _hdr.Ensure(width, height);
-        Raylib.BeginTextureMode(_hdr.RenderTexture);
-        var fog = _look.Fog;
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
         Gather(scene, view);
-        if (camera is not null) DrawMeshes(view);
-        else DrawSky(view);
-        Raylib.EndTextureMode();
-        Texture2D? bloom = BloomEnabled ? _bloom.Blur(_hdr, _look, Stats) : null;
-        _toneMap.Draw(_hdr, bloom, AntiAlias, _look, Stats);
+        bool direct = IsQuiet(width, height);
+        LastFrameDirect = direct;
+        _toned = direct;
+        var fog = _look.Fog;
+        var clear = new Raylib_cs.Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255);
+        if (direct)
+        {
+            _toneMap.SkipMetering();
+            bool edges = AntiAlias && _edges.Count > 0;
+            // The regions go first, so that by the time the window's part reads them the driver has long drawn them.
+            if (edges) DrawEdgeRegions(view, camera is not null, clear);
+            Raylib.ClearBackground(clear);
+            _toned = true;
+            if (camera is not null) DrawMeshes(view);
+            else DrawSky(view);
+            _toned = false;
+            if (edges) _toneMap.DrawRegions(_hdr, _edges, _look, Stats);
+        }
+        else
+        {
+            _hdr.Ensure(width, height);
+            Raylib.BeginTextureMode(_hdr.RenderTexture);
+            Raylib.ClearBackground(clear);
+            if (camera is not null) DrawMeshes(view);
+            else DrawSky(view);
+            Raylib.EndTextureMode();
+            Texture2D? bloom = BloomEnabled ? _bloom.Blur(_hdr, _look, Stats) : null;
+            _toneMap.Draw(_hdr, bloom, AntiAlias, _look, Stats);
+        }
         Rlgl.DrawRenderBatchActive();
         InterfacePass?.Draw(view, Stats);
         ClearLists();
@@ -123,11 +159,43 @@ public sealed partial class SceneRenderer : IDisposable
         return _camera;
     }
 
+    // The scene into the light target inside each edge region and a pixel around it (the smoothing reads neighbours).
+    void DrawEdgeRegions(in RenderView view, bool meshes, Raylib_cs.Color clear)
+    {
+        _hdr.Ensure(view.Width, view.Height);
+        Raylib.BeginTextureMode(_hdr.RenderTexture);
+        Rlgl.EnableScissorTest();
+        for (int i = 0; i < _edges.Count; i++)
+        {
+            var (x0, y0, x1, y1) = _edges[i];
+            Rlgl.Scissor(x0 - 1, y0 - 1, x1 - x0 + 2, y1 - y0 + 2);
+            Raylib.ClearBackground(clear);
+            if (meshes) DrawMeshes(view);
+            else DrawSky(view);
+            Rlgl.DrawRenderBatchActive();
+        }
+        Rlgl.DisableScissorTest();
+        Raylib.EndTextureMode();
+    }
+
+    // Quiet: nothing will add light over the scene, and the exposure is the curve's own. The meshes with edges must
+    // leave most of the window alone, or the edge pass would cost what the tone map does.
+    bool IsQuiet(int width, int height)
+    {
+        if (!QuietFramesDirect || BloomEnabled || _transparent.Count > 0 || _toneMap.Exposure.Exposure != 1f) return false;
+        if (ParticlePass is { IsIdle: false }) return false;
+        return !AntiAlias || _edges.Area <= 0.4f * width * height;
+    }
+
     void Gather(Scene scene, in RenderView view)
     {
+        _edges.Clear();
+        _viewWidth = view.Width;
+        _viewHeight = view.Height;
         _lights.Clear();
         _moonStrength = 0f;
         _frustum = new Frustum(view.ViewProjection);
+        _frustumViewProjection = view.ViewProjection;
         _viewPosition = view.Position;
         _viewForward = view.Forward;
         _cullingOn = true;
@@ -169,6 +237,7 @@ public sealed partial class SceneRenderer : IDisposable
                                            new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
         if (_cullingOn && !_frustum.Sees(centre, gpu.BoundsRadius * scale)) return;
         float depth = Vector3.Dot(centre - _viewPosition, _viewForward);
+        if (gpu.BoundsRadius * scale < GroundRadius) CoverEdges(gpu, model);
         // A mesh has one part, so each material draws it once more, as layered passes.
         foreach (var material in materials)
         {
@@ -181,6 +250,33 @@ public sealed partial class SceneRenderer : IDisposable
                 default: _opaque.Add(item); break;
             }
         }
+    }
+
+    // A mesh this big is the ground: it runs past the window's sides, and its far edge melts into the fog.
+    const float GroundRadius = 50f;
+
+    // Adds the window rectangle that a mesh's bounding box covers to the edge pass's; a box reaching behind the
+    // camera covers the whole window.
+    void CoverEdges(GpuMesh mesh, in Matrix4x4 model)
+    {
+        var mvp = model * _frustumViewProjection;
+        var e = mesh.BoundsExtent;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = mesh.BoundsCentre + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), mvp);
+            if (clip.W <= 1e-3f)
+            {
+                _edges.Cover(0, 0, _viewWidth, _viewHeight, _viewWidth, _viewHeight);
+                return;
+            }
+            float x = (clip.X / clip.W * 0.5f + 0.5f) * _viewWidth, y = (clip.Y / clip.W * 0.5f + 0.5f) * _viewHeight;
+            (x0, y0, x1, y1) = (MathF.Min(x0, x), MathF.Min(y0, y), MathF.Max(x1, x), MathF.Max(y1, y));
+        }
+        // Two pixels of margin: the rasteriser's rounding, and the neighbours the smoothing reads.
+        _edges.Cover((int)MathF.Floor(x0) - 2, (int)MathF.Floor(y0) - 2, (int)MathF.Ceiling(x1) + 2, (int)MathF.Ceiling(y1) + 2,
+                     _viewWidth, _viewHeight);
     }
 
     void AddLight(SceneObject obj, Light l)
@@ -208,7 +304,7 @@ public sealed partial class SceneRenderer : IDisposable
         var moonDirection = _moonStrength > 0f ? _moonDirection : s_fallbackMoon;
         var moonColor = _moonStrength > 0f ? _moonColor : Vector3.Zero;
         Lights.Set(_lights, moonDirection, moonColor, _look);
-        _lit.BeginFrame(view, _look, Lights);
+        _lit.BeginFrame(view, _look, Lights, _toned);
         _boundTexture = 0;
 
         _opaque.SortNearFirst();
@@ -245,7 +341,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     void DrawSky(in RenderView view)
     {
-        _sky.Draw(view, _look, _look.MoonDiscDirection, Stats);
+        _sky.Draw(view, _look, _look.MoonDiscDirection, _toned, Stats);
         Rlgl.DrawRenderBatchActive();
     }
 

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Skyburst.Game.Assets.Particles;
+using Skyburst.Platform.Math;
+using Skyburst.Platform.Particles;
+
+namespace Skyburst.Tests.Desktop.Rendering;
+
+/// <summary>Quiet frames (nothing alight) drawn straight onto the window, against the same frames drawn through the light
+/// target and the full-screen tone map, in a real window (Xvfb, llvmpipe).</summary>
+[Collection(InProcessWindowCollection.Name)]
+public class QuietFrameTests
+{
+    static readonly ParticleTextureSet s_textures = new(5);
+
+    // The largest difference of any channel between two pictures inside a band of rows (y down from the top).
+    static int MaxDifference(PixelGrid a, PixelGrid b, int fromRow, int toRow)
+    {
+        int most = 0;
+        for (int y = fromRow; y < toRow; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                most = Math.Max(most, Math.Max(Math.Abs(p.R - q.R), Math.Max(Math.Abs(p.G - q.G), Math.Abs(p.B - q.B))));
+            }
+        return most;
+    }
+
+    static int CountDifferent(PixelGrid a, PixelGrid b, int levels, int fromRow, int toRow)
+    {
+        int n = 0;
+        for (int y = fromRow; y < toRow; y++)
+            for (int x = 0; x < a.Width; x++)
+            {
+                var (p, q) = (a[x, y], b[x, y]);
+                if (Math.Abs(p.R - q.R) > levels || Math.Abs(p.G - q.G) > levels || Math.Abs(p.B - q.B) > levels) n++;
+            }
+        return n;
+    }
+
+    [Fact]
+    public void A_quiet_night_drawn_straight_onto_the_window_looks_as_it_does_through_the_light_target()
+    {
+        using var w = SceneWindow.Particles();
+        var direct = w.Shoot(4);
+        Assert.True(w.Renderer.LastFrameDirect);
+        w.Renderer.QuietFramesDirect = false;
+        var through = w.Shoot(4);
+        Assert.False(w.Renderer.LastFrameDirect);
+
+        // Below the skyline (the lawn, the fence, the vane, the slab, their smoothed edges) only the rounding of the
+        // half-float target tells the two apart.
+        int skyline = w.Pixel(new Vector3(0f, 0f, 400f)).Y;
+        Assert.InRange(skyline, w.Height / 8, w.Height / 2);
+        Assert.InRange(MaxDifference(direct, through, skyline + 2, w.Height), 0, 2);
+        // In the sky the tone map's smoothing also softens the stars' cores (less than their twinkle changes them); a
+        // quiet frame leaves them as the sky draws them. Nothing else differs.
+        int sky = skyline * w.Width;
+        Assert.InRange(CountDifferent(direct, through, 2, 0, skyline + 2), 0, sky / 10);
+        Assert.InRange(MaxDifference(direct, through, 0, skyline + 2), 0, 96);
+    }
+
+    [Fact]
+    public void The_first_frame_with_light_in_it_goes_through_the_tone_curve_and_the_quiet_night_comes_back_after()
+    {
+        using var w = SceneWindow.Particles();
+        w.Shoot(2);
+        Assert.True(w.Renderer.LastFrameDirect);
+
+        // Light far past white: straight onto the window it would clip; through the tone map its core rolls off.
+        var flash = w.Still(new Vector3(0f, 3.4f, 0f), ParticleBlend.Additive, s_textures.Glow, 1.2f, new Color(8f, 6f, 3f), 1);
+        flash.Emit(1);
+        var lit = w.Shoot(1);
+        Assert.False(w.Renderer.LastFrameDirect);
+        var (x, y) = w.Pixel(new Vector3(0f, 3.4f, 0f));
+        var core = lit[x, y];
+        Assert.InRange(Math.Min(core.R, Math.Min(core.G, core.B)), 1, 254);
+
+        flash.Clear();
+        // The flash closed the exposure a little; the quiet path waits until it is fully open again.
+        for (int i = 0; i < 60 * 15 && !w.Renderer.LastFrameDirect; i++) w.Frame();
+        Assert.True(w.Renderer.LastFrameDirect);
+        Assert.Equal(1f, w.Renderer.Exposure);
+    }
+
+    [Fact]
+    public void With_bloom_on_every_frame_goes_through_the_light_target()
+    {
+        using var w = SceneWindow.Particles(bloom: true);
+        w.Shoot(3);
+        Assert.False(w.Renderer.LastFrameDirect);
+    }
+}
