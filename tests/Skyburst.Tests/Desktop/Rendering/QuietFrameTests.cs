@@ -1,7 +1,9 @@
 using System.Numerics;
+using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Platform.Math;
 using Skyburst.Platform.Particles;
+using Skyburst.Platform.Rendering;
 
 namespace Skyburst.Tests.Desktop.Rendering;
 
@@ -41,17 +43,27 @@ public class QuietFrameTests
     public void A_quiet_night_drawn_straight_onto_the_window_looks_as_it_does_through_the_light_target()
     {
         using var w = SceneWindow.Particles();
+        // A pale box tilted against the dark lawn: its edges are steep steps that the smoothing must soften.
+        var box = w.Engine.Scene.CreateObject("Pale box");
+        box.Transform.Position = new Vector3(0.3f, 0.6f, 2.5f);
+        box.Transform.EulerAngles = new Vector3(20f, 35f, 10f);
+        var renderer = box.AddComponent<MeshRenderer>();
+        renderer.Mesh = BoxMesh.Build(0.5f);
+        renderer.SharedMaterials = [new Material("Pale") { Color = new Color(0.75f, 0.7f, 0.6f), Shading = ShadingKind.Unlit }];
         var direct = w.Shoot(4);
         Assert.True(w.Renderer.LastFrameDirect);
         w.Renderer.QuietFramesDirect = false;
         var through = w.Shoot(4);
         Assert.False(w.Renderer.LastFrameDirect);
+        w.Renderer.AntiAlias = false;
+        var rough = w.Shoot(4);
 
         // Below the skyline (the lawn, the fence, the vane, the slab, their smoothed edges) only the rounding of the
         // half-float target tells the two apart.
         int skyline = w.Pixel(new Vector3(0f, 0f, 400f)).Y;
         Assert.InRange(skyline, w.Height / 8, w.Height / 2);
         Assert.InRange(MaxDifference(direct, through, skyline + 2, w.Height), 0, 2);
+        Assert.InRange(MaxDifference(rough, through, skyline + 2, w.Height), 16, 255);
         // In the sky the tone map's smoothing also softens the stars' cores (less than their twinkle changes them); a
         // quiet frame leaves them as the sky draws them. Nothing else differs.
         int sky = skyline * w.Width;
