@@ -118,14 +118,16 @@ public sealed partial class SceneRenderer : IDisposable
         {
             _toneMap.SkipMetering();
             bool edges = AntiAlias && _edges.Count > 0;
-            // The regions go first, so that by the time the window's part reads them the driver has long drawn them.
+            // The regions are drawn and tone-mapped onto the window first, at the nearest depth, so the rest of the
+            // scene leaves them alone: reading the light target waits for the driver to finish it, and that way
+            // the wait is for the small regions only, not for the whole window as well.
             if (edges) DrawEdgeRegions(view, camera is not null, clear);
             Raylib.ClearBackground(clear);
+            if (edges) _toneMap.DrawRegions(_hdr, _edges, _look, Stats);
             _toned = true;
             if (camera is not null) DrawMeshes(view);
             else DrawSky(view);
             _toned = false;
-            if (edges) _toneMap.DrawRegions(_hdr, _edges, _look, Stats);
         }
         else
         {

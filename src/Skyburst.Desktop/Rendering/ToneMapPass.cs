@@ -83,10 +83,13 @@ sealed unsafe class ToneMapPass : IDisposable
         stats.DrawCalls += 2;
     }
 
-    /// <summary>Tone-maps, with edge smoothing and no bloom, only the window rectangles of <paramref name="regions"/>.</summary>
+    /// <summary>Tone-maps, with edge smoothing and no bloom, only the window rectangles of <paramref name="regions"/>,
+    /// writing the nearest depth there so that what is drawn after leaves them as they are.</summary>
     public void DrawRegions(HdrTarget scene, EdgeRegions regions, NightLook look, RenderStats stats)
     {
         SetCurve(look, antiAlias: true, bloomStrength: 0f);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
         Raylib.BeginShaderMode(_tone);
         for (int i = 0; i < regions.Count; i++)
         {
@@ -96,6 +99,7 @@ sealed unsafe class ToneMapPass : IDisposable
                                   new Rectangle(x0, scene.Height - y1, x1 - x0, y1 - y0), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
         Raylib.EndShaderMode();
+        Rlgl.DisableDepthTest();
         stats.DrawCalls++;
     }
 

@@ -18,4 +18,8 @@ void main()
     if (antiAlias == 1) c = smoothed(c, fragTexCoord);
     if (bloomStrength > 0.0) c += texture(bloomTexture, fragTexCoord).rgb * bloomStrength;
     finalColor = vec4(toneCurve(c * exposure), 1.0);
+    // The nearest depth, for the edge regions of a quiet frame, which the scene drawn after them must leave alone
+    // (raylib's 2D batch puts its rectangles at the far plane). The full-screen pass draws with no depth test, so
+    // this writes nothing there.
+    gl_FragDepth = 0.0;
 }
