@@ -35,19 +35,16 @@ public sealed partial class SceneRenderer : IDisposable
     readonly BloomPass _bloom;
     readonly HdrTarget _hdr = new(depth: true);
     readonly ToneMapPass _toneMap = new();
-    readonly EdgeRegions _edges = new();
     readonly LightSelection _lights = new();
     readonly DrawList _opaque = new(), _decals = new(), _transparent = new();
     PlatformCamera? _camera;
     Scene? _cameraScene;
     long _frame, _nextCameraSearch;
     Frustum _frustum;
-    Matrix4x4 _frustumViewProjection;
     Vector3 _viewPosition, _viewForward;
     Vector3 _moonDirection, _moonColor;
     float _moonStrength;
-    bool _cullingOn, _toned;
-    int _viewWidth, _viewHeight;
+    bool _cullingOn;
     uint _boundTexture;
 
     public SceneRenderer(NightLook? look = null, bool bloom = true)
@@ -114,21 +111,7 @@ public sealed partial class SceneRenderer : IDisposable
         _toned = direct;
         var fog = _look.Fog;
         var clear = new Raylib_cs.Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255);
-        if (direct)
-        {
-            _toneMap.SkipMetering();
-            bool edges = AntiAlias && _edges.Count > 0;
-            // The regions are drawn and tone-mapped onto the window first, at the nearest depth, so the rest of the
-            // scene leaves them alone: reading the light target waits for the driver to finish it, and that way
-            // the wait is for the small regions only, not for the whole window as well.
-            if (edges) DrawEdgeRegions(view, camera is not null, clear);
-            Raylib.ClearBackground(clear);
-            if (edges) _toneMap.DrawRegions(_hdr, _edges, _look, Stats);
-            _toned = true;
-            if (camera is not null) DrawMeshes(view);
-            else DrawSky(view);
-            _toned = false;
-        }
+        if (direct) DrawQuiet(view, camera is not null, clear);
         else
         {
             _hdr.Ensure(width, height);
@@ -139,6 +122,7 @@ public sealed partial class SceneRenderer : IDisposable
             Raylib.EndTextureMode();
             Texture2D? bloom = BloomEnabled ? _bloom.Blur(_hdr, _look, Stats) : null;
             _toneMap.Draw(_hdr, bloom, AntiAlias, _look, Stats);
+            _regionsKept = false;
         }
         Rlgl.DrawRenderBatchActive();
         InterfacePass?.Draw(view, Stats);
@@ -161,34 +145,6 @@ public sealed partial class SceneRenderer : IDisposable
         return _camera;
     }
 
-    // The scene into the light target inside each edge region and a pixel around it (the smoothing reads neighbours).
-    void DrawEdgeRegions(in RenderView view, bool meshes, Raylib_cs.Color clear)
-    {
-        _hdr.Ensure(view.Width, view.Height);
-        Raylib.BeginTextureMode(_hdr.RenderTexture);
-        Rlgl.EnableScissorTest();
-        for (int i = 0; i < _edges.Count; i++)
-        {
-            var (x0, y0, x1, y1) = _edges[i];
-            Rlgl.Scissor(x0 - 1, y0 - 1, x1 - x0 + 2, y1 - y0 + 2);
-            Raylib.ClearBackground(clear);
-            if (meshes) DrawMeshes(view);
-            else DrawSky(view);
-            Rlgl.DrawRenderBatchActive();
-        }
-        Rlgl.DisableScissorTest();
-        Raylib.EndTextureMode();
-    }
-
-    // Quiet: nothing will add light over the scene, and the exposure is the curve's own. The meshes with edges must
-    // leave most of the window alone, or the edge pass would cost what the tone map does.
-    bool IsQuiet(int width, int height)
-    {
-        if (!QuietFramesDirect || BloomEnabled || _transparent.Count > 0 || _toneMap.Exposure.Exposure != 1f) return false;
-        if (ParticlePass is { IsIdle: false }) return false;
-        return !AntiAlias || _edges.Area <= 0.4f * width * height;
-    }
-
     void Gather(Scene scene, in RenderView view)
     {
         _edges.Clear();
@@ -197,7 +153,7 @@ public sealed partial class SceneRenderer : IDisposable
         _lights.Clear();
         _moonStrength = 0f;
         _frustum = new Frustum(view.ViewProjection);
-        _frustumViewProjection = view.ViewProjection;
+        _viewProjection = view.ViewProjection;
         _viewPosition = view.Position;
         _viewForward = view.Forward;
         _cullingOn = true;
@@ -252,33 +208,6 @@ public sealed partial class SceneRenderer : IDisposable
                 default: _opaque.Add(item); break;
             }
         }
-    }
-
-    // A mesh this big is the ground: it runs past the window's sides, and its far edge melts into the fog.
-    const float GroundRadius = 50f;
-
-    // Adds the window rectangle that a mesh's bounding box covers to the edge pass's; a box reaching behind the
-    // camera covers the whole window.
-    void CoverEdges(GpuMesh mesh, in Matrix4x4 model)
-    {
-        var mvp = model * _frustumViewProjection;
-        var e = mesh.BoundsExtent;
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = mesh.BoundsCentre + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
-            var clip = Vector4.Transform(new Vector4(corner, 1f), mvp);
-            if (clip.W <= 1e-3f)
-            {
-                _edges.Cover(0, 0, _viewWidth, _viewHeight, _viewWidth, _viewHeight);
-                return;
-            }
-            float x = (clip.X / clip.W * 0.5f + 0.5f) * _viewWidth, y = (clip.Y / clip.W * 0.5f + 0.5f) * _viewHeight;
-            (x0, y0, x1, y1) = (MathF.Min(x0, x), MathF.Min(y0, y), MathF.Max(x1, x), MathF.Max(y1, y));
-        }
-        // Two pixels of margin: the rasteriser's rounding, and the neighbours the smoothing reads.
-        _edges.Cover((int)MathF.Floor(x0) - 2, (int)MathF.Floor(y0) - 2, (int)MathF.Ceiling(x1) + 2, (int)MathF.Ceiling(y1) + 2,
-                     _viewWidth, _viewHeight);
     }
 
     void AddLight(SceneObject obj, Light l)

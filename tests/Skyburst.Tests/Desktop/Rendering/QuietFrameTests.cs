@@ -72,6 +72,25 @@ public class QuietFrameTests
     }
 
     [Fact]
+    public void A_still_night_draws_its_edge_regions_once_and_again_when_the_view_moves()
+    {
+        using var w = SceneWindow.Particles();
+        w.Frame();
+        int first = w.Renderer.Stats.DrawCalls;
+        w.Frame();
+        int still = w.Renderer.Stats.DrawCalls;
+        var camera = Skyburst.Platform.Rendering.Camera.FindMain(w.Engine.Scene)!.Transform;
+        camera.Position += new Vector3(0.05f, 0f, 0f);
+        w.Frame();
+        int moved = w.Renderer.Stats.DrawCalls;
+
+        Assert.True(w.Renderer.LastFrameDirect);
+        // The regions are the scene drawn again inside them: a draw for each mesh and the sky, in every region.
+        Assert.InRange(still, 1, first - 4);
+        Assert.Equal(first, moved);
+    }
+
+    [Fact]
     public void The_first_frame_with_light_in_it_goes_through_the_tone_curve_and_the_quiet_night_comes_back_after()
     {
         using var w = SceneWindow.Particles();
