@@ -17,7 +17,7 @@ sealed unsafe class ToneMapPass : IDisposable
         (delegate* unmanaged<int, int, int, int, int, int, void*, void>)GlLibrary.Find("glReadPixels");
 
     readonly Shader _tone, _meter;
-    readonly int _bloomTexture, _bloomStrength, _exposure, _knee, _bleachFrom, _bleachTo, _antiAlias, _cell, _cap;
+    readonly int _depthTexture, _bloomTexture, _bloomStrength, _exposure, _knee, _bleachFrom, _bleachTo, _antiAlias, _cell, _cap;
     readonly HdrTarget _probe = new();
     readonly float[] _probePixels = new float[Probe * Probe * 4];
     bool _probeDrawn;
@@ -29,6 +29,7 @@ sealed unsafe class ToneMapPass : IDisposable
         _tone = Load(vs, "tonemap.frag");
         _meter = Load(vs, "luminance.frag");
         _bloomTexture = Raylib.GetShaderLocation(_tone, "bloomTexture");
+        _depthTexture = Raylib.GetShaderLocation(_tone, "depthTexture");
         _bloomStrength = Raylib.GetShaderLocation(_tone, "bloomStrength");
         _exposure = Raylib.GetShaderLocation(_tone, "exposure");
         _knee = Raylib.GetShaderLocation(_tone, "knee");
@@ -78,6 +79,7 @@ sealed unsafe class ToneMapPass : IDisposable
         SetCurve(look, antiAlias, bloom is null ? 0f : look.BloomStrength);
         Raylib.BeginShaderMode(_tone);
         if (bloom is { } b) Raylib.SetShaderValueTexture(_tone, _bloomTexture, b);
+        Raylib.SetShaderValueTexture(_tone, _depthTexture, scene.DepthTexture);
         Draw(scene.Texture, scene.Width, scene.Height);
         Raylib.EndShaderMode();
         stats.DrawCalls += 2;
@@ -91,6 +93,7 @@ sealed unsafe class ToneMapPass : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Raylib.BeginShaderMode(_tone);
+        Raylib.SetShaderValueTexture(_tone, _depthTexture, scene.DepthTexture);
         for (int i = 0; i < regions.Count; i++)
         {
             var (x0, y0, x1, y1) = regions[i];

@@ -1,5 +1,5 @@
-// Edge smoothing, shared by the tone map's pass and the edge pass of frames drawn straight onto the window. The
-// including shader declares texture0 (the picture to smooth) and exposure.
+// Edge smoothing of the tone map's pass. The including shader declares texture0 (the picture to smooth), depthTexture
+// (its depth) and exposure.
 
 // The brightness the eye reads off a tone-mapped pixel, enough to find edges by.
 float luma(vec3 c)
@@ -22,6 +22,12 @@ vec3 smoothed(vec3 c, vec2 uv)
     float lo = min(lc, min(min(ln, ls), min(le, lw))), hi = max(lc, max(max(ln, ls), max(le, lw)));
     float range = hi - lo;
     if (range < max(0.05, hi * 0.2)) return c;
+    // Where no mesh is in reach (the far plane's depth all round) there is no edge: the sky keeps its own soft stars,
+    // and the sparks over it are soft already.
+    if (texture(depthTexture, uv).r >= 1.0 && texture(depthTexture, uv + vec2(0.0, texel.y)).r >= 1.0
+        && texture(depthTexture, uv - vec2(0.0, texel.y)).r >= 1.0 && texture(depthTexture, uv + vec2(texel.x, 0.0)).r >= 1.0
+        && texture(depthTexture, uv - vec2(texel.x, 0.0)).r >= 1.0)
+        return c;
     // Across a horizontal edge the step is vertical, and the other way round: blend along the step.
     float vertical = abs(ln + ls - 2.0 * lc), horizontal = abs(le + lw - 2.0 * lc);
     float amount = clamp(range * 2.0, 0.0, 1.0) * 0.5;

@@ -4,6 +4,7 @@
 in vec2 fragTexCoord;
 uniform sampler2D texture0;
 uniform sampler2D bloomTexture;
+uniform sampler2D depthTexture;
 uniform float bloomStrength;
 uniform float exposure;
 uniform int antiAlias;

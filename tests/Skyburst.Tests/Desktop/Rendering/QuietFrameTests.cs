@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib = Raylib_cs.Raylib;
 using Skyburst.Game.Assets.Meshes;
 using Skyburst.Game.Assets.Particles;
 using Skyburst.Platform.Math;
@@ -27,16 +28,19 @@ public class QuietFrameTests
         return most;
     }
 
-    static int CountDifferent(PixelGrid a, PixelGrid b, int levels, int fromRow, int toRow)
+    // Draws the scene as it stands at a given time a few frames running (a still night keeps its edge regions after
+    // the first) and reads the last one back.
+    static PixelGrid DrawAt(SceneWindow w, float time)
     {
-        int n = 0;
-        for (int y = fromRow; y < toRow; y++)
-            for (int x = 0; x < a.Width; x++)
-            {
-                var (p, q) = (a[x, y], b[x, y]);
-                if (Math.Abs(p.R - q.R) > levels || Math.Abs(p.G - q.G) > levels || Math.Abs(p.B - q.B) > levels) n++;
-            }
-        return n;
+        PixelGrid? grid = null;
+        for (int i = 0; i < 3; i++)
+        {
+            Raylib.BeginDrawing();
+            w.Renderer.Render(w.Engine.Scene, w.Width, w.Height, time);
+            if (i == 2) grid = PixelGrid.FromScreen();
+            Raylib.EndDrawing();
+        }
+        return grid!;
     }
 
     [Fact]
@@ -50,25 +54,24 @@ public class QuietFrameTests
         var renderer = box.AddComponent<MeshRenderer>();
         renderer.Mesh = BoxMesh.Build(0.5f);
         renderer.SharedMaterials = [new Material("Pale") { Color = new Color(0.75f, 0.7f, 0.6f), Shading = ShadingKind.Unlit }];
-        var direct = w.Shoot(4);
+        w.Shoot(2);
+        // All three at the same moment, so the stars twinkle alike.
+        float time = w.Engine.Time.UnscaledTime;
+        var direct = DrawAt(w, time);
         Assert.True(w.Renderer.LastFrameDirect);
         w.Renderer.QuietFramesDirect = false;
-        var through = w.Shoot(4);
+        var through = DrawAt(w, time);
         Assert.False(w.Renderer.LastFrameDirect);
         w.Renderer.AntiAlias = false;
-        var rough = w.Shoot(4);
+        var rough = DrawAt(w, time);
 
-        // Below the skyline (the lawn, the fence, the vane, the slab, their smoothed edges) only the rounding of the
-        // half-float target tells the two apart.
+        // Only the rounding of the half-float target tells the two apart, the meshes' smoothed edges included.
+        Assert.InRange(MaxDifference(direct, through, 0, w.Height), 0, 2);
+        // The smoothing is for the meshes' edges: it changes the box's, and leaves the stars as the sky draws them.
+        Assert.InRange(MaxDifference(rough, through, 0, w.Height), 16, 255);
         int skyline = w.Pixel(new Vector3(0f, 0f, 400f)).Y;
         Assert.InRange(skyline, w.Height / 8, w.Height / 2);
-        Assert.InRange(MaxDifference(direct, through, skyline + 2, w.Height), 0, 2);
-        Assert.InRange(MaxDifference(rough, through, skyline + 2, w.Height), 16, 255);
-        // In the sky the tone map's smoothing also softens the stars' cores (less than their twinkle changes them); a
-        // quiet frame leaves them as the sky draws them. Nothing else differs.
-        int sky = skyline * w.Width;
-        Assert.InRange(CountDifferent(direct, through, 2, 0, skyline + 2), 0, sky / 10);
-        Assert.InRange(MaxDifference(direct, through, 0, skyline + 2), 0, 96);
+        Assert.Equal(0, MaxDifference(rough, through, 0, skyline - 2));
     }
 
     [Fact]
