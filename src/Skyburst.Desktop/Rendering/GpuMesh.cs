@@ -56,6 +56,7 @@ sealed unsafe class GpuMesh : IDisposable
         var (min, max) = mesh.Bounds();
         BoundsCentre = (min + max) * 0.5f;
         BoundsRadius = (max - min).Length() * 0.5f;
+        BoundsExtent = (max - min) * 0.5f;
     }
 
     public int Version { get; }
@@ -63,6 +64,9 @@ sealed unsafe class GpuMesh : IDisposable
     public int ElementCount { get; }
     public Vector3 BoundsCentre { get; }
     public float BoundsRadius { get; }
+
+    /// <summary>Half the size of the mesh's bounding box along each of its axes.</summary>
+    public Vector3 BoundsExtent { get; }
     public long LastUsedFrame { get; set; }
 
     public void Draw()

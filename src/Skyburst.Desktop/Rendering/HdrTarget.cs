@@ -22,6 +22,7 @@ sealed unsafe class HdrTarget : IDisposable
     public Texture2D Texture => _target.Texture;
     public RenderTexture2D RenderTexture => _target;
     public uint DepthTextureId => _target.Depth.Id;
+    public Texture2D DepthTexture => _target.Depth;
 
     /// <summary>Makes the buffers <paramref name="width"/> by <paramref name="height"/>, keeping them when they already are.</summary>
     public void Ensure(int width, int height)

@@ -16,4 +16,7 @@ namespace Skyburst.Desktop.Rendering;
 public interface IRenderPass
 {
     void Draw(in RenderView view, RenderStats stats);
+
+    /// <summary>True when <see cref="Draw"/> would draw nothing this frame (the renderer may then take a cheaper path).</summary>
+    bool IsIdle => false;
 }

@@ -10,6 +10,7 @@ sealed class LitShader : IDisposable
     readonly GlProgram _program;
     readonly int _mvp, _model, _normal, _uv, _bias, _baseColor, _emission, _specular, _lit, _alphaTest, _detail;
     readonly int _ambientSky, _ambientGround, _moonDir, _moonColor, _lightCount, _lightPos, _lightColor, _cameraPos, _fogColor, _fogDensity, _texture;
+    readonly int _toned, _knee, _bleachFrom, _bleachTo;
     Material? _lastMaterial;
     float _lastBias = float.NaN;
 
@@ -38,12 +39,17 @@ sealed class LitShader : IDisposable
         _fogColor = _program.Location("fogColor");
         _fogDensity = _program.Location("fogDensity");
         _texture = _program.Location("texture0");
+        _toned = _program.Location("toneInShader");
+        _knee = _program.Location("knee");
+        _bleachFrom = _program.Location("bleachFrom");
+        _bleachTo = _program.Location("bleachTo");
     }
 
     public uint Id => _program.Id;
 
-    /// <summary>Binds the program and sets what holds for the whole frame: lights, fog, camera.</summary>
-    public void BeginFrame(in RenderView view, NightLook look, FrameLights lights)
+    /// <summary>Binds the program and sets what holds for the whole frame: lights, fog, camera, and whether it writes
+    /// the window through the tone curve (<paramref name="toned"/>) or light into the light target.</summary>
+    public void BeginFrame(in RenderView view, NightLook look, FrameLights lights, bool toned)
     {
         Raylib_cs.Rlgl.EnableShader(_program.Id);
         _lastMaterial = null;
@@ -59,6 +65,11 @@ sealed class LitShader : IDisposable
         GlProgram.SetInt(_lightCount, lights.Count);
         GlProgram.SetVec4Array(_lightPos, lights.PositionRange, lights.Count);
         GlProgram.SetVec4Array(_lightColor, lights.ColorIntensity, lights.Count);
+        GlProgram.SetInt(_toned, toned ? 1 : 0);
+        if (!toned) return;
+        GlProgram.SetFloat(_knee, look.ToneKnee);
+        GlProgram.SetFloat(_bleachFrom, look.BleachFrom);
+        GlProgram.SetFloat(_bleachTo, look.BleachTo);
     }
 
     /// <summary>Binds the program again after another pass (the sky) used its own.</summary>

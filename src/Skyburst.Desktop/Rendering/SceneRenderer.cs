@@ -15,6 +15,13 @@ namespace Skyburst.Desktop.Rendering;
 /// there. Order: opaque (Lit, Unlit) nearest first; the sky behind them; decals; transparent farthest first;
 /// <see cref="ParticlePass"/>; bloom's blur when on; the tone map onto the window (<see cref="ToneMapPass"/>); then
 /// <see cref="InterfacePass"/>. Steady state allocates nothing.
+///
+/// A quiet frame (no particle alive, no transparent mesh, bloom off, the exposure fully open) has nothing that adds
+/// light on top of the scene, so the tone curve can be applied by the sky's and the meshes' own shaders as they write
+/// the window: the same picture without the light target, the metering and the full-screen tone map, which on
+/// software GL cost more than the whole night scene. Edge smoothing needs the light target's picture, so the scene
+/// is drawn into it as well but only inside <see cref="EdgeRegions"/> (the rectangles the meshes cover), and those
+/// are tone-mapped over the window. Such frames need no metering: with nothing bright in them the exposure stays open.
 /// </remarks>
 public sealed partial class SceneRenderer : IDisposable
 {
@@ -80,6 +87,12 @@ public sealed partial class SceneRenderer : IDisposable
     /// <summary>The view of the last frame drawn (the interface and screenshots use it).</summary>
     public RenderView LastView { get; private set; }
 
+    /// <summary>Draw quiet frames straight onto the window (see the remarks); off, every frame goes through the light target.</summary>
+    public bool QuietFramesDirect { get; set; } = true;
+
+    /// <summary>Whether the last frame was drawn straight onto the window (a quiet frame: see the remarks).</summary>
+    public bool LastFrameDirect { get; private set; }
+
     /// <summary>Draws one frame of the scene onto the current framebuffer, between BeginDrawing and EndDrawing.</summary>
     public void Render(Scene scene, int width, int height, float time)
     {
@@ -92,16 +105,25 @@ public sealed partial class SceneRenderer : IDisposable
         LastView = view;
 
         _toneMap.Meter(time);
-        _hdr.Ensure(width, height);
-        Raylib.BeginTextureMode(_hdr.RenderTexture);
-        var fog = _look.Fog;
-        Raylib.ClearBackground(new Raylib_cs.Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255));
         Gather(scene, view);
-        if (camera is not null) DrawMeshes(view);
-        else DrawSky(view);
-        Raylib.EndTextureMode();
-        Texture2D? bloom = BloomEnabled ? _bloom.Blur(_hdr, _look, Stats) : null;
-        _toneMap.Draw(_hdr, bloom, AntiAlias, _look, Stats);
+        bool direct = IsQuiet(width, height);
+        LastFrameDirect = direct;
+        _toned = direct;
+        var fog = _look.Fog;
+        var clear = new Raylib_cs.Color((byte)(fog.X * 255), (byte)(fog.Y * 255), (byte)(fog.Z * 255), (byte)255);
+        if (direct) DrawQuiet(view, camera is not null, clear);
+        else
+        {
+            _hdr.Ensure(width, height);
+            Raylib.BeginTextureMode(_hdr.RenderTexture);
+            Raylib.ClearBackground(clear);
+            if (camera is not null) DrawMeshes(view);
+            else DrawSky(view);
+            Raylib.EndTextureMode();
+            Texture2D? bloom = BloomEnabled ? _bloom.Blur(_hdr, _look, Stats) : null;
+            _toneMap.Draw(_hdr, bloom, AntiAlias, _look, Stats);
+            _regionsKept = false;
+        }
         Rlgl.DrawRenderBatchActive();
         InterfacePass?.Draw(view, Stats);
         ClearLists();
@@ -125,9 +147,13 @@ public sealed partial class SceneRenderer : IDisposable
 
     void Gather(Scene scene, in RenderView view)
     {
+        _edges.Clear();
+        _viewWidth = view.Width;
+        _viewHeight = view.Height;
         _lights.Clear();
         _moonStrength = 0f;
         _frustum = new Frustum(view.ViewProjection);
+        _viewProjection = view.ViewProjection;
         _viewPosition = view.Position;
         _viewForward = view.Forward;
         _cullingOn = true;
@@ -169,6 +195,7 @@ public sealed partial class SceneRenderer : IDisposable
                                            new Vector3(model.M31, model.M32, model.M33).LengthSquared())));
         if (_cullingOn && !_frustum.Sees(centre, gpu.BoundsRadius * scale)) return;
         float depth = Vector3.Dot(centre - _viewPosition, _viewForward);
+        if (gpu.BoundsRadius * scale < GroundRadius) CoverEdges(gpu, model);
         // A mesh has one part, so each material draws it once more, as layered passes.
         foreach (var material in materials)
         {
@@ -208,7 +235,7 @@ public sealed partial class SceneRenderer : IDisposable
         var moonDirection = _moonStrength > 0f ? _moonDirection : s_fallbackMoon;
         var moonColor = _moonStrength > 0f ? _moonColor : Vector3.Zero;
         Lights.Set(_lights, moonDirection, moonColor, _look);
-        _lit.BeginFrame(view, _look, Lights);
+        _lit.BeginFrame(view, _look, Lights, _toned);
         _boundTexture = 0;
 
         _opaque.SortNearFirst();
@@ -245,7 +272,7 @@ public sealed partial class SceneRenderer : IDisposable
 
     void DrawSky(in RenderView view)
     {
-        _sky.Draw(view, _look, _look.MoonDiscDirection, Stats);
+        _sky.Draw(view, _look, _look.MoonDiscDirection, _toned, Stats);
         Rlgl.DrawRenderBatchActive();
     }
 

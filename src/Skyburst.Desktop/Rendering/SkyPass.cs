@@ -12,7 +12,7 @@ namespace Skyburst.Desktop.Rendering;
 sealed class SkyPass : IDisposable
 {
     readonly Shader _shader;
-    readonly int _resolution, _right, _up, _forward, _pixelAngle, _time, _zenith, _sky, _horizon, _glow, _moonDir, _moonColor, _skyline, _town;
+    readonly int _resolution, _right, _up, _forward, _pixelAngle, _time, _zenith, _sky, _horizon, _glow, _moonDir, _moonColor, _skyline, _town, _toned, _knee, _bleachFrom, _bleachTo;
 
     public SkyPass()
     {
@@ -32,10 +32,15 @@ sealed class SkyPass : IDisposable
         _moonColor = Raylib.GetShaderLocation(_shader, "moonColor");
         _skyline = Raylib.GetShaderLocation(_shader, "skylineColor");
         _town = Raylib.GetShaderLocation(_shader, "townGlow");
+        _toned = Raylib.GetShaderLocation(_shader, "toneInShader");
+        _knee = Raylib.GetShaderLocation(_shader, "knee");
+        _bleachFrom = Raylib.GetShaderLocation(_shader, "bleachFrom");
+        _bleachTo = Raylib.GetShaderLocation(_shader, "bleachTo");
     }
 
     /// <param name="towardMoon">Unit direction from the stage to the moon; below the horizon hides the disc.</param>
-    public void Draw(in RenderView view, NightLook look, Vector3 towardMoon, RenderStats stats)
+    /// <param name="toned">Whether the sky goes straight onto the window, through the tone curve, rather than into the light target.</param>
+    public void Draw(in RenderView view, NightLook look, Vector3 towardMoon, bool toned, RenderStats stats)
     {
         float tanHalf = MathF.Tan(view.FieldOfView * 0.5f * Euler.Deg2Rad);
         Set(_resolution, new Vector2(view.Width, view.Height), ShaderUniformDataType.Vec2);
@@ -52,6 +57,10 @@ sealed class SkyPass : IDisposable
         Set(_moonColor, look.MoonDisc, ShaderUniformDataType.Vec3);
         Set(_skyline, look.Skyline, ShaderUniformDataType.Vec3);
         Set(_town, look.TownGlow, ShaderUniformDataType.Vec3);
+        Set(_toned, toned ? 1 : 0, ShaderUniformDataType.Int);
+        Set(_knee, look.ToneKnee, ShaderUniformDataType.Float);
+        Set(_bleachFrom, look.BleachFrom, ShaderUniformDataType.Float);
+        Set(_bleachTo, look.BleachTo, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(_shader);
         Raylib.DrawRectangle(0, 0, view.Width, view.Height, Raylib_cs.Color.White);
         Raylib.EndShaderMode();

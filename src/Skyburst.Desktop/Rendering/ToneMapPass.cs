@@ -17,7 +17,7 @@ sealed unsafe class ToneMapPass : IDisposable
         (delegate* unmanaged<int, int, int, int, int, int, void*, void>)GlLibrary.Find("glReadPixels");
 
     readonly Shader _tone, _meter;
-    readonly int _bloomTexture, _bloomStrength, _exposure, _knee, _bleachFrom, _bleachTo, _antiAlias, _cell, _cap;
+    readonly int _depthTexture, _bloomTexture, _bloomStrength, _exposure, _knee, _bleachFrom, _bleachTo, _antiAlias, _cell, _cap;
     readonly HdrTarget _probe = new();
     readonly float[] _probePixels = new float[Probe * Probe * 4];
     bool _probeDrawn;
@@ -29,6 +29,7 @@ sealed unsafe class ToneMapPass : IDisposable
         _tone = Load(vs, "tonemap.frag");
         _meter = Load(vs, "luminance.frag");
         _bloomTexture = Raylib.GetShaderLocation(_tone, "bloomTexture");
+        _depthTexture = Raylib.GetShaderLocation(_tone, "depthTexture");
         _bloomStrength = Raylib.GetShaderLocation(_tone, "bloomStrength");
         _exposure = Raylib.GetShaderLocation(_tone, "exposure");
         _knee = Raylib.GetShaderLocation(_tone, "knee");
@@ -59,6 +60,9 @@ sealed unsafe class ToneMapPass : IDisposable
         Exposure.Update(MeteredBrightness, seconds);
     }
 
+    /// <summary>Tells the pass that this frame is drawn without it: the next frame has no probe to read.</summary>
+    public void SkipMetering() => _probeDrawn = false;
+
     /// <summary>Meters <paramref name="scene"/> for the next frame and draws it tone-mapped onto the current framebuffer.</summary>
     public void Draw(HdrTarget scene, Texture2D? bloom, bool antiAlias, NightLook look, RenderStats stats)
     {
@@ -72,17 +76,44 @@ sealed unsafe class ToneMapPass : IDisposable
         Raylib.EndTextureMode();
         _probeDrawn = true;
 
+        SetCurve(look, antiAlias, bloom is null ? 0f : look.BloomStrength);
+        Raylib.BeginShaderMode(_tone);
+        if (bloom is { } b) Raylib.SetShaderValueTexture(_tone, _bloomTexture, b);
+        Raylib.SetShaderValueTexture(_tone, _depthTexture, scene.DepthTexture);
+        Draw(scene.Texture, scene.Width, scene.Height);
+        Raylib.EndShaderMode();
+        stats.DrawCalls += 2;
+    }
+
+    /// <summary>Tone-maps, with edge smoothing and no bloom, only the window rectangles of <paramref name="regions"/>,
+    /// writing the nearest depth there so that what is drawn after leaves them as they are.</summary>
+    public void DrawRegions(HdrTarget scene, EdgeRegions regions, NightLook look, RenderStats stats)
+    {
+        SetCurve(look, antiAlias: true, bloomStrength: 0f);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Raylib.BeginShaderMode(_tone);
+        Raylib.SetShaderValueTexture(_tone, _depthTexture, scene.DepthTexture);
+        for (int i = 0; i < regions.Count; i++)
+        {
+            var (x0, y0, x1, y1) = regions[i];
+            // Rows count up from the bottom in the target and down from the top in the window's 2D coordinates.
+            Raylib.DrawTexturePro(scene.Texture, new Rectangle(x0, y0, x1 - x0, -(y1 - y0)),
+                                  new Rectangle(x0, scene.Height - y1, x1 - x0, y1 - y0), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        Raylib.EndShaderMode();
+        Rlgl.DisableDepthTest();
+        stats.DrawCalls++;
+    }
+
+    void SetCurve(NightLook look, bool antiAlias, float bloomStrength)
+    {
         Raylib.SetShaderValue(_tone, _exposure, Exposure.Exposure, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_tone, _knee, look.ToneKnee, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_tone, _bleachFrom, look.BleachFrom, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_tone, _bleachTo, look.BleachTo, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_tone, _antiAlias, antiAlias ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(_tone, _bloomStrength, bloom is null ? 0f : look.BloomStrength, ShaderUniformDataType.Float);
-        Raylib.BeginShaderMode(_tone);
-        if (bloom is { } b) Raylib.SetShaderValueTexture(_tone, _bloomTexture, b);
-        Draw(scene.Texture, scene.Width, scene.Height);
-        Raylib.EndShaderMode();
-        stats.DrawCalls += 2;
+        Raylib.SetShaderValue(_tone, _bloomStrength, bloomStrength, ShaderUniformDataType.Float);
     }
 
     // Render targets are stored bottom row first; a negative source height draws them upright.

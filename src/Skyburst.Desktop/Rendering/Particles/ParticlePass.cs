@@ -86,13 +86,26 @@ public sealed class ParticlePass : IRenderPass, IDisposable
     /// <summary>Draw calls of the last frame (also added to the frame's <see cref="RenderStats.DrawCalls"/>).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>True while no particle is alive: a frame then has nothing of this pass to draw.</summary>
+    public bool IsIdle
+    {
+        get
+        {
+            // The simulation joins the engine with its first emitter, so it is looked for until it is there.
+            _simulation ??= _engine.GetSystem<ParticleSimulation>();
+            return _simulation is null || _simulation.ParticleCount == 0;
+        }
+    }
+
     public void Draw(in RenderView view, RenderStats stats)
     {
         QuadCount = DrawCalls = SplatCount = CoarseCount = 0;
-        // The simulation joins the engine with its first emitter, so it is looked for until it is there.
-        _simulation ??= _engine.GetSystem<ParticleSimulation>();
-        if (_simulation is null) return;
-        var budget = _simulation.Budget;
+        if (IsIdle)
+        {
+            _simulation?.Budget.ReportFill(0f, 0f);
+            return;
+        }
+        var budget = _simulation!.Budget;
         if (Splatting)
         {
             // The scene so far goes to the driver's threads, which draw it while the particles are built and splatted.

@@ -25,8 +25,12 @@ uniform vec4 lightColorIntensity[MAX_LIGHTS];  // rgb colour times intensity tim
 uniform vec3 cameraPosition;
 uniform vec3 fogColor;
 uniform float fogDensity;
+uniform int toneInShader;     // 1 when the frame is drawn straight onto the window (see SceneRenderer)
 
 out vec4 finalColor;
+
+#include "tonecurve.glsl"
+
 
 void main()
 {
@@ -84,5 +88,5 @@ void main()
     color += emission;
     float fog = 1.0 - exp(-(fogDensity * distance) * (fogDensity * distance));
     color = mix(color, fogColor, clamp(fog, 0.0, 1.0));
-    finalColor = vec4(color, albedo.a);
+    finalColor = vec4(toneInShader == 1 ? toneCurve(color) : color, albedo.a);
 }

@@ -19,8 +19,12 @@ uniform vec3 moonDirection;  // towards the moon
 uniform vec3 moonColor;
 uniform vec3 skylineColor;
 uniform vec3 townGlow;
+uniform int toneInShader;  // 1 when the frame is drawn straight onto the window (see SceneRenderer)
 
 out vec4 finalColor;
+
+#include "tonecurve.glsl"
+
 
 float hash(vec3 p)
 {
@@ -148,5 +152,5 @@ void main()
     {
         color = fog;
     }
-    finalColor = vec4(color, 1.0);
+    finalColor = vec4(toneInShader == 1 ? toneCurve(color) : color, 1.0);
 }
