@@ -3,7 +3,7 @@
 # What the game needs to run: GL, fonts and the sound client library.
 SKYBURST_RUN_PACKAGES="libgl1-mesa-dri libglx-mesa0 libpulse0 fonts-droid-fallback fonts-dejavu-core fontconfig"
 # What the tests need besides: a virtual display, a sound server, tools to drive the window and measure output.
-SKYBURST_TEST_PACKAGES="xvfb xauth pulseaudio pulseaudio-utils xdotool x11-utils sox imagemagick"
+SKYBURST_TEST_PACKAGES="xvfb xauth pulseaudio pulseaudio-utils xdotool x11-utils sox imagemagick ffmpeg"
 
 # Installs the named Debian packages that are missing, once (as root, or through sudo when present).
 ensure_packages() {

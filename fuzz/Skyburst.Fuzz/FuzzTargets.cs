@@ -19,6 +19,7 @@ public static class FuzzTargets
         new("ogg", bytes => AudioFile.ReadOgg(bytes, "fuzz", "fuzz.ogg"), typeof(InvalidDataException)),
         // The same two with their checksums made right again after each mutation, so the cases reach the decoders.
         new("ogg-resealed", bytes => AudioFile.ReadOgg(Reseal.OggPages(bytes), "fuzz", "fuzz.ogg"), typeof(InvalidDataException)),
+        new("music", bytes => Platform.Audio.Music.MusicFile.Decode(bytes, "fuzz"), typeof(InvalidDataException)),
         new("save-file", SaveFileRoundTrip),
         new("save-file-resealed", bytes => SaveFileRoundTrip(Reseal.SaveFile(bytes))),
         new("show-json", ShowJsonRoundTrip),

@@ -47,6 +47,14 @@ public static class CommandLineApp
             return ShowCommands.Import(showFile, options.DataDir, stdout, stderr);
         if (parsed.GetValue(o.ListShows))
             return ShowCommands.List(options.DataDir, stdout);
+        if (parsed.GetValue(o.Beats) is { } musicFile)
+            return BeatsCommand.Run(musicFile, stdout, stderr);
+        // The demo song is the same one every time unless a seed asks for another.
+        ulong songSeed = o.SeedGiven(parsed) ? options.Seed : 1;
+        if (parsed.GetValue(o.ComposeShow) is [var composeFrom, var composeTo])
+            return ComposeCommand.Run(composeFrom, composeTo, songSeed, stdout, stderr);
+        if (parsed.GetValue(o.ExportDemoTrack) is { } demoFile)
+            return DemoTrackCommand.Run(demoFile, songSeed, stderr);
 
         try
         {
@@ -100,6 +108,15 @@ public static class CommandLineApp
         public readonly Option<string?> ExportSounds = new("--export-sounds") { Description = "Write every clip the game can play as a WAV file into DIR, then quit", HelpName = "DIR" };
         public readonly Option<string?> ImportShow = new("--import-show") { Description = "Add the show in FILE (JSON, as the Export button writes it) to the saved shows, then quit", HelpName = "FILE" };
         public readonly Option<bool> ListShows = new("--list-shows") { Description = "Print the saved shows as a JSON list, then quit" };
+        public readonly Option<string?> Beats = new("--beats") { Description = "Print a music file's tempo, beats and onsets (WAV, Ogg Vorbis or MP3) as JSON, then quit", HelpName = "FILE" };
+        public readonly Option<string[]> ComposeShow = new("--compose-show")
+        {
+            Description = "Compose a first-draft designer show to MUSIC (a WAV, Ogg or MP3 file, or 'demo' for the demo song of --seed) and write it to OUT as a show file, then quit",
+            HelpName = "MUSIC OUT",
+            Arity = new ArgumentArity(2, 2),
+            AllowMultipleArgumentsPerToken = true,
+        };
+        public readonly Option<string?> ExportDemoTrack = new("--export-demo-track") { Description = "Write the game's own demo song for --seed as a WAV file, then quit", HelpName = "FILE" };
         readonly Option<bool> _noBloom = new("--no-bloom") { Description = "Switch the glow of bright pixels off" };
         public readonly Option<string?> ExportIcon = new("--export-icon")
         {
@@ -110,8 +127,13 @@ public static class CommandLineApp
         readonly Option<string?> _timeScale = new("--time-scale") { Description = "Speed of the devices' time, from 0.01 to 4 (0.25 is slow motion; the camera keeps real time)", HelpName = "S" };
         readonly Option<string?> _longExposure = new("--long-exposure") { Description = "Gather the light of every frame from --from to --to into one PNG, as a camera on a tripod would", HelpName = "FILE" };
         readonly Option<string?> _record = new("--record") { Description = "Write every frame from --from to --to as numbered PNGs into DIR (fixed frame time: --dt, else 1/60)", HelpName = "DIR" };
-        readonly Option<string?> _from = new("--from") { Description = "Run time at which --long-exposure or --record starts (default 0)", HelpName = "T" };
-        readonly Option<string?> _to = new("--to") { Description = "Run time at which --long-exposure or --record ends (default: the end of the run)", HelpName = "T" };
+        readonly Option<string?> _from = new("--from") { Description = "Run time at which --long-exposure, --record or --export-video starts (default 0)", HelpName = "T" };
+        readonly Option<string?> _to = new("--to") { Description = "Run time at which --long-exposure, --record or --export-video ends (default: the end of the run)", HelpName = "T" };
+        readonly Option<string?> _exportVideo = new("--export-video")
+        {
+            Description = "Write the run from --from to --to as an MP4 (H.264 and AAC, through ffmpeg when it is on the PATH; else numbered PNGs, a WAV and the ffmpeg command), at --size (default 1920x1080) and --dt (default 1/60)",
+            HelpName = "FILE",
+        };
         readonly Option<bool> _traceFrames = new("--trace-frames") { Description = "With --trace: add a 'frame' line a frame (wall-clock ms, live particles, fill, glows)" };
         readonly Option<int?> _soak = new("--soak") { Description = "Soak: N cycles of place, tap and back through the catalogue, logging memory and frame times, then quit", HelpName = "N" };
         readonly Option<int?> _soakEvery = new("--soak-every") { Description = "Cycles between the soak's readings (default 50)", HelpName = "N" };
@@ -119,15 +141,20 @@ public static class CommandLineApp
         readonly Option<bool> _showcase = new("--showcase") { Description = "Test stage: every control of the interface kit over the night stage" };
         readonly Option<string?> _burstStage = new("--burst-stage") { Description = "Test stage: set off one burst shape after another in the night sky (a shape's name, or all)", HelpName = "SHAPE" };
 
+        public bool SeedGiven(ParseResult p) => p.GetValue(_seed) is not null;
+
         public Definitions()
         {
             ListDevices.AcceptOnlyFromAmong("text", "json");
             foreach (var option in new Option[] { _dataDir, _configDir, _size, _mute, _seed, _fps, _headless, _dt, _frames, _seconds,
                                                   _input, _trace, _recordAudio, _screenshot, _at, ListDevices, _place, _preset, _tap, _show, _start, ExportSounds, ImportShow, ListShows, _noBloom,
-                                                  _timeScale, _longExposure, _record, _from, _to, _probe, _showcase, _burstStage, _soak, _soakEvery, _traceFrames })
+                                                  _timeScale, _longExposure, _record, _from, _to, _exportVideo, _probe, _showcase, _burstStage, _soak, _soakEvery, _traceFrames })
                 Root.Add(option);
             Root.Add(ExportIcon);
             Root.Add(IconSize);
+            Root.Add(Beats);
+            Root.Add(ExportDemoTrack);
+            Root.Add(ComposeShow);
         }
 
         public RunOptions? Build(ParseResult p, List<string> errors)
@@ -221,8 +248,17 @@ public static class CommandLineApp
             if (p.GetValue(_soak) is < 1) errors.Add("--soak wants a number of cycles above 0");
             if (p.GetValue(_soakEvery) is < 1) errors.Add("--soak-every wants a number of cycles above 0");
             double? timeScale = Number(p.GetValue(_timeScale), "--time-scale", 0.01, 4, errors, "a speed");
-            var capture = CaptureRequest.Read(p.GetValue(_longExposure), p.GetValue(_record), Number(p.GetValue(_from), "--from", 0, 1e7, errors),
-                                               Number(p.GetValue(_to), "--to", 0, 1e7, errors), headless, errors);
+            double? from = Number(p.GetValue(_from), "--from", 0, 1e7, errors), to = Number(p.GetValue(_to), "--to", 0, 1e7, errors);
+            string? exportFile = p.GetValue(_exportVideo);
+            var capture = CaptureRequest.Read(p.GetValue(_longExposure), p.GetValue(_record), exportFile is null ? from : null, exportFile is null ? to : null, headless, errors);
+            var export = exportFile is null ? null
+                : VideoExportOption.Read(exportFile, from, to, size, dt, seconds, frames, headless, capture is not null, p.GetValue(_recordAudio) is not null, errors);
+            if (export is not null)
+            {
+                dt = export.FrameTime;
+                size = new ScreenSize(export.Width, export.Height);
+                if (frames is null) seconds ??= export.To;
+            }
             // Recorded frames are one fixed frame time apart, so a video made of them runs at the game's own pace.
             if (capture?.RecordDir is not null) dt ??= RunOptions.HeadlessDelta;
             if (errors.Count > 0) return null;
@@ -258,6 +294,7 @@ public static class CommandLineApp
                 TraceFrames = p.GetValue(_traceFrames),
                 TimeScale = (float)(timeScale ?? 1),
                 Capture = capture,
+                ExportVideo = export,
             };
         }
 

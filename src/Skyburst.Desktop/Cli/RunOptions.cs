@@ -34,6 +34,8 @@ public sealed record RunOptions
     public float TimeScale { get; init; } = 1f;
     /// <summary>A long exposure or frame recording over a stretch of the run (--long-exposure, --record).</summary>
     public CaptureRequest? Capture { get; init; }
+    /// <summary>A video of a stretch of the run, its frames and the game's own sound (--export-video).</summary>
+    public Export.VideoExportRequest? ExportVideo { get; init; }
 
     /// <summary>Adds a lit box with a collider and a caption to the stage: the window tests aim at it.</summary>
     public bool Probe { get; init; }

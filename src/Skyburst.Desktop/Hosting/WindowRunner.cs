@@ -51,8 +51,11 @@ public static class WindowRunner
         bool shotFailed = false;
         int targetFps = int.MinValue;
 
+        // A video export renders the game's sound itself, in step with its frames.
+        using var export = options.ExportVideo is { } video ? new Export.VideoExport(video, Export.Ffmpeg.Find(Environment.GetEnvironmentVariable("PATH")), Export.VideoExport.LogProgress()) : null;
         // The mixer runs on the device's thread; the audio system feeds it from the frame loop.
-        using var sound = options.RecordAudio is null ? Audio.AudioOutput.Open(options.Mute) : Audio.AudioOutput.Open(mute: true, reason: "--record-audio");
+        using var sound = options.RecordAudio is null && export is null ? Audio.AudioOutput.Open(options.Mute)
+            : Audio.AudioOutput.Open(mute: true, reason: export is null ? "--record-audio" : "--export-video");
 
         services.ScreenWidth = window.Width;
         services.ScreenHeight = window.Height;
@@ -61,7 +64,7 @@ public static class WindowRunner
         // A fixed frame time makes the game's clock independent of the wall clock, so a silent run draws as fast as it
         // can; one that plays sound keeps the cap, since the device plays it in real time.
         bool uncapped = options.FixedDelta is not null && sound.IsSilent;
-        session.Start(sound.Mixer);
+        session.Start(export?.Mixer ?? sound.Mixer);
         painter.Attach(session.Engine);
         string? reason = null;
         // The wall-clock length of each whole frame and of its parts, with the particles it drew and the budget's view
@@ -85,6 +88,7 @@ public static class WindowRunner
             long stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
             session.Frame(options.FixedDelta ?? Raylib.GetFrameTime());
             double stepMs = System.Diagnostics.Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
+            export?.AfterStep(session.Clock);
             reason = session.StopReason;
             frameTimer?.Stepped();
 
@@ -111,6 +115,7 @@ public static class WindowRunner
                 milliseconds: options.FixedDelta is not null ? double.PositiveInfinity : slice >= ThumbnailMilliseconds / 2 ? slice : 0);
             renderer.Render(session.Engine.Scene, window.Width, window.Height, (float)session.Clock);
             capture.AfterDraw(session.Clock, services.LongExposure);
+            export?.AfterDraw(session.Clock);
             // Requests stay in command-line order; every one that is due is taken now.
             for (int i = 0; i < shots.Count; i++)
             {
@@ -133,6 +138,11 @@ public static class WindowRunner
         }
 
         session.Finish(reason);
+        if (export?.Finish() is { } exported)
+        {
+            if (exported.JoinCommand is { } join) Console.Out.WriteLine(join);
+            if (!exported.Ok) return CommandLineApp.Failed;
+        }
         bool captured = capture.Finish(session.Clock);
         if (!captured || shotFailed) return CommandLineApp.Failed;
         if (shots.Count > 0)

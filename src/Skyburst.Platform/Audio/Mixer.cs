@@ -62,6 +62,9 @@ public sealed unsafe class Mixer
 
     public long FramesRendered => Interlocked.Read(ref _framesRendered);
 
+    /// <summary>The music voice: a song mixed under the game's sounds, whose played position is a show's clock.</summary>
+    public Music.MusicVoice Music { get; } = new();
+
     /// <summary>Requests lost because nothing rendered for a long time.</summary>
     public int DroppedCommands => _queue.Dropped;
 
@@ -274,6 +277,7 @@ public sealed unsafe class Mixer
                 if (!v.IsFree && !v.Releasing) active++;
             }
             Volatile.Write(ref _activeVoices, active);
+            Music.Mix(left, right, n, ts, paused, _timeScale);
 
             float target = _muted ? 0f : MasterGain * _masterVolume;
             if (!_primed)

@@ -27,11 +27,13 @@ public static class SettingKeys
     /// <summary>Master volume.</summary>
     public static readonly SettingKey Volume = new("audio.volume", 1f, 0f, 1f);
     public static readonly SettingKey Mute = SettingKey.Switch("audio.mute", on: false);
+    /// <summary>Slow motion holds the music where it is rather than slowing it and lowering its pitch.</summary>
+    public static readonly SettingKey MusicHoldsInSlowMotion = SettingKey.Switch("music.slowmo.hold", on: false);
     /// <summary>The interstitial advert unit.</summary>
     public static readonly SettingKey AdUnit = SettingKey.Text("AdUnitId", "skyburst-house-interstitial");
     /// <summary>The window's place and size, "x,y,width,height".</summary>
     public static readonly SettingKey Window = SettingKey.Text("window");
 
     public static IReadOnlyList<SettingKey> All { get; } =
-        [AutoZoom, ShowFps, CameraShake, Bloom, Splat, AntiAlias, Coarse, Smoke, WindSpeed, WindDirection, Volume, Mute, AdUnit, Window];
+        [AutoZoom, ShowFps, CameraShake, Bloom, Splat, AntiAlias, Coarse, Smoke, WindSpeed, WindDirection, Volume, Mute, MusicHoldsInSlowMotion, AdUnit, Window];
 }
