@@ -19,7 +19,7 @@ public sealed partial class DesignerPage
     public void NewShow()
     {
         Transport?.Pause();
-        Document.Open(new DesignShow("New show", Document.Show.Seed, []));
+        Document.Open(new DesignShow("New show", Document.Show.Seed, [], Document.Show.Music));
         Transport?.Seek(0);
         Say("New show");
     }
@@ -51,7 +51,8 @@ public sealed partial class DesignerPage
     public void ShowList()
     {
         if (OpenPanel is null || OpenRows is null || RowTemplate is null) return;
-        for (int i = OpenRows.Transform.ChildCount - 1; i >= 0; i--) Destroy(OpenRows.Transform.GetChild(i).Owner);
+        ClearRows();
+        if (ListTitle is not null) ListTitle.Text = "Open a show";
         for (int i = 0; i < Examples.Count; i++)
         {
             var example = Examples[i];
