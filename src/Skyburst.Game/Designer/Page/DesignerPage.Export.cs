@@ -12,8 +12,8 @@ public sealed partial class DesignerPage
     /// <summary>The progress bar's fill, stretched across its track by the share done.</summary>
     public RectTransform? ExportFill;
     public SceneObject? ExportBar;
-    /// <summary>How the child is started; the game's own program unless a test says otherwise.</summary>
-    [NotCopied] public (string Program, string[] Prefix)? ExportCommand;
+    /// <summary>How the child run is started and what it films; the game's own program at 720p unless a test says otherwise.</summary>
+    [NotCopied] public ShowExport.Options ExportOptions = new();
 
     [NotCopied] ShowExport? _export;
 
@@ -31,7 +31,7 @@ public sealed partial class DesignerPage
         if (Document.Show.Cues.Count == 0) { Say("Nothing to export: the show has no cues"); return; }
         Transport?.Pause();
         _export?.Dispose();
-        _export = ShowExport.Start(Document.Show, Engine.Services.Paths.DataDir, DateTime.Now, out string output, out string error, ExportCommand);
+        _export = ShowExport.Start(Document.Show, Engine.Services.Paths.DataDir, DateTime.Now, out string output, out string error, ExportOptions);
         if (_export is null)
         {
             Log.Warn($"designer: {error}");

@@ -16,6 +16,13 @@ public sealed partial class ShowExport : IDisposable
     /// <summary>Seconds filmed after the last shot, for its breaks to burn out.</summary>
     public const double Tail = 6;
 
+    const string FirstFrame = "0.016667";
+
+    /// <summary>What a page's export asks of the child: how the game is started, the frame size, the seconds after the
+    /// last shot, and variables added to the child's environment.</summary>
+    public sealed record Options((string Program, string[] Prefix)? Command = null, int Width = Width, int Height = Height,
+                                 double Tail = Tail, IReadOnlyDictionary<string, string>? Environment = null);
+
     readonly object _gate = new();
     readonly Process _process;
     readonly string _tempDir;
@@ -38,11 +45,12 @@ public sealed partial class ShowExport : IDisposable
     }
 
     /// <summary>The child's arguments: the show from its start to <paramref name="to"/> seconds, with its data folder for the music.</summary>
-    public static string[] Arguments(string showFile, string output, double to, string dataDir) =>
+    public static string[] Arguments(string showFile, string output, double to, string dataDir, int width = Width, int height = Height) =>
     [
         "--show", showFile, "--tap", "--export-video", output,
-        "--from", "0", "--to", to.ToString("0.###", CultureInfo.InvariantCulture),
-        "--size", $"{Width}x{Height}", "--data-dir", dataDir,
+        // The run's first frame stands one frame time in, not at zero: the export starts with it.
+        "--from", FirstFrame, "--to", to.ToString("0.###", CultureInfo.InvariantCulture),
+        "--size", $"{width}x{height}", "--data-dir", dataDir,
     ];
 
     /// <summary>The file an export of a show goes to: the show's safe name and the time, in the data folder's exports subfolder.</summary>
@@ -50,9 +58,9 @@ public sealed partial class ShowExport : IDisposable
         Path.Combine(dataDir, "exports", $"{ShowFolder.SafeStem(showName)}-{now:yyyyMMdd-HHmmss}.mp4");
 
     /// <summary>Writes the show to a temporary file and starts the child; null with the reason when it cannot start.</summary>
-    public static ShowExport? Start(DesignShow show, string dataDir, DateTime now, out string output, out string error,
-                                    (string Program, string[] Prefix)? command = null)
+    public static ShowExport? Start(DesignShow show, string dataDir, DateTime now, out string output, out string error, Options? options = null)
     {
+        options ??= new Options();
         output = OutputFor(dataDir, show.Name, now);
         string temp = Path.Combine(Path.GetTempPath(), $"skyburst-export-{Environment.ProcessId}-{now:HHmmssfff}");
         try
@@ -61,10 +69,11 @@ public sealed partial class ShowExport : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(output)!);
             string showFile = Path.Combine(temp, "show" + ShowFolder.Extension);
             DesignShowFile.Save(showFile, show);
-            var (program, prefix) = command ?? GameCommand();
+            var (program, prefix) = options.Command ?? GameCommand();
             var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (string a in prefix) info.ArgumentList.Add(a);
-            foreach (string a in Arguments(showFile, output, show.LastShot + Tail, dataDir)) info.ArgumentList.Add(a);
+            foreach (string a in Arguments(showFile, output, show.LastShot + options.Tail, dataDir, options.Width, options.Height)) info.ArgumentList.Add(a);
+            foreach (var (key, value) in options.Environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
             var process = new Process { StartInfo = info, EnableRaisingEvents = true };
             var export = new ShowExport(process, temp);
             process.OutputDataReceived += (_, e) => { if (e.Data is { } line) export.Read(line); };
@@ -113,6 +122,8 @@ public sealed partial class ShowExport : IDisposable
             else if (ExportedLine().Match(line) is { Success: true } r) { _result = r.Groups[1].Value.Trim(); _share = 1; }
             else if (line.StartsWith("ffmpeg ", StringComparison.Ordinal)) _joinCommand = line;
             else if (line.StartsWith("skyburst error: ", StringComparison.Ordinal)) _error ??= line["skyburst error: ".Length..];
+            // A refused command line says why on a line of its own.
+            else if (line.StartsWith("skyburst: ", StringComparison.Ordinal)) _error ??= line["skyburst: ".Length..];
         }
     }
 
