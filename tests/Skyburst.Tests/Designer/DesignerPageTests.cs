@@ -110,7 +110,7 @@ public sealed class DesignerPageTests : IDisposable
         s.Click(s.Control("Open"));
         var rows = s.Page.OpenRows!.Transform.Children.Where(t => !t.Owner.DestroyPending)
                     .Select(t => t.Owner.GetComponentInChildren<Label>()!.Text).ToList();
-        Assert.Equal(["Example · Harbour Lights", "Example · Midsummer Night", "_Finale"], rows);
+        Assert.Equal(["Example · Demo song", "Example · Harbour Lights", "Example · Midsummer Night", "_Finale"], rows);
         s.Step();
         var last = s.Page.OpenRows.Transform.Children.Last(t => !t.Owner.DestroyPending).Owner;
         s.Click(DesignerPageStage.Centre(last));

@@ -58,8 +58,10 @@ public sealed partial class DesignerPage
             var example = Examples[i];
             AddRow($"Example · {example.Name}", () => OpenShow(example, "example"));
         }
-        foreach (string stem in Folder.List()) AddRow(stem, () => OpenSaved(stem));
+        var saved = Folder.List();
+        foreach (string stem in saved) AddRow(stem, () => OpenSaved(stem));
         OpenPanel.SetActive(true);
+        Log.Info($"designer: the open list shows {Examples.Count} examples and {saved.Count} saved shows");
     }
 
     public void HideList() => OpenPanel?.SetActive(false);

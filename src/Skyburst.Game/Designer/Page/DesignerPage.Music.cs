@@ -94,9 +94,11 @@ public sealed partial class DesignerPage
         ClearRows();
         if (ListTitle is not null) ListTitle.Text = "Music";
         AddRow($"Demo song ({MusicName.Demo(1)})", () => ChooseMusic(MusicName.Demo(1)));
-        foreach (string name in MusicFolder.List()) AddRow(name, () => ChooseMusic(name));
+        var files = MusicFolder.List();
+        foreach (string name in files) AddRow(name, () => ChooseMusic(name));
         AddRow("No music", () => ChooseMusic(null));
         OpenPanel.SetActive(true);
+        Log.Info($"designer: the music list shows the demo song and {files.Count} files of {MusicFolder.Folder}");
     }
 
     public void ToggleSnap()
