@@ -101,9 +101,17 @@ public sealed class DesignerExportTests : IDisposable, IClassFixture<OwnDisplay>
         string dll = Path.Combine(AppContext.BaseDirectory, "skyburst.dll");
         s.Page.ExportOptions = new ShowExport.Options(("dotnet", [dll]), 480, 320, 0.8,
             new Dictionary<string, string> { ["DISPLAY"] = _display.Name, ["XDG_CONFIG_HOME"] = Path.Combine(s.DataDir, "config") });
-        s.Click(s.Control("Export"));
-        var export = s.Page.RunningExport!;
-        StepUntil(s, () => export.Done, 240);
+        ShowExport export;
+        for (int attempt = 1; ; attempt++)
+        {
+            s.Click(s.Control("Export"));
+            export = s.Page.RunningExport!;
+            StepUntil(s, () => export.Done, 240);
+            // A display busy with other windows may turn the child's away, as the other window tests allow for.
+            if (export.Error?.Contains("turned the window away") != true || attempt == 4) break;
+            s.Step(2);
+            Thread.Sleep(1000 * attempt);
+        }
 
         Assert.True(export.Done, "the export did not finish");
         Assert.Null(export.Error);

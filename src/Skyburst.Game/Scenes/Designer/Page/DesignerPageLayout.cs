@@ -94,7 +94,7 @@ public static class DesignerPageLayout
 
         var track = UiBuilder.Rect(t, "ExportBar", new Vector2(0f, 0f), new Vector2(1040f, 12f), new Vector2(520f, -12f));
         UiBuilder.Image(track, null, DesignerLook.LaneFront, ImageStyle.RoundedPanel, 6f, hits: false);
-        var fill = UiBuilder.Rect(track.Transform, "Fill", Left, Vector2.Zero, Vector2.Zero);
+        var fill = UiBuilder.Rect(track.Transform, "Progress", Left, Vector2.Zero, Vector2.Zero);
         fill.AnchorMin = Vector2.Zero;
         fill.AnchorMax = new Vector2(0.02f, 1f);
         fill.Pivot = new Vector2(0f, 0.5f);
