@@ -32,7 +32,7 @@ public sealed class AutomationDriver
         if (engine.Services.Automation is not { } game) return;
         if (_showPending)
         {
-            if (!ShowAutomation.TryStage(engine, _show!.Show, _show.Start, _show.Play, _show.SeekStep)) return;
+            if (!ShowAutomation.TryStage(engine, _show!.Show, _show.Start, _show.Play, _show.SeekStep, _show.Folder)) return;
             _showPending = false;
         }
         if (_presetPending)

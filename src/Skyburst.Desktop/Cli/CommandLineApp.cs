@@ -284,7 +284,7 @@ public static class CommandLineApp
                 Place = place,
                 Preset = preset,
                 Tap = p.GetValue(_tap),
-                Show = designShow is null ? null : new ShowRequest(designShow, start ?? 0, p.GetValue(_tap), dt),
+                Show = designShow is null ? null : new ShowRequest(designShow, start ?? 0, p.GetValue(_tap), dt, Path.GetDirectoryName(Path.GetFullPath(p.GetValue(_show)!))),
                 NoBloom = p.GetValue(_noBloom),
                 Probe = p.GetValue(_probe),
                 Showcase = p.GetValue(_showcase),

@@ -35,6 +35,7 @@ public sealed class InputMapper
         foreach (var tap in raw.KeyTaps) into.SetKey(tap, true);
         for (int k = 1; k < (int)Key.Count; k++) into.SetKey((Key)k, raw.Keys[k]);
         foreach (int cp in raw.Typed) into.AddTyped(cp);
+        foreach (string path in raw.Dropped) into.AddDropped(path);
 
         bool left = raw.Buttons[RawInput.Left], right = raw.Buttons[RawInput.Right];
         bool want0 = left || right;

@@ -28,16 +28,20 @@ public sealed class RawInput
     /// <summary>Unicode code points typed this frame.</summary>
     public List<int> Typed { get; } = new();
 
+    /// <summary>Paths of files dropped onto the window this frame.</summary>
+    public List<string> Dropped { get; } = new();
+
     /// <summary>A second finger placed explicitly (input scripts); null lets the mouse emulate it.</summary>
     public Vector2? Finger1 { get; set; }
 
     public bool Ctrl => Keys[(int)Key.LeftControl] || Keys[(int)Key.RightControl];
 
-    /// <summary>Drops this frame's one-off parts (wheel, typed text); held states stay.</summary>
+    /// <summary>Drops this frame's one-off parts (wheel, typed text, dropped files); held states stay.</summary>
     public void BeginFrame()
     {
         Wheel = 0f;
         Typed.Clear();
         KeyTaps.Clear();
+        Dropped.Clear();
     }
 }

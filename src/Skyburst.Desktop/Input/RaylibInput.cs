@@ -45,7 +45,19 @@ static class RaylibInput
             var key = KeyMap.FromRaylib(k);
             if (key != Key.None && !raw.Keys[(int)key] && !InputEvents.Installed) raw.KeyTaps.Add(key);
         }
+        if (Raylib.IsFileDropped()) ReadDropped(raw);
         raw.Finger1 = null;
+    }
+
+    static unsafe void ReadDropped(RawInput raw)
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (uint i = 0; i < list.Count; i++)
+                if (System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)list.Paths[i]) is { Length: > 0 } path) raw.Dropped.Add(path);
+        }
+        finally { Raylib.UnloadDroppedFiles(list); }
     }
 
     static void AddPasted(RawInput raw, string? text)

@@ -11,6 +11,7 @@ public sealed class InputState
     readonly bool[] _keyHeld = new bool[(int)Key.Count], _keyDown = new bool[(int)Key.Count], _keyUp = new bool[(int)Key.Count];
     readonly List<Touch> _touches = new();
     readonly List<int> _typed = new();
+    readonly List<string> _dropped = new();
 
     public Vector2 MousePosition { get; set; }
     /// <summary>Wheel movement this frame: positive away from the player (zoom in).</summary>
@@ -23,6 +24,9 @@ public sealed class InputState
     /// <summary>Unicode code points typed this frame, in order.</summary>
     public IReadOnlyList<int> TypedCharacters => _typed;
 
+    /// <summary>Paths of files dropped onto the window this frame, in order.</summary>
+    public IReadOnlyList<string> DroppedFiles => _dropped;
+
     public bool GetMouseButton(int button) => (uint)button < Buttons && _held[button];
     public bool GetMouseButtonDown(int button) => (uint)button < Buttons && _down[button];
     public bool GetMouseButtonUp(int button) => (uint)button < Buttons && _up[button];
@@ -31,7 +35,7 @@ public sealed class InputState
     public bool GetKeyDown(Key key) => _keyDown[(int)key];
     public bool GetKeyUp(Key key) => _keyUp[(int)key];
 
-    /// <summary>Clears this frame's edges, wheel, typed text and touches; held states carry over.</summary>
+    /// <summary>Clears this frame's edges, wheel, typed text, dropped files and touches; held states carry over.</summary>
     public void BeginFrame()
     {
         Array.Clear(_down);
@@ -40,6 +44,7 @@ public sealed class InputState
         Array.Clear(_keyUp);
         _touches.Clear();
         _typed.Clear();
+        _dropped.Clear();
         MouseWheel = 0f;
     }
 
@@ -61,4 +66,6 @@ public sealed class InputState
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
     public void AddTyped(int codePoint) => _typed.Add(codePoint);
+
+    public void AddDropped(string path) => _dropped.Add(path);
 }

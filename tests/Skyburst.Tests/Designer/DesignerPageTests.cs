@@ -32,7 +32,7 @@ public sealed class DesignerPageTests : IDisposable
         s.Step();
         Assert.True(s.Page.IsOpen);
         Assert.False(menu.MenuPanel!.ActiveSelf);
-        Assert.IsType<ShowPlayer>(s.Page.Transport);
+        Assert.IsType<ShowPlayer>(Assert.IsType<MusicClock>(s.Page.Transport).Inner);
         var camera = s.Engine.Scene.Find(ShowPlayer.FieldName)!.GetComponent<ShowCamera>()!;
         Assert.True(camera.Engaged);
         // The view is framed in the sky above the timeline, not behind it.
@@ -110,7 +110,7 @@ public sealed class DesignerPageTests : IDisposable
         s.Click(s.Control("Open"));
         var rows = s.Page.OpenRows!.Transform.Children.Where(t => !t.Owner.DestroyPending)
                     .Select(t => t.Owner.GetComponentInChildren<Label>()!.Text).ToList();
-        Assert.Equal(["Example · Harbour Lights", "Example · Midsummer Night", "_Finale"], rows);
+        Assert.Equal(["Example · Demo song", "Example · Harbour Lights", "Example · Midsummer Night", "_Finale"], rows);
         s.Step();
         var last = s.Page.OpenRows.Transform.Children.Last(t => !t.Owner.DestroyPending).Owner;
         s.Click(DesignerPageStage.Centre(last));
@@ -128,7 +128,7 @@ public sealed class DesignerPageTests : IDisposable
         s.Click(s.LaneAt(1.0, 13));
         s.Key(Key.Space);
         s.Step(60);
-        var player = Assert.IsType<ShowPlayer>(s.Page.Transport);
+        var player = Assert.IsType<ShowPlayer>(Assert.IsType<MusicClock>(s.Page.Transport).Inner);
         Assert.True(player.Playing);
         Assert.InRange(player.Clock, 1.9, 2.1);
         Assert.StartsWith("0:02.0", s.Page.ClockLabel!.Text);

@@ -11,9 +11,8 @@ namespace Skyburst.Tests.Designer;
 public sealed class DesignerPageWindowTests : IDisposable, IClassFixture<OwnDisplay>
 {
     const int W = 540, H = 960;
-    static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
-    /// <summary>Screenshots are kept here after the run, for a person to look at.</summary>
-    static readonly string Shots = Path.Combine(Path.GetTempPath(), "skyburst-designer-shots");
+    static readonly TimeSpan Limit = DesignerWindow.Limit;
+    static readonly string Shots = DesignerWindow.Shots;
     readonly OwnDisplay _display;
     readonly string _dir = Directory.CreateTempSubdirectory("skyburst-designer-window-").FullName;
 
@@ -33,97 +32,12 @@ public sealed class DesignerPageWindowTests : IDisposable, IClassFixture<OwnDisp
     static (float X, float Y) Lane(double time, int lane) => (LanesLeft + (float)time * UnitsPerSecond, LanesTop + LaneHeight * (lane + 0.5f));
     static readonly (float X, float Y) Add = (658f, 1727f), Save = (975f, 60f), Open = (805f, 60f), Name = (340f, 60f);
 
-    sealed class Session : IDisposable
-    {
-        readonly string _display;
-        public readonly GameProcess Game;
-        readonly string _window;
-
-        public Session(string display, string[] args)
-        {
-            _display = display;
-            Game = GameProcess.Shown(display, menu: true, out _window, args);
-        }
-
-        public void Do(params string[] args)
-        {
-            GameProcess.XDoTool(_display, args);
-            // raylib reads the pointer and keys once a frame: each change is held for a few frames.
-            Thread.Sleep(120);
-        }
-
-        public void MoveTo((float X, float Y) p) =>
-            Do("mousemove", "--window", _window, ((int)(p.X * W / 1080f)).ToString(CultureInfo.InvariantCulture),
-               ((int)(p.Y * H / 1920f)).ToString(CultureInfo.InvariantCulture));
-
-        public void Click((float X, float Y) p)
-        {
-            MoveTo(p);
-            Do("mousedown", "1");
-            Do("mouseup", "1");
-        }
-
-        public void Drag((float X, float Y) from, (float X, float Y) to)
-        {
-            MoveTo(from);
-            Do("mousedown", "1");
-            for (int s = 1; s <= 5; s++) MoveTo((from.X + (to.X - from.X) * s / 5f, from.Y + (to.Y - from.Y) * s / 5f));
-            Do("mouseup", "1");
-        }
-
-        public void Keys(params string[] keys)
-        {
-            foreach (var k in keys) Do("keydown", k);
-            foreach (var k in keys.Reverse()) Do("keyup", k);
-        }
-
-        /// <summary>Waits for a line of the game's log, for as long as a busy machine may need.</summary>
-        public void WaitFor(string text)
-        {
-            var wait = Stopwatch.StartNew();
-            while (!Game.Stderr.Contains(text, StringComparison.Ordinal) && !Game.HasExited && wait.Elapsed < Limit) Thread.Sleep(20);
-            Assert.True(Game.Stderr.Contains(text, StringComparison.Ordinal), $"no \"{text}\" in the log:\n{Game.Stderr}");
-        }
-
-        /// <summary>Turns the catalogue to the creator's page and opens the designer with its button.</summary>
-        public void ToDesigner()
-        {
-            var next = (970f, 1650f);
-            for (int i = 0; i < Skyburst.Game.Scenes.Catalogue.PagesFor(Skyburst.Game.Scenes.Catalogue.Count); i++)
-            {
-                Click(next);
-                Thread.Sleep(250);
-            }
-            Thread.Sleep(600);
-            Click((155f, 345f));
-            WaitFor("designer: page open");
-        }
-
-        public string Shot(string name)
-        {
-            string path = Path.Combine(Shots, name + ".png");
-            var info = new ProcessStartInfo("import") { UseShellExecute = false };
-            foreach (var a in new[] { "-window", _window, path }) info.ArgumentList.Add(a);
-            info.Environment["DISPLAY"] = _display;
-            using var p = Process.Start(info)!;
-            p.WaitForExit(10000);
-            return path;
-        }
-
-        public void Quit()
-        {
-            Game.Quit();
-            Assert.Equal(0, Game.WaitForExit(Limit));
-        }
-
-        public void Dispose() => Game.Dispose();
-    }
 
     [Fact]
     public void Twenty_cues_made_on_the_page_are_saved_opened_after_a_restart_and_played_from_the_middle()
     {
         int[] lanes = [0, 2, 4, 9, 11];
-        using (var s = new Session(_display.Name, Args(Path.Combine(_dir, "make.jsonl"))))
+        using (var s = new DesignerWindow(_display.Name, W, H, Args(Path.Combine(_dir, "make.jsonl"))))
         {
             s.ToDesigner();
             for (int k = 0; k < lanes.Length; k++)
@@ -158,12 +72,12 @@ public sealed class DesignerPageWindowTests : IDisposable, IClassFixture<OwnDisp
         Assert.Equal(expected.Order(), saved.Cues.Select(c => Math.Round(c.Time, 2)));
 
         string play = Path.Combine(_dir, "play.jsonl");
-        using (var s = new Session(_display.Name, Args(play)))
+        using (var s = new DesignerWindow(_display.Name, W, H, Args(play)))
         {
             s.ToDesigner();
             s.Click(Open);
             Thread.Sleep(300);
-            s.Click((540f, 922f)); // the third row, after the two examples
+            s.Click((540f, 1020f)); // the fourth row, after the three examples
             s.WaitFor("designer: opened Window Show (20 cues)");
             s.Click(Lane(6.7, 13));
             s.Keys("space");

@@ -140,7 +140,7 @@ public sealed partial class ShowDocument
     }
 
     static bool SameShow(DocumentState a, DocumentState b) =>
-        a.Show.Name == b.Show.Name && a.Ids.AsSpan().SequenceEqual(b.Ids) && a.Show.Cues.SequenceEqual(b.Show.Cues);
+        a.Show.Name == b.Show.Name && a.Show.Music == b.Show.Music && a.Ids.AsSpan().SequenceEqual(b.Ids) && a.Show.Cues.SequenceEqual(b.Show.Cues);
 
     DocumentState Fresh(DesignShow show)
     {
@@ -153,7 +153,7 @@ public sealed partial class ShowDocument
     DocumentState Build(IEnumerable<(int Id, Cue Cue)> cues, HashSet<int> selected, string? name = null)
     {
         var sorted = cues.OrderBy(c => c.Cue.Time).ToArray();
-        var show = new DesignShow(name ?? Show.Name, Show.Seed, sorted.Select(c => c.Cue));
+        var show = new DesignShow(name ?? Show.Name, Show.Seed, sorted.Select(c => c.Cue), Show.Music);
         return new DocumentState(show, sorted.Select(c => c.Id).ToArray(), selected);
     }
 

@@ -9,7 +9,7 @@ namespace Skyburst.Game.Designer;
 /// <summary>A designer show as a versioned, human-readable JSON file: a header, then one cue to a line.</summary>
 /// <remarks>
 /// {"format": "skyburst-show", "version": 1, "name": ..., "seed": ..., "cues": [{"time", "position", "effect",
-/// "colors", "calibre", "angle", "salute"}, ...]}. Effects and colours are stored by name. A reader of this version
+/// "colors", "calibre", "angle", "salute"}, ...]}, with "music" (a <see cref="MusicName"/>) after "seed" when the show has a song. Effects and colours are stored by name. A reader of this version
 /// skips members it does not know, so a later minor addition still opens; a higher version is refused by name,
 /// since its cues may mean something this reader would play wrongly.
 /// </remarks>
@@ -29,8 +29,9 @@ public static class DesignShowFile
         var text = new StringBuilder();
         text.Append("{\"format\": \"").Append(Format).Append("\", \"version\": ").Append(Version)
             .Append(", \"name\": ").Append(Quoted(show.Name))
-            .Append(", \"seed\": ").Append(show.Seed.ToString(CultureInfo.InvariantCulture))
-            .Append(", \"cues\": [");
+            .Append(", \"seed\": ").Append(show.Seed.ToString(CultureInfo.InvariantCulture));
+        if (show.Music is { } music) text.Append(", \"music\": ").Append(Quoted(music));
+        text.Append(", \"cues\": [");
         for (int i = 0; i < show.Cues.Count; i++)
         {
             var c = show.Cues[i];
@@ -71,7 +72,7 @@ public static class DesignShowFile
             var list = new List<Cue>(count);
             int index = 0;
             foreach (var cue in cues.EnumerateArray()) list.Add(ReadCue(cue, ++index));
-            show = new DesignShow(name, seed, list);
+            show = new DesignShow(name, seed, list, ReadMusic(root));
             error = "";
             return true;
         }
@@ -144,6 +145,17 @@ public static class DesignShowFile
             _ => throw new FormatException($"cue {index}: \"salute\" must be true or false"),
         };
         return new Cue(time, position, effect, named[0]!.Value, named.Length > 1 ? named[1] : null, calibre, angle, salute);
+    }
+
+    // A music name that is not one (a path, a name that climbs out of the music folder) is dropped with a log line:
+    // the show still opens and plays, silent, rather than reading a file it has no business reading.
+    static string? ReadMusic(JsonElement root)
+    {
+        if (!root.TryGetProperty("music", out var m) || m.ValueKind != JsonValueKind.String) return null;
+        string value = m.GetString()!;
+        if (MusicName.IsValid(value)) return value;
+        Platform.Diagnostics.Log.Warn($"show file: \"music\" {Quoted(value)} is not a music file name; the show plays without music");
+        return null;
     }
 
     static double Required(JsonElement cue, string name, int index) =>

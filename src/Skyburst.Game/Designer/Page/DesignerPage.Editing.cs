@@ -19,12 +19,12 @@ public sealed partial class DesignerPage
     double Clock => Transport?.Clock ?? 0;
 
     /// <summary>The cue the inspector shows: the first selected, else the template as Add would place it now.</summary>
-    public Cue Shown => Document.FirstSelected is { } id ? Document.CueOf(id) : Template with { Time = CueLimits.SnapTime(Clock), Position = CurrentLane };
+    public Cue Shown => Document.FirstSelected is { } id ? Document.CueOf(id) : Template with { Time = SnapTime(Clock), Position = CurrentLane };
 
     /// <summary>Adds the template at the playhead on the current lane.</summary>
     public void AddCue()
     {
-        var cue = Template with { Time = CueLimits.SnapTime(Clock), Position = CurrentLane };
+        var cue = Template with { Time = SnapTime(Clock), Position = CurrentLane };
         if (Document.Add(cue) is null) { Say($"The show is full: {DesignShow.MaxCues} cues"); return; }
         Engine.Trace.Write("designer-add", Owner, ("time", cue.Time), ("position", FiringField.Name(cue.Position)),
                            ("cues", Document.Show.Cues.Count));

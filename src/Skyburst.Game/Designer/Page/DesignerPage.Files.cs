@@ -19,7 +19,7 @@ public sealed partial class DesignerPage
     public void NewShow()
     {
         Transport?.Pause();
-        Document.Open(new DesignShow("New show", Document.Show.Seed, []));
+        Document.Open(new DesignShow("New show", Document.Show.Seed, [], Document.Show.Music));
         Transport?.Seek(0);
         Say("New show");
     }
@@ -51,14 +51,17 @@ public sealed partial class DesignerPage
     public void ShowList()
     {
         if (OpenPanel is null || OpenRows is null || RowTemplate is null) return;
-        for (int i = OpenRows.Transform.ChildCount - 1; i >= 0; i--) Destroy(OpenRows.Transform.GetChild(i).Owner);
+        ClearRows();
+        if (ListTitle is not null) ListTitle.Text = "Open a show";
         for (int i = 0; i < Examples.Count; i++)
         {
             var example = Examples[i];
             AddRow($"Example · {example.Name}", () => OpenShow(example, "example"));
         }
-        foreach (string stem in Folder.List()) AddRow(stem, () => OpenSaved(stem));
+        var saved = Folder.List();
+        foreach (string stem in saved) AddRow(stem, () => OpenSaved(stem));
         OpenPanel.SetActive(true);
+        Log.Info($"designer: the open list shows {Examples.Count} examples and {saved.Count} saved shows");
     }
 
     public void HideList() => OpenPanel?.SetActive(false);

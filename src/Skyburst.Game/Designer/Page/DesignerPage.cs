@@ -52,7 +52,9 @@ public sealed partial class DesignerPage : Component
     protected override void Update()
     {
         if (!IsOpen || Transport is null) return;
-        if (ReferenceEquals(Transport, _ownClock)) _ownClock.Advance(Time.DeltaTime);
+        if (ReferenceEquals((Transport as MusicClock)?.Inner ?? Transport, _ownClock)) _ownClock.Advance(Time.DeltaTime);
+        UpdateMusic();
+        UpdateExport();
         if (!ReferenceEquals(_loaded, Document.Show) && !Document.IsMoving) Reload();
         if (Transport.Playing)
         {
@@ -78,6 +80,7 @@ public sealed partial class DesignerPage : Component
         if (IsOpen || Panel is null) return;
         Transport = FindObject(ShowFieldName)?.GetComponent<IShowTransport>() ?? _ownClock;
         if (ReferenceEquals(Transport, _ownClock)) Log.Info("designer: no show field in this scene; the page keeps its own clock and nothing flies");
+        WrapWithMusic();
         Menu?.MenuPanel?.SetActive(false);
         Panel.SetActive(true);
         Watch();

@@ -81,6 +81,7 @@ public sealed partial class TimelineView : IPointerDownHandler, IPointerUpHandle
         if (_pressed is { } id && doc.IsSelected(id))
         {
             _moving = true;
+            _pressedTime = doc.CueOf(id).Time;
             doc.BeginMove();
         }
         else if (_pressed is null)
@@ -92,6 +93,8 @@ public sealed partial class TimelineView : IPointerDownHandler, IPointerUpHandle
     }
 
     [Skyburst.Platform.Core.NotCopied] bool _boxAdd;
+    /// <summary>The time the dragged cue had at the press: with snapping on, it is the one put on a beat.</summary>
+    [Skyburst.Platform.Core.NotCopied] double _pressedTime;
     [Skyburst.Platform.Core.NotCopied] int[] _boxBase = [];
 
     public void OnDrag(PointerEventData eventData)
@@ -101,6 +104,7 @@ public sealed partial class TimelineView : IPointerDownHandler, IPointerUpHandle
         if (_moving)
         {
             double dt = (p.X - _pressAt.X) / UnitsPerSecond;
+            if (Page.SnapToBeats) dt = Page.SnapTime(_pressedTime + dt) - _pressedTime;
             int lanes = LaneAt(p.Y) - LaneAt(_pressAt.Y);
             doc.MoveTo(dt, lanes);
         }

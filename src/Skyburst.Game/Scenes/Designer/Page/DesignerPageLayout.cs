@@ -37,6 +37,7 @@ public static class DesignerPageLayout
         BuildTopBar(root.Transform, page);
         var status = UiBuilder.Rect(root.Transform, "Status", TopLeft, new Vector2(1000f, 44f), new Vector2(520f, -DesignerLook.BarHeight - 36f));
         page.StatusLabel = UiBuilder.Label(status, "Click a lane to place the playhead, then Add", 28f, DesignerLook.Status, TextAnchor.MiddleLeft);
+        BuildMusicBar(root.Transform, page);
         var timeline = TimelineLayout.Build(root.Transform, page);
         var inspector = InspectorLayout.Build(root.Transform, page);
         BuildOpenList(root.Transform, page);
@@ -74,6 +75,35 @@ public static class DesignerPageLayout
         UiBuilder.TextButton(t, "Save", Right, new Vector2(-105f, 0f), new Vector2(160f, 84f), "Save", 36f, Palette.Accent, Palette.AccentInk, page.Save);
     }
 
+    /// <summary>Under the status line: the music list, compose, snapping to beats and export, the song's name and tempo,
+    /// and the export's progress bar.</summary>
+    static void BuildMusicBar(Transform root, DesignerPage page)
+    {
+        var bar = UiBuilder.Rect(root, "MusicBar", TopLeft, new Vector2(1040f, 76f), new Vector2(540f, -DesignerLook.BarHeight - 106f));
+        var t = bar.Transform;
+        var face = Palette.ButtonFace;
+        var size = new Vector2(150f, 66f);
+        UiBuilder.TextButton(t, "Music", Left, new Vector2(75f, 0f), size, "Music", 30f, face, Palette.Ink, page.ShowMusicList);
+        UiBuilder.TextButton(t, "Compose", Left, new Vector2(235f, 0f), size, "Compose", 30f, face, Palette.Ink, page.Compose);
+        page.SnapLabel = UiBuilder.TextButton(t, "Snap", Left, new Vector2(395f, 0f), size, "Snap: off", 28f, face, Palette.Ink, page.ToggleSnap).Caption;
+        page.ExportLabel = UiBuilder.TextButton(t, "Export", Left, new Vector2(555f, 0f), size, "Export", 30f, Palette.Accent, Palette.AccentInk, page.ExportVideo).Caption;
+        var name = UiBuilder.Rect(t, "MusicName", Left, new Vector2(400f, 60f), new Vector2(850f, 0f));
+        page.MusicLabel = UiBuilder.Label(name, "No music", 28f, DesignerLook.Status, TextAnchor.MiddleLeft);
+        page.MusicLabel.Wrap = false;
+        page.MusicLabel.Ellipsis = true;
+
+        var track = UiBuilder.Rect(t, "ExportBar", new Vector2(0f, 0f), new Vector2(1040f, 12f), new Vector2(520f, -12f));
+        UiBuilder.Image(track, null, DesignerLook.LaneFront, ImageStyle.RoundedPanel, 6f, hits: false);
+        var fill = UiBuilder.Rect(track.Transform, "Progress", Left, Vector2.Zero, Vector2.Zero);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = new Vector2(0.02f, 1f);
+        fill.Pivot = new Vector2(0f, 0.5f);
+        UiBuilder.Image(fill, null, DesignerLook.Playhead, ImageStyle.RoundedPanel, 6f, hits: false);
+        page.ExportFill = fill;
+        page.ExportBar = track.Owner;
+        track.Owner.SetActive(false);
+    }
+
     static InputField NameField(Transform parent)
     {
         var rect = UiBuilder.Rect(parent, "Name", Left, new Vector2(400f, 80f), new Vector2(340f, 0f));
@@ -99,7 +129,7 @@ public static class DesignerPageLayout
         var card = UiBuilder.Rect(shade.Transform, "Card", Centre, new Vector2(900f, 900f), Vector2.Zero);
         UiBuilder.Image(card, null, Palette.Card, ImageStyle.RoundedPanel, 40f);
         var title = UiBuilder.Rect(card.Transform, "Title", Top, new Vector2(700f, 90f), new Vector2(0f, -70f));
-        UiBuilder.Label(title, "Open a show", 56f, Palette.Accent);
+        page.ListTitle = UiBuilder.Label(title, "Open a show", 56f, Palette.Accent);
         UiBuilder.IconButton(card.Transform, "Close", TopLeft, new Vector2(80f, -70f), 92f, new Sprite(IconTextures.Arrow(right: false)), page.HideList);
 
         var view = UiBuilder.Rect(card.Transform, "List", Centre, new Vector2(820f, 700f), new Vector2(0f, -60f));

@@ -54,6 +54,9 @@ public static class TimelineLayout
         view.LaneBacks = new Image[FiringField.Count];
         for (int i = 0; i < FiringField.Count; i++)
             view.LaneBacks[i] = UiBuilder.Image(Band(lanes.Transform, $"Lane{FiringField.Name(i)}", i), null, DesignerLook.LaneFront, hits: false);
+        var beats = UiBuilder.Fill(lanes.Transform, "Beats").Owner.AddComponent<BeatLayer>();
+        beats.Page = page;
+        beats.Timeline = view;
         view.Marks = UiBuilder.Fill(lanes.Transform, "Marks");
 
         var box = UiBuilder.Rect(lanes.Transform, "Box", TopLeft, Vector2.Zero, Vector2.Zero);
