@@ -13,7 +13,9 @@ public sealed record VideoExportRequest(string Output, double From, double To, i
     public bool Covers(double clock) => clock >= From - 1e-6 && clock < To - 1e-6;
 
     /// <summary>Frames in the video.</summary>
-    public int FrameCount => (int)System.Math.Round((To - From) / FrameTime);
+    /// <remarks>The run's first frame is stepped to one frame time, never to 0, so a stretch from an earlier time
+    /// starts there: counting from <see cref="From"/> would wait for a frame that never comes.</remarks>
+    public int FrameCount => (int)System.Math.Round((To - System.Math.Max(From, FrameTime)) / FrameTime);
 
     /// <summary>Frames a second, as a whole number when the frame time is one (1/60 s gives 60, not 59.99999).</summary>
     public double FramesPerSecond

@@ -39,7 +39,7 @@ public sealed class DesignerExportTests : IDisposable, IClassFixture<OwnDisplay>
         Assert.DoesNotContain("..", Path.GetFileName(output));
 
         string[] args = ShowExport.Arguments("/tmp/e/show.show.json", output, 12.5, "/data", 640, 360);
-        Assert.Equal(["--show", "/tmp/e/show.show.json", "--tap", "--export-video", output, "--from", "0.016667", "--to", "12.5",
+        Assert.Equal(["--show", "/tmp/e/show.show.json", "--tap", "--export-video", output, "--from", "0", "--to", "12.5",
                       "--size", "640x360", "--data-dir", "/data"], args);
     }
 

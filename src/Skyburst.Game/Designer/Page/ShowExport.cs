@@ -16,8 +16,6 @@ public sealed partial class ShowExport : IDisposable
     /// <summary>Seconds filmed after the last shot, for its breaks to burn out.</summary>
     public const double Tail = 6;
 
-    const string FirstFrame = "0.016667";
-
     /// <summary>What a page's export asks of the child: how the game is started, the frame size, the seconds after the
     /// last shot, and variables added to the child's environment.</summary>
     public sealed record Options((string Program, string[] Prefix)? Command = null, int Width = Width, int Height = Height,
@@ -49,7 +47,7 @@ public sealed partial class ShowExport : IDisposable
     [
         "--show", showFile, "--tap", "--export-video", output,
         // The run's first frame stands one frame time in, not at zero: the export starts with it.
-        "--from", FirstFrame, "--to", to.ToString("0.###", CultureInfo.InvariantCulture),
+        "--from", "0", "--to", to.ToString("0.###", CultureInfo.InvariantCulture),
         "--size", $"{width}x{height}", "--data-dir", dataDir,
     ];
 
