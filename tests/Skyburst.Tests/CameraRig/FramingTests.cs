@@ -14,13 +14,12 @@ public class FramingTests
     // TODO: these still show a payoff under a fifth of the frame's short side, and are held to what they show now so
     // they do not get worse. A strip's charges share one emitter path, and a charge's flash and sparks are out within
     // 0.16 s: at the looks 0.3 s after some pops only one to three sparks of the whole strip are alive (Red Ribbon: one),
-    // so no view makes them wide. The others are crackle breaks, whose pops gather in about a quarter of their stated
-    // width, fired among wider breaks of the same device or show whose spread (shells curving up to 10 m aside, the
-    // widest burst's reach, breaks from 18 to 29 m for the candle) the one far view must hold: in portrait the width holds
-    // it back, in landscape the height from the horizon to the highest break.
+    // so no view makes them wide. The show's last break, a crossette with a crackle, is judged by its stars alone (the
+    // crackle's pops and the crossette's split pieces are sub-emitters, which the trace does not report as played); they
+    // are 10 m across inside the one far view that must hold every break of any show from 21 to 48 m up and a willow's reach.
     static readonly Dictionary<string, double> s_spanFloor = new()
     {
-        ["12"] = 0.0, ["13"] = 0.05, ["38"] = 0.16, ["42"] = 0.19, ["46"] = 0.16, ["show0"] = 0.15,
+        ["12"] = 0.0, ["13"] = 0.05, ["show0"] = 0.15,
     };
 
     static readonly object s_table = new();

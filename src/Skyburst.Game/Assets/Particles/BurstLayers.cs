@@ -108,7 +108,7 @@ static class BurstLayers
     /// <summary>A swarm of sharp white pops around where each star dies, one after another (crackle).</summary>
     public static void AddPops(ParticleEmitter stars, BurstStyle style, float starSize, ParticleTextureSet textures)
     {
-        var pops = SubLayer(stars, "Pop", SubEmitterTrigger.Death, style.PopCount, inheritVelocity: 0.1f, inheritColor: false);
+        var pops = SubLayer(stars, "Pop", SubEmitterTrigger.Death, style.PopCount, inheritVelocity: style.PopInherit, inheritColor: false);
         Glow(pops, BurstLooks.TextureOf(style.PopTexture, textures));
         pops.StartLifetime = style.PopLifetime;
         // Each star breaks into a small cloud of grains a couple of metres across.

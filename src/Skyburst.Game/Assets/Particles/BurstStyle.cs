@@ -78,6 +78,8 @@ public sealed record BurstStyle
     public BurstTexture PopTexture { get; init; } = BurstTexture.Halo;
     /// <summary>How far a star's pops scatter, in star sprites per second of their start speed.</summary>
     public float PopScatter { get; init; } = 12f;
+    /// <summary>Share of a dying star's velocity that its pops keep: grains that fly on a little the way the star went.</summary>
+    public float PopInherit { get; init; } = 0.1f;
 
     /// <summary>The burst's first flash, as a share of its diameter.</summary>
     public float FlashSize { get; init; } = 0.45f;

@@ -58,9 +58,9 @@ public static class BurstStyles
         // Stars that burn out early, each into a cloud of tiny sharp flashes that go off one after another for a second.
         BurstShape.Crackle => new BurstStyle
         {
-            StarCount = MinMax.Between(70f, 80f), StarLifetime = MinMax.Between(0.55f, 0.8f), Reach = 0.7f, StarSize = 0.04f,
+            StarCount = MinMax.Between(70f, 80f), StarLifetime = MinMax.Between(0.55f, 0.8f), Reach = 0.85f, StarSize = 0.04f,
             TrailRate = 16f, TrailInStarColor = false, TrailGold = 0.9f, PopCount = MinMax.Between(18f, 24f),
-            PopLifetime = MinMax.Between(0.2f, 1.1f), PopSize = 0.9f, PopTexture = BurstTexture.Star, PopScatter = 11f,
+            PopLifetime = MinMax.Between(0.2f, 1.1f), PopSize = 0.9f, PopTexture = BurstTexture.Star, PopScatter = 13f, PopInherit = 0.6f,
         },
         // Stars that hang and blink hard several times a second, each on its own beat.
         BurstShape.Strobe => new BurstStyle

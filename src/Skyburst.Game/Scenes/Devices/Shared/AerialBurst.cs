@@ -45,14 +45,14 @@ public static class AerialBurst
     public const float Droop = 6f;
 
     /// <summary>How far a break's light reaches from its centre at its fullest, in metres: stars slowed by the air stop
-    /// short of half the stated width, a crossette's split comets, a palm's few heavy comets and falling leaves stay nearer,
-    /// and a crackle's pops gather in a tighter cloud; a willow's hanging stars spread wider. What a far view is fitted to.</summary>
+    /// short of half the stated width (a crackle's pops fill the sphere its stars were thrown to, as wide), a crossette's
+    /// split comets, a palm's few heavy comets and falling leaves stay nearer; a willow's hanging stars spread wider.
+    /// What a far view is fitted to.</summary>
     public static float Reach(BurstShape shape, float diameter) => diameter * shape switch
     {
         BurstShape.Crossette => 0.16f,
         BurstShape.FallingLeaves => 0.26f,
         BurstShape.Palm => 0.24f,
-        BurstShape.Crackle => 0.26f,
         BurstShape.Willow => 0.36f,
         _ => 0.32f,
     };
