@@ -83,7 +83,8 @@ public static class JetLooks
         tail.RateOverTime = 240f;
         tail.StartLifetime = MinMax.Between(0.4f, 0.9f);
         tail.StartSpeed = MinMax.Between(1.5f, 4f);
-        tail.StartSize = MinMax.Between(0.04f, 0.07f) * (size / 0.5f);
+        // Thicker than the sparks really are: a rocket climbing far off must still read as a line of fire, as glare makes it to the eye.
+        tail.StartSize = MinMax.Between(0.06f, 0.1f) * (size / 0.5f);
         tail.StartColor = ColorRange.Between(Mix(Color.White, color, 0.4f), color);
         tail.Shape = EmitterShape.Cone(10f, 0.02f);
         tail.GravityModifier = 0.3f;
