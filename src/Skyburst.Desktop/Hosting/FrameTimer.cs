@@ -18,7 +18,7 @@ sealed class FrameTimer
     long _start, _stepped, _drawn;
     TimeSpan _jitStart;
     int _gcStart;
-    long _allocatedStart, _compiledStart;
+    long _allocatedStart, _compiledStart, _grownStart;
     bool _running;
 
     /// <summary>Writes the last frame's line (if a frame ran) and starts timing the next.</summary>
@@ -31,19 +31,22 @@ sealed class FrameTimer
         TimeSpan jit = JitInfo.GetCompilationTime(currentThread: true);
         long compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
         int collections = GC.CollectionCount(0);
+        long grown = PoolGrowth.Count;
         if (_running)
         {
             trace.Write("frame", null, ("ms", Ms(_start, now)), ("particles", simulation?.ParticleCount ?? 0),
                 ("fill", MathF.Round(simulation?.Budget.Fill ?? 0f, 2)), ("glows", MathF.Round(simulation?.Budget.GlowShare ?? 1f, 2)),
                 ("step", Ms(_start, _stepped)), ("draw", Ms(_stepped, _drawn)), ("swap", Ms(_drawn, now)),
                 ("jit", System.Math.Round((jit - _jitStart).TotalMilliseconds, 2)), ("compiled", compiled - _compiledStart),
-                ("bytes", allocated - _allocatedStart), ("gc", collections - _gcStart));
+                ("bytes", allocated - _allocatedStart), ("gc", collections - _gcStart),
+                ("grew", grown - _grownStart));
         }
         _running = true;
         _start = _stepped = _drawn = now;
         _jitStart = JitInfo.GetCompilationTime(currentThread: true);
         _compiledStart = JitInfo.GetCompiledMethodCount(currentThread: true);
         _gcStart = GC.CollectionCount(0);
+        _grownStart = PoolGrowth.Count;
         _allocatedStart = GC.GetAllocatedBytesForCurrentThread();
     }
 

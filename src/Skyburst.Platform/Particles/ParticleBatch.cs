@@ -48,6 +48,7 @@ public sealed class ParticleBatch
         var grown = Vertices;
         Array.Resize(ref grown, size);
         Vertices = grown;
+        PoolGrowth.Counted();
     }
 
     internal void SetQuadCount(int quads) => QuadCount = quads;
@@ -59,6 +60,7 @@ public sealed class ParticleBatch
             int size = System.Math.Max(64, SortKeys.Length * 2);
             Array.Resize(ref SortKeys, size);
             Array.Resize(ref SortRefs, size);
+            PoolGrowth.Counted();
         }
         SortKeys[SortCount] = key;
         SortRefs[SortCount] = reference;

@@ -38,6 +38,7 @@ internal sealed class ParticleBuffer
         if (Count < Capacity) return true;
         if (Capacity >= max) return false;
         int size = System.Math.Min(max, System.Math.Max(16, Capacity * 2));
+        PoolGrowth.Counted();
         Grow(ref PX, size); Grow(ref PY, size); Grow(ref PZ, size);
         Grow(ref VX, size); Grow(ref VY, size); Grow(ref VZ, size);
         Grow(ref Age, size); Grow(ref InvLifetime, size);
@@ -50,7 +51,11 @@ internal sealed class ParticleBuffer
 
     public void AddDead(int i)
     {
-        if (DeadCount == Dead.Length) Array.Resize(ref Dead, Dead.Length * 2);
+        if (DeadCount == Dead.Length)
+        {
+            Array.Resize(ref Dead, Dead.Length * 2);
+            PoolGrowth.Counted();
+        }
         Dead[DeadCount++] = i;
     }
 

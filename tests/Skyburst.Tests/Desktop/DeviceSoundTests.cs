@@ -111,8 +111,9 @@ public class DeviceSoundTests(OwnDisplay ownDisplay) : IDisposable, IClassFixtur
         Assert.True(first >= 0, "no fizz in the recording");
         double heard = (last - first) * 0.1;
         // Twelve seconds of game time. The recording is in real time while the other window tests run side by side,
-        // and a frame that takes longer than its sixtieth of a second holds the game's clock back: by up to half here.
-        Assert.True(heard is > 10 and < 18, $"the fizz lasts {heard:0.0} s");
+        // and a frame that takes longer than its sixtieth of a second holds the game's clock back: CI's own load has
+        // stretched it by 60 %, so up to twice is taken; the steadiness and the fade below are what tell the fizz.
+        Assert.True(heard is > 10 and < 24, $"the fizz lasts {heard:0.0} s");
         var steady = rms.Skip(first + 10).Take(last - first - 40).Order().ToList();
         double level = steady[steady.Count / 2];
         double end = rms.Skip(last - 4).Take(5).Average();
@@ -241,8 +242,9 @@ public class DeviceSoundTests(OwnDisplay ownDisplay) : IDisposable, IClassFixtur
         double roarDb = 20 * Math.Log10(roar / hiss);
         Console.WriteLine($"heavy firecracker: hiss {hiss:0.0000} RMS, flame-stage roar {roar:0.0000} RMS ({roarDb:+0.0} dB), bang peak {bangPeak:0.000} ({bangDb:+0.0} dB over the hiss); the game's clock ran at {20 / windowsPerSecond:P0} of the sound's");
         Assert.True(hiss > 0.001, $"no hiss before the flame stage ({hiss:0.0000} RMS)");
-        // 20 when the game keeps up with the sound; a busy machine slows the game's frames, never the sound card.
-        Assert.InRange(windowsPerSecond, 14, 28);
+        // 20 when the game keeps up with the sound; a busy machine slows the game's frames (to half, under CI's own
+        // load), never the sound card.
+        Assert.InRange(windowsPerSecond, 14, 40);
         Assert.True(roarDb > 4, $"the flame stage does not roar over the hiss: {roar:0.0000} against {hiss:0.0000} RMS");
         Assert.True(bangDb >= 25, $"the bang is only {bangDb:0.0} dB over the hiss");
     }

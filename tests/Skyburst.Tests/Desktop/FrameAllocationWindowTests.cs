@@ -26,9 +26,10 @@ public sealed class FrameAllocationWindowTests(OwnDisplay display) : IDisposable
         string Ev(JsonElement e) => e.GetProperty("ev").GetString()!;
 
         // Two seconds after the stage is set (the game scene shown, or the device lit) its pictures are drawn. A
-        // frame with more particles than any before it may still grow a pool, once, and one that wrote an event into
-        // the trace built its line (a budget that starts or stops thinning under a busy machine's slow frames, say);
-        // every other frame is steady.
+        // frame in which a particle pool or batch grew (an emitter holding more than ever before, which the total
+        // count need not show), or with more particles than any before it, allocated once, and one that wrote an
+        // event into the trace built its line (a budget that starts or stops thinning under a busy machine's slow
+        // frames, say); every other frame is steady.
         double settled = lines.Last(e => Ev(e) == settledBy).GetProperty("t").GetDouble() + 2.0;
         var traced = lines.Where(e => Ev(e) != "frame").Select(e => e.GetProperty("f").GetInt32()).ToHashSet();
         var steady = new List<JsonElement>();
@@ -36,7 +37,8 @@ public sealed class FrameAllocationWindowTests(OwnDisplay display) : IDisposable
         foreach (var frame in lines.Where(e => Ev(e) == "frame"))
         {
             int particles = frame.GetProperty("particles").GetInt32();
-            if (frame.GetProperty("t").GetDouble() > settled && particles <= most && !traced.Contains(frame.GetProperty("f").GetInt32()))
+            bool grew = frame.GetProperty("grew").GetInt64() > 0;
+            if (frame.GetProperty("t").GetDouble() > settled && particles <= most && !grew && !traced.Contains(frame.GetProperty("f").GetInt32()))
                 steady.Add(frame);
             most = Math.Max(most, particles);
         }
@@ -45,8 +47,7 @@ public sealed class FrameAllocationWindowTests(OwnDisplay display) : IDisposable
         string Listed() => string.Join('\n', allocating.Take(20).Select(a => $"frame {a.Frame}: {a.Bytes} bytes"));
         // Sixty frames a second when the machine is idle; fewer on a machine busy with other tests.
         Assert.True(steady.Count >= 120, $"only {steady.Count} frames of the {stage} after it settled");
-        // With the sparkler burning, about one run in three has a frame of 150 to 300 bytes that none of the above
-        // explains (not found yet); anything a frame does every frame, or a frame of a kilobyte, fails here.
+        // Anything a frame does every frame, or a frame of a kilobyte, fails here.
         Assert.True(allocating.Count <= steady.Count / 200 && allocating.All(a => a.Bytes <= 1024),
                     $"{allocating.Count} of {steady.Count} steady frames of the {stage} allocated:\n{Listed()}");
     }

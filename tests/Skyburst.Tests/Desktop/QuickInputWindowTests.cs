@@ -17,16 +17,10 @@ public sealed class QuickInputWindowTests(OwnDisplay display) : IDisposable, ICl
         // raylib's own F12 writes screenshotNNN.png into the working folder; only the game's F12 may answer.
         int strays = Directory.GetFiles(Environment.CurrentDirectory, "screenshot???.png").Length;
         var data = Path.Combine(_dir, "data");
-        using var game = new GameProcess(display.Name, ["--data-dir", data, "--config-dir", Path.Combine(_dir, "config"), "--mute",
-                                                        "--size", $"{W}x{H}", "--seconds", "14", "--trace", trace]);
-        string window = "";
-        for (int i = 0; i < 200 && window.Length == 0 && !game.HasExited; i++)
-        {
-            Thread.Sleep(50);
-            window = GameProcess.XDoTool(display.Name, "search", "--onlyvisible", "--name", "^Skyburst$").Split('\n')[0];
-        }
-        Assert.True(window.Length > 0, $"the window did not appear: {game.Stderr}");
-        for (int i = 0; i < 200 && !game.Stderr.Contains("scene loaded: Game"); i++) Thread.Sleep(50);
+        // A start the busy display turns away is made again, as every window test's is.
+        using var game = GameProcess.Shown(display.Name, menu: true, out string window,
+                                           "--data-dir", data, "--config-dir", Path.Combine(_dir, "config"), "--mute",
+                                           "--size", $"{W}x{H}", "--seconds", "14", "--trace", trace);
         Thread.Sleep(300);
 
         // The auto-zoom switch at the bottom left of the menu: xdotool's click presses and releases at once, and the
