@@ -57,12 +57,12 @@ public class CreatorWindowTests : IDisposable, IClassFixture<OwnDisplay>
             Do("mousedown", "1", "sleep", "0.05", "mouseup", "1");
         }
 
+        // Pressed and released by one xdotool run, so the hold lasts what it asks however long a busy machine takes to
+        // start a process (between two runs it came to four repeats instead of two).
         public void Hold(float refX, float refY, int ms)
         {
             MoveTo(refX, refY);
-            Do("mousedown", "1");
-            Thread.Sleep(ms);
-            Do("mouseup", "1");
+            Do("mousedown", "1", "sleep", (ms / 1000.0).ToString(CultureInfo.InvariantCulture), "mouseup", "1");
         }
 
         public void ToCreatorPage()

@@ -46,7 +46,9 @@ public sealed class OwnDisplay : IDisposable
         Process xvfb;
         try { xvfb = Process.Start(info)!; }
         catch (System.ComponentModel.Win32Exception e) { throw new InvalidOperationException("Xvfb could not be started (install xvfb)", e); }
-        xvfb.ErrorDataReceived += (_, _) => { };
+        // The server's own words go to a file beside the test run's other leftovers, for when a game is turned away.
+        string log = Path.Combine(Path.GetTempPath(), $"skyburst-xvfb-{n}.log");
+        xvfb.ErrorDataReceived += (_, e) => { if (e.Data is { } line) try { File.AppendAllText(log, $"{DateTime.UtcNow:HH:mm:ss.fff} {line}\n"); } catch (IOException) { } };
         xvfb.BeginErrorReadLine();
         var number = xvfb.StandardOutput.ReadLineAsync();
         if (number.Wait(TimeSpan.FromSeconds(20)) && number.Result?.Trim() == n.ToString() && Answers(n)) return xvfb;
