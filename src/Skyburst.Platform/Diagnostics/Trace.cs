@@ -17,6 +17,7 @@ public sealed class Trace
     readonly TextWriter? _writer;
     readonly StringBuilder _line = new();
     FrameTime? _time;
+    int _hushed;
 
     public Trace(TextWriter? writer) => _writer = writer;
 
@@ -24,15 +25,29 @@ public sealed class Trace
 
     internal void Attach(FrameTime time) => _time = time;
 
+    /// <summary>Holds back every line until the scope ends: for work that replays the past (a seek rebuilding the sky),
+    /// whose emitters and objects would otherwise be reported as starting now.</summary>
+    public Hushed Hush()
+    {
+        _hushed++;
+        return new Hushed(this);
+    }
+
+    /// <summary>The scope of <see cref="Hush"/>; lines are written again once every scope has ended.</summary>
+    public readonly struct Hushed(Trace trace) : IDisposable
+    {
+        public void Dispose() => trace._hushed--;
+    }
+
     public void ObjectEvent(string ev, SceneObject obj)
     {
-        if (_writer is null) return;
+        if (_writer is null || _hushed > 0) return;
         Write(ev, obj);
     }
 
     public void Write(string ev, SceneObject? obj, params (string Key, object? Value)[] fields)
     {
-        if (_writer is null) return;
+        if (_writer is null || _hushed > 0) return;
         var b = _line.Clear();
         b.Append("{\"t\":").Append(Num(_time?.Time ?? 0f)).Append(",\"f\":").Append(_time?.FrameCount ?? 0);
         b.Append(",\"ev\":"); Str(b, ev);

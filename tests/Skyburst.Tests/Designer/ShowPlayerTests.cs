@@ -104,6 +104,8 @@ public class ShowPlayerTests
         stage.Engine.Trace.Flush();
         string text = trace.ToString();
         Assert.DoesNotContain("\"ev\":\"cue-fired\"", text);
+        // The rebuilt breaks are the show's past: none of their emitters is reported as starting in the seek's frame.
+        Assert.DoesNotContain("\"ev\":\"emitter-played\"", text);
         var seek = System.Text.Json.JsonDocument.Parse(text.Split('\n').Single(l => l.Contains("\"ev\":\"show-seek\""))).RootElement;
         Assert.Equal(8, seek.GetProperty("rebuilt").GetInt32());
         Assert.Equal(stage.Player.Live.Count, seek.GetProperty("live").GetInt32());

@@ -120,6 +120,15 @@ public sealed class ShowPlayer : Component, IShowTransport
     // Fires every cue that may still show at the target from its shot, and steps it there frame by frame.
     void Rebuild(double target)
     {
+        int rebuilt;
+        // What the rebuild fires and steps happened in the show's past: the seek's own line below says what it made.
+        using (Engine.Trace.Hush()) rebuilt = Replay(target);
+        if (Engine.Trace.Enabled) Engine.Trace.Write("show-seek", Owner, ("time", System.Math.Round(target, 3)), ("rebuilt", rebuilt), ("live", _live.Count));
+    }
+
+    // Returns how many cues were fired again.
+    int Replay(double target)
+    {
         ClearSky();
         _rebuilding = true;
         float h = SeekStep > 0f ? SeekStep : 1f / 60f;
@@ -152,7 +161,7 @@ public sealed class ShowPlayer : Component, IShowTransport
         _clock = target;
         _rebuiltFrame = Time.FrameCount;
         Retire();
-        if (Engine.Trace.Enabled) Engine.Trace.Write("show-seek", Owner, ("time", System.Math.Round(target, 3)), ("rebuilt", rebuilt), ("live", _live.Count));
+        return rebuilt;
     }
 
     LiveCue Fire(int index, float late)
