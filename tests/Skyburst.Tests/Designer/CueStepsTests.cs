@@ -2,7 +2,7 @@ using Skyburst.Game.Designer;
 
 namespace Skyburst.Tests.Designer;
 
-/// <summary>The inspector's arrows: numbers step and stop at their limits, choices run round, the second colour passes "none".</summary>
+/// <summary>The cue panel's arrows: numbers step and stop at their limits, choices run round, the second colour passes "none".</summary>
 public sealed class CueStepsTests
 {
     static readonly Cue s_cue = new(1, 8, DesignEffect.MortarCrossette, StarColor.Silver, null, 3.875f, 28f);

@@ -148,18 +148,18 @@ public sealed class DesignerPageTests : IDisposable
     {
         var s = Stage(width, height);
         var timeline = s.Page.Timeline!.Owner.Transform.Parent!.Owner.GetComponent<RectTransform>()!.ScreenRect;
-        var inspector = s.Page.Inspector!.Owner.GetComponent<RectTransform>()!.ScreenRect;
+        var cuePanel = s.Page.CuePanel!.Owner.GetComponent<RectTransform>()!.ScreenRect;
         var sky = s.Page.Sky!.ScreenRect;
-        foreach (var r in new[] { timeline, inspector })
+        foreach (var r in new[] { timeline, cuePanel })
         {
             Assert.InRange(r.X, -0.5f, width);
             Assert.InRange(r.X + r.Width, 0f, width + 0.5f);
             Assert.InRange(r.Y, -0.5f, height);
         }
-        Assert.False(timeline.Overlaps(inspector), $"timeline {timeline} over inspector {inspector}");
+        Assert.False(timeline.Overlaps(cuePanel), $"timeline {timeline} over cue panel {cuePanel}");
         Assert.True(sky.Y >= timeline.Y + timeline.Height - 0.5f, $"sky {sky} over timeline {timeline}");
         // At least a fifth of the window's height stays open sky.
         Assert.True(sky.Height >= height * 0.2f, $"sky {sky.Height} of {height}");
-        Assert.Equal(width > height, timeline.Y == inspector.Y);
+        Assert.Equal(width > height, timeline.Y == cuePanel.Y);
     }
 }

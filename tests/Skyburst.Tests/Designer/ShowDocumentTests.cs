@@ -25,7 +25,7 @@ public sealed class ShowDocumentTests
             case "move": doc.BeginMove(); doc.MoveTo(0.5, 1); doc.MoveTo(1.25, 3); doc.EndMove(); break;
             case "change": doc.Change(c => c with { Effect = DesignEffect.Strobe, Color2 = StarColor.Blue, Calibre = 4f, Angle = -12f, Salute = true }); break;
             case "paste": doc.Copy(); doc.Paste(10); break;
-            case "fill": doc.Fill(doc.CueOf(doc.FirstSelected!.Value), new FillSpec(FillPattern.SweepRight, 4, 6, 0.5), doc.FirstSelected); break;
+            case "fill": doc.Fill(doc.CueOf(doc.FirstSelected!.Value), new FillPlan(FillPattern.SweepRight, 4, 6, 0.5), doc.FirstSelected); break;
             case "rename": doc.Rename("Renamed"); break;
         }
     }

@@ -6,19 +6,19 @@ namespace Skyburst.Game.Designer;
 public static class FillTool
 {
     /// <summary>The cues of a fill, in time order, at most <paramref name="room"/> of them.</summary>
-    public static List<Cue> Cues(Cue template, FillSpec spec, int room)
+    public static List<Cue> Cues(Cue template, FillPlan plan, int room)
     {
         var cues = new List<Cue>();
-        double interval = Math.Max(CueLimits.FrameTime, double.IsFinite(spec.Interval) ? spec.Interval : CueLimits.FrameTime);
-        double start = CueLimits.SnapTime(Math.Min(spec.Start, spec.End));
-        double end = CueLimits.SnapTime(Math.Max(spec.Start, spec.End));
+        double interval = Math.Max(CueLimits.FrameTime, double.IsFinite(plan.Interval) ? plan.Interval : CueLimits.FrameTime);
+        double start = CueLimits.SnapTime(Math.Min(plan.Start, plan.End));
+        double end = CueLimits.SnapTime(Math.Max(plan.Start, plan.End));
         int beats = (int)Math.Floor((end - start) / interval + 1e-6) + 1;
         var row = Row(template.Position);
-        float spread = Math.Clamp(float.IsFinite(spec.Spread) ? Math.Abs(spec.Spread) : 0f, 0f, Cue.MaxAngle);
+        float spread = Math.Clamp(float.IsFinite(plan.Spread) ? Math.Abs(plan.Spread) : 0f, 0f, Cue.MaxAngle);
         for (int k = 0; k < beats && cues.Count < room; k++)
         {
             double time = CueLimits.SnapTime(start + k * interval);
-            switch (spec.Pattern)
+            switch (plan.Pattern)
             {
                 case FillPattern.SweepRight: cues.Add(template with { Time = time, Position = row[k % row.Length] }); break;
                 case FillPattern.SweepLeft: cues.Add(template with { Time = time, Position = row[row.Length - 1 - k % row.Length] }); break;

@@ -21,7 +21,7 @@ public sealed partial class ShowDocument
         Commit(Build(Pairs(_state).Where(p => !_state.Selected.Contains(p.Id)), []));
     }
 
-    /// <summary>Changes every selected cue by the same rule (an inspector field), each brought within limits after.</summary>
+    /// <summary>Changes every selected cue by the same rule (a cue panel field), each brought within limits after.</summary>
     public void Change(Func<Cue, Cue> change)
     {
         if (_state.Selected.Count == 0) return;
@@ -82,10 +82,10 @@ public sealed partial class ShowDocument
 
     /// <summary>Fills a time range from a template cue. The selected cue, when it is the template, gives way to the fill.</summary>
     /// <returns>How many cues the fill placed (fewer than asked when the show ran out of room).</returns>
-    public int Fill(Cue template, FillSpec spec, int? replacing = null)
+    public int Fill(Cue template, FillPlan plan, int? replacing = null)
     {
         var keep = Pairs(_state).Where(p => p.Id != replacing).ToList();
-        var made = FillTool.Cues(CueLimits.Clamp(template), spec, DesignShow.MaxCues - keep.Count);
+        var made = FillTool.Cues(CueLimits.Clamp(template), plan, DesignShow.MaxCues - keep.Count);
         if (made.Count == 0) return 0;
         var ids = made.Select(_ => _nextId++).ToArray();
         Commit(Build(keep.Concat(ids.Zip(made)), new HashSet<int>(ids)));

@@ -42,7 +42,7 @@ public sealed partial class ShowDocument
 
     public bool IsSelected(int id) => _state.Selected.Contains(id);
 
-    /// <summary>The selected cue earliest in the show (the one the inspector shows), or null.</summary>
+    /// <summary>The selected cue earliest in the show (the one the cue panel shows), or null.</summary>
     public int? FirstSelected
     {
         get

@@ -1,6 +1,6 @@
 namespace Skyburst.Game.Designer;
 
-/// <summary>A field of a cue as the inspector steps it.</summary>
+/// <summary>A field of a cue as the cue panel steps it.</summary>
 public enum CueField
 {
     Time,

@@ -1,6 +1,6 @@
 namespace Skyburst.Game.Designer;
 
-/// <summary>What one press of an inspector arrow does to a cue's field: numbers step by a fixed amount, choices to the next or previous one.</summary>
+/// <summary>What one press of a cue panel arrow does to a cue's field: numbers step by a fixed amount, choices to the next or previous one.</summary>
 /// <remarks>Choices run round (after the last effect comes the first); the second colour's list starts with "none".
 /// Numbers stop at their limits.</remarks>
 public static class CueSteps

@@ -2,13 +2,13 @@ using Skyburst.Platform.Core;
 
 namespace Skyburst.Game.Designer;
 
-// The page's edits: add at the playhead, delete, the inspector's steps, the fill tool, copy, cut, paste, undo, redo.
+// The page's edits: add at the playhead, delete, the cue panel's steps, the fill tool, copy, cut, paste, undo, redo.
 public sealed partial class DesignerPage
 {
     /// <summary>Beat lengths the fill tool offers, in seconds.</summary>
     public static readonly double[] Rhythms = [1.0 / 60, 0.05, 0.1, 0.15, 0.2, 0.25, 1.0 / 3, 0.5, 0.75, 1, 1.5, 2, 3, 4];
 
-    /// <summary>The cue that Add places and that the inspector edits while nothing is selected.</summary>
+    /// <summary>The cue that Add places and that the cue panel edits while nothing is selected.</summary>
     public Cue Template = new(0, 0, DesignEffect.Peony, StarColor.Gold);
     public FillPattern FillPattern = FillPattern.SweepRight;
     /// <summary>How long a fill runs, in seconds.</summary>
@@ -18,7 +18,7 @@ public sealed partial class DesignerPage
 
     double Clock => Transport?.Clock ?? 0;
 
-    /// <summary>The cue the inspector shows: the first selected, else the template as Add would place it now.</summary>
+    /// <summary>The cue the cue panel shows: the first selected, else the template as Add would place it now.</summary>
     public Cue Shown => Document.FirstSelected is { } id ? Document.CueOf(id) : Template with { Time = SnapTime(Clock), Position = CurrentLane };
 
     /// <summary>Adds the template at the playhead on the current lane.</summary>
@@ -32,7 +32,7 @@ public sealed partial class DesignerPage
 
     public void DeleteSelected() => Document.Delete();
 
-    /// <summary>One press of an inspector arrow: on the selected cues, or on the template when none is selected.</summary>
+    /// <summary>One press of a cue panel arrow: on the selected cues, or on the template when none is selected.</summary>
     public void StepField(CueField field, int direction)
     {
         if (Document.FirstSelected is not { } id)
@@ -42,7 +42,7 @@ public sealed partial class DesignerPage
             if (field == CueField.Time) Seek(stepped.Time);
             else if (field == CueField.Position) CurrentLane = stepped.Position;
             else Template = stepped;
-            Inspector?.Refresh();
+            CuePanel?.Refresh();
             return;
         }
         var before = Document.CueOf(id);
@@ -55,19 +55,19 @@ public sealed partial class DesignerPage
     {
         var all = Enum.GetValues<FillPattern>();
         FillPattern = all[((Array.IndexOf(all, FillPattern) + direction) % all.Length + all.Length) % all.Length];
-        Inspector?.Refresh();
+        CuePanel?.Refresh();
     }
 
     public void StepFillLength(int direction)
     {
         FillLength = Math.Clamp(FillLength + direction * 0.5, 0, 120);
-        Inspector?.Refresh();
+        CuePanel?.Refresh();
     }
 
     public void StepFillRhythm(int direction)
     {
         FillRhythm = Math.Clamp(FillRhythm + direction, 0, Rhythms.Length - 1);
-        Inspector?.Refresh();
+        CuePanel?.Refresh();
     }
 
     /// <summary>Fills from the first selected cue (which the fill replaces), else from the template at the playhead.</summary>
@@ -75,8 +75,8 @@ public sealed partial class DesignerPage
     {
         int? replacing = Document.FirstSelected;
         var template = replacing is { } id ? Document.CueOf(id) : Template with { Time = Clock, Position = CurrentLane };
-        var spec = new FillSpec(FillPattern, template.Time, template.Time + FillLength, Rhythms[FillRhythm]);
-        int placed = Document.Fill(template, spec, replacing);
+        var plan = new FillPlan(FillPattern, template.Time, template.Time + FillLength, Rhythms[FillRhythm]);
+        int placed = Document.Fill(template, plan, replacing);
         Say(placed == 0 ? $"The show is full: {DesignShow.MaxCues} cues" : $"Filled {placed} cues");
         Engine.Trace.Write("designer-fill", Owner, ("pattern", FillPattern.ToString()), ("placed", placed), ("cues", Document.Show.Cues.Count));
     }

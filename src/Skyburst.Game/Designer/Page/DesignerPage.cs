@@ -6,7 +6,7 @@ using Skyburst.Platform.UI;
 namespace Skyburst.Game.Designer;
 
 /// <summary>The show designer's page: the show being edited, the transport that plays it in the sky above, and what the
-/// page's timeline, inspector, fill tool and file bar ask of them.</summary>
+/// page's timeline, cuePanel, fill tool and file bar ask of them.</summary>
 /// <remarks>
 /// Expects <see cref="Panel"/> (the page, on a canvas of its own) and the menu whose panel it takes the place of. The
 /// transport is the component implementing <see cref="IShowTransport"/> on the scene object "ShowField", looked up on
@@ -20,7 +20,7 @@ public sealed partial class DesignerPage : Component
     public Menu? Menu;
     public SceneObject? Panel;
     public TimelineView? Timeline;
-    public CueInspector? Inspector;
+    public CuePanel? CuePanel;
     public Label? ClockLabel;
     public Label? PlayLabel;
     public Label? StatusLabel;
@@ -175,7 +175,7 @@ public sealed partial class DesignerPage : Component
     void OnChanged()
     {
         if (NameField is { IsFocused: false } field && field.Text != Document.Show.Name) field.Text = Document.Show.Name;
-        Inspector?.Refresh();
+        CuePanel?.Refresh();
     }
 
     void Say(string message)

@@ -10,8 +10,8 @@ public static class DesignerLook
     public const float BarHeight = 120f;
     /// <summary>Height of the timeline (its header, ruler and fourteen lanes).</summary>
     public const float TimelineHeight = 640f;
-    /// <summary>Size of the inspector (the cue's fields beside the fill tool).</summary>
-    public const float InspectorWidth = 1060f, InspectorHeight = 560f;
+    /// <summary>Size of the cue panel (the cue's fields beside the fill tool).</summary>
+    public const float CuePanelWidth = 1060f, CuePanelHeight = 560f;
     public const float HeaderHeight = 86f, RulerHeight = 40f, LaneLabelWidth = 78f;
 
     public static readonly Color Glass = new(0.02f, 0.03f, 0.09f, 0.82f);

@@ -10,7 +10,7 @@ using Skyburst.Platform.UI;
 namespace Skyburst.Game.Scenes.Designer.Page;
 
 /// <summary>The show designer's page: a top bar with back and the file buttons, the timeline with its transport, the
-/// inspector with the fill tool, and the list of shows to open; the sky stays open above them.</summary>
+/// cue panel with the fill tool, and the list of shows to open; the sky stays open above them.</summary>
 /// <remarks>On a canvas of its own that spans the window and turns to a wide reference in a wide window. The page's
 /// controller and its keys go on <paramref name="host"/>; the page starts hidden.</remarks>
 public static class DesignerPageLayout
@@ -39,18 +39,18 @@ public static class DesignerPageLayout
         page.StatusLabel = UiBuilder.Label(status, "Click a lane to place the playhead, then Add", 28f, DesignerLook.Status, TextAnchor.MiddleLeft);
         BuildMusicBar(root.Transform, page);
         var timeline = TimelineLayout.Build(root.Transform, page);
-        var inspector = InspectorLayout.Build(root.Transform, page);
+        var cuePanel = CuePanelLayout.Build(root.Transform, page);
         BuildOpenList(root.Transform, page);
 
         var sky = UiBuilder.Fill(root.Transform, "Sky");
         page.Sky = sky;
         var arrangement = root.Owner.AddComponent<PageArrangement>();
         arrangement.Timeline = timeline;
-        arrangement.Inspector = inspector;
+        arrangement.CuePanel = cuePanel;
         arrangement.Sky = sky;
         arrangement.BarHeight = DesignerLook.BarHeight;
         arrangement.TimelineHeight = DesignerLook.TimelineHeight;
-        arrangement.InspectorSize = new Vector2(DesignerLook.InspectorWidth, DesignerLook.InspectorHeight);
+        arrangement.CuePanelSize = new Vector2(DesignerLook.CuePanelWidth, DesignerLook.CuePanelHeight);
 
         var keys = host.AddComponent<DesignerKeys>();
         keys.Page = page;

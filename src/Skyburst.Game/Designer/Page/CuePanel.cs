@@ -4,10 +4,10 @@ using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Designer;
 
-/// <summary>The cue inspector and the fill tool's settings: the shown cue's fields as text and swatches, refreshed after every change.</summary>
+/// <summary>The cue panel and the fill tool's settings: the shown cue's fields as text and swatches, refreshed after every change.</summary>
 /// <remarks>Shows the first selected cue, or the template that Add places when nothing is selected. The arrows beside
 /// each value are buttons bound to <see cref="DesignerPage.StepField"/> and the fill steps by the layout.</remarks>
-public sealed class CueInspector : UIComponent
+public sealed class CuePanel : UIComponent
 {
     public DesignerPage? Page;
     public Label? Title;

@@ -8,9 +8,9 @@ using Skyburst.Platform.UI;
 
 namespace Skyburst.Game.Scenes.Designer.Page;
 
-/// <summary>The inspector panel: the shown cue's eight fields, each between two arrows, on the left; the fill tool's
+/// <summary>The cue panel: the shown cue's eight fields, each between two arrows, on the left; the fill tool's
 /// pattern, length and beat, the Fill button and the edit buttons on the right. Positions are from the panel's centre.</summary>
-public static class InspectorLayout
+public static class CuePanelLayout
 {
     static readonly Vector2 Centre = new(0.5f, 0.5f);
     const float RowStep = 58f, FirstRow = 168f, Arrow = 54f;
@@ -23,33 +23,33 @@ public static class InspectorLayout
 
     public static RectTransform Build(Transform root, DesignerPage page)
     {
-        var panel = UiBuilder.Rect(root, "Inspector", Centre, new Vector2(DesignerLook.InspectorWidth, DesignerLook.InspectorHeight), Vector2.Zero);
+        var panel = UiBuilder.Rect(root, "CuePanel", Centre, new Vector2(DesignerLook.CuePanelWidth, DesignerLook.CuePanelHeight), Vector2.Zero);
         UiBuilder.Image(panel, null, DesignerLook.Glass, ImageStyle.RoundedPanel, 24f);
         var t = panel.Transform;
-        var inspector = panel.Owner.AddComponent<CueInspector>();
-        inspector.Page = page;
-        inspector.Swatch = DesignerLook.Swatch;
-        page.Inspector = inspector;
+        var cuePanel = panel.Owner.AddComponent<CuePanel>();
+        cuePanel.Page = page;
+        cuePanel.Swatch = DesignerLook.Swatch;
+        page.CuePanel = cuePanel;
         var left = new Sprite(IconTextures.Arrow(right: false));
         var right = new Sprite(IconTextures.Arrow(right: true));
 
-        inspector.Title = Text(t, "Title", new Vector2(-270f, 236f), new Vector2(500f, 50f), "", 34f, Palette.Accent, TextAnchor.MiddleLeft);
-        inspector.Values = new Label[s_fields.Length];
+        cuePanel.Title = Text(t, "Title", new Vector2(-270f, 236f), new Vector2(500f, 50f), "", 34f, Palette.Accent, TextAnchor.MiddleLeft);
+        cuePanel.Values = new Label[s_fields.Length];
         for (int r = 0; r < s_fields.Length; r++)
         {
             var (field, caption) = s_fields[r];
-            inspector.Values[(int)field] = Stepper(t, caption, new Vector2(-265f, FirstRow - r * RowStep), left, right,
+            cuePanel.Values[(int)field] = Stepper(t, caption, new Vector2(-265f, FirstRow - r * RowStep), left, right,
                                                    () => page.StepField(field, -1), () => page.StepField(field, 1));
         }
-        inspector.Swatch1 = Swatch(t, "Swatch1", new Vector2(-243f, FirstRow - 3 * RowStep));
-        inspector.Swatch2 = Swatch(t, "Swatch2", new Vector2(-243f, FirstRow - 4 * RowStep));
+        cuePanel.Swatch1 = Swatch(t, "Swatch1", new Vector2(-243f, FirstRow - 3 * RowStep));
+        cuePanel.Swatch2 = Swatch(t, "Swatch2", new Vector2(-243f, FirstRow - 4 * RowStep));
 
         Text(t, "FillTitle", new Vector2(275f, 236f), new Vector2(480f, 50f), "Fill a stretch", 34f, Palette.Accent, TextAnchor.MiddleLeft);
-        inspector.FillPatternText = Stepper(t, "Pattern", new Vector2(275f, FirstRow), left, right,
+        cuePanel.FillPatternText = Stepper(t, "Pattern", new Vector2(275f, FirstRow), left, right,
                                             () => page.StepFillPattern(-1), () => page.StepFillPattern(1));
-        inspector.FillLengthText = Stepper(t, "Length", new Vector2(275f, FirstRow - RowStep), left, right,
+        cuePanel.FillLengthText = Stepper(t, "Length", new Vector2(275f, FirstRow - RowStep), left, right,
                                            () => page.StepFillLength(-1), () => page.StepFillLength(1));
-        inspector.FillRhythmText = Stepper(t, "Every", new Vector2(275f, FirstRow - 2 * RowStep), left, right,
+        cuePanel.FillRhythmText = Stepper(t, "Every", new Vector2(275f, FirstRow - 2 * RowStep), left, right,
                                            () => page.StepFillRhythm(-1), () => page.StepFillRhythm(1));
         UiBuilder.TextButton(t, "Fill", Centre, new Vector2(275f, FirstRow - 3 * RowStep - 6f), new Vector2(470f, 62f), "Fill from the cue", 32f,
                              Palette.Accent, Palette.AccentInk, page.Fill);
