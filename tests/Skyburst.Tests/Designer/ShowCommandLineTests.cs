@@ -1,3 +1,4 @@
+using Skyburst.Tests.Desktop;
 using System.Text.Json;
 using Skyburst.Desktop.Cli;
 using Skyburst.Game.Creator;
@@ -7,18 +8,13 @@ namespace Skyburst.Tests.Designer;
 
 public class ShowCommandLineTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("skyburst-showcli-").FullName;
+    readonly CommandLineRun _cli = new("skyburst-showcli-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    string Dir => _cli.Dir;
 
-    (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        string[] folders = ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config")];
-        int code = CommandLineApp.Run([.. folders, .. args], output, error);
-        return (code, output.ToString(), error.ToString());
-    }
+    public void Dispose() => _cli.Dispose();
+
+    (int Code, string Out, string Err) Run(params string[] args) => _cli.Run(args);
 
     [Theory]
     [InlineData("--start says where a --show starts", "--headless", "--frames", "5", "--start", "3")]
@@ -30,7 +26,7 @@ public class ShowCommandLineTests : IDisposable
     public void A_show_the_command_line_cannot_play_is_refused_with_its_reason(string expected, params string[] args)
     {
         string good = Path.Combine(ShowLibrary.Folder, "harbour-lights.show.json");
-        string broken = Path.Combine(_dir, "broken.show.json");
+        string broken = Path.Combine(Dir, "broken.show.json");
         File.WriteAllText(broken, "{\"format\": \"skyburst-show\", \"version\": 9, \"cues\": []}");
         var (code, _, error) = Run(args.Select(a => a == "SHOW" ? good : a == "BROKEN" ? broken : a).ToArray());
         Assert.NotEqual(0, code);
@@ -40,7 +36,7 @@ public class ShowCommandLineTests : IDisposable
     [Fact]
     public void A_show_run_from_its_start_time_fires_the_cues_after_it_in_order_into_the_trace()
     {
-        string trace = Path.Combine(_dir, "show.jsonl");
+        string trace = Path.Combine(Dir, "show.jsonl");
         string file = Path.Combine(ShowLibrary.Folder, "midsummer-night.show.json");
         var (code, _, error) = Run("--headless", "--seconds", "6", "--show", file, "--start", "10", "--tap", "--trace", trace);
         Assert.True(code == 0, error);
@@ -65,9 +61,9 @@ public class ShowCommandLineTests : IDisposable
     public void A_ten_charge_show_plays_from_the_command_line_as_ten_cues()
     {
         var save = new Save("Ten") { ZaradsArray = ShowPresets.Show(0) };
-        string file = Path.Combine(_dir, "ten.show.json");
+        string file = Path.Combine(Dir, "ten.show.json");
         File.WriteAllText(file, ShowJson.Write(save));
-        string trace = Path.Combine(_dir, "ten.jsonl");
+        string trace = Path.Combine(Dir, "ten.jsonl");
         var (code, _, error) = Run("--headless", "--seconds", "5", "--show", file, "--tap", "--trace", trace);
         Assert.True(code == 0, error);
         int expected = Enumerable.Range(0, save.ZaradsArray.Count).Count(i => save.ZaradsArray[i].StartInSeconds < 3.8);

@@ -10,18 +10,13 @@ namespace Skyburst.Tests.Desktop;
 
 public class CommandLineTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("skyburst-cli-").FullName;
+    readonly CommandLineRun _cli = new("skyburst-cli-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    string Dir => _cli.Dir;
 
-    (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        string[] folders = ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config")];
-        int code = CommandLineApp.Run([.. folders, .. args], output, error);
-        return (code, output.ToString(), error.ToString());
-    }
+    public void Dispose() => _cli.Dispose();
+
+    (int Code, string Out, string Err) Run(params string[] args) => _cli.Run(args);
 
     [Theory]
     [InlineData("Unrecognized", "--bogus")]
@@ -92,9 +87,9 @@ public class CommandLineTests : IDisposable
         {
             string[] args = option switch
             {
-                "--data-dir" => ["--data-dir", value, "--config-dir", Path.Combine(_dir, "c"), "--headless", "--frames", "2"],
-                "--config-dir" => ["--data-dir", Path.Combine(_dir, "d"), "--config-dir", value, "--headless", "--frames", "2"],
-                _ => ["--data-dir", Path.Combine(_dir, "d"), "--config-dir", Path.Combine(_dir, "c"), "--export-sounds", value],
+                "--data-dir" => ["--data-dir", value, "--config-dir", Path.Combine(Dir, "c"), "--headless", "--frames", "2"],
+                "--config-dir" => ["--data-dir", Path.Combine(Dir, "d"), "--config-dir", value, "--headless", "--frames", "2"],
+                _ => ["--data-dir", Path.Combine(Dir, "d"), "--config-dir", Path.Combine(Dir, "c"), "--export-sounds", value],
             };
             var error = new StringWriter();
             int code = CommandLineApp.Run(args, new StringWriter(), error);
@@ -106,9 +101,9 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void An_output_that_is_one_of_the_inputs_is_refused_and_the_input_kept()
     {
-        var script = Path.Combine(_dir, "in.txt");
+        var script = Path.Combine(Dir, "in.txt");
         File.WriteAllText(script, "0.1 key Escape\n");
-        var (code, _, error) = Run("--headless", "--frames", "3", "--input", script, "--trace", Path.Combine(_dir, ".", "in.txt"));
+        var (code, _, error) = Run("--headless", "--frames", "3", "--input", script, "--trace", Path.Combine(Dir, ".", "in.txt"));
         Assert.Equal(CommandLineApp.Usage, code);
         Assert.Contains("--trace would overwrite the --input file", error);
         Assert.Equal("0.1 key Escape\n", File.ReadAllText(script));
@@ -117,7 +112,7 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void A_headless_run_reads_the_settings_but_writes_them_only_into_a_config_dir_it_was_given()
     {
-        var config = Directory.CreateDirectory(Path.Combine(_dir, "config")).FullName;
+        var config = Directory.CreateDirectory(Path.Combine(Dir, "config")).FullName;
         Assert.True(GameSession.SettingsWritable(new RunOptions { Headless = true, ConfigDir = config }));
         Assert.False(GameSession.SettingsWritable(new RunOptions { Headless = true }));
         Assert.True(GameSession.SettingsWritable(new RunOptions { Headless = false }));
@@ -128,7 +123,7 @@ public class CommandLineTests : IDisposable
     {
         foreach (var extra in new[] { Array.Empty<string>(), ["--headless"] })
         {
-            var dir = Path.Combine(_dir, "sounds" + extra.Length);
+            var dir = Path.Combine(Dir, "sounds" + extra.Length);
             var (code, _, error) = Run([.. extra, "--export-sounds", dir]);
             Assert.True(code == 0, error);
             var names = Directory.GetFiles(dir, "*.wav").Select(Path.GetFileNameWithoutExtension).ToHashSet();
@@ -140,7 +135,7 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void A_bad_input_script_is_a_wrong_argument_naming_its_line()
     {
-        var script = Path.Combine(_dir, "bad.txt");
+        var script = Path.Combine(Dir, "bad.txt");
         File.WriteAllText(script, "0.5 down 1 2\n0.7 hop 3 4\n");
         var (code, _, error) = Run("--headless", "--frames", "3", "--input", script);
         Assert.Equal(CommandLineApp.Usage, code);
@@ -151,7 +146,7 @@ public class CommandLineTests : IDisposable
     public void A_window_run_with_no_display_fails_with_one_clear_line()
     {
         int code = GameProcess.Run("", TimeSpan.FromSeconds(60), out var log,
-                                   "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--frames", "3");
+                                   "--data-dir", Path.Combine(Dir, "data"), "--config-dir", Path.Combine(Dir, "config"), "--frames", "3");
         Assert.Equal(CommandLineApp.Failed, code);
         var errors = log.Split('\n').Where(l => l.StartsWith("skyburst: error:")).ToList();
         Assert.Equal("skyburst: error: there is no display to open the window on (DISPLAY is not set); run under a desktop, xvfb-run, or with --headless",
@@ -227,12 +222,12 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void A_headless_run_of_600_frames_quits_by_itself_with_code_0()
     {
-        var trace = Path.Combine(_dir, "t.jsonl");
+        var trace = Path.Combine(Dir, "t.jsonl");
         var (code, _, _) = Run("--headless", "--frames", "600", "--trace", trace);
         Assert.Equal(0, code);
         var last = File.ReadLines(trace).Last();
         Assert.Equal("""{"t":10,"f":600,"ev":"run-ended","reason":"frames","frames":600}""", last);
-        Assert.True(File.Exists(Path.Combine(_dir, "data", "skyburst.log")));
+        Assert.True(File.Exists(Path.Combine(Dir, "data", "skyburst.log")));
     }
 
     [Fact]
@@ -240,7 +235,7 @@ public class CommandLineTests : IDisposable
     {
         string Trace(string name, params string[] extra)
         {
-            var file = Path.Combine(_dir, name);
+            var file = Path.Combine(Dir, name);
             var (code, _, err) = Run(["--headless", "--seed", "3", "--dt", "0.0166667", "--seconds", "6", "--place", "0", "--tap", "--trace", file, .. extra]);
             Assert.True(code == 0, err);
             return File.ReadAllText(file);
@@ -286,11 +281,11 @@ public class CommandLineTests : IDisposable
     [Fact]
     public void The_same_seed_frame_time_and_script_give_the_same_trace_byte_for_byte()
     {
-        var script = Path.Combine(_dir, "tap.txt");
+        var script = Path.Combine(Dir, "tap.txt");
         File.WriteAllText(script, TapScript(ProbePixel(540, 960)));
         string RunOnce(string name, string seed)
         {
-            var trace = Path.Combine(_dir, name);
+            var trace = Path.Combine(Dir, name);
             var (code, _, _) = Run("--headless", "--probe", "--size", "540x960", "--seed", seed, "--dt", "0.02", "--seconds", "1",
                                    "--input", script, "--trace", trace);
             Assert.Equal(0, code);

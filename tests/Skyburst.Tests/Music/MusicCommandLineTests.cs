@@ -1,3 +1,4 @@
+using Skyburst.Tests.Desktop;
 using System.Text.Json;
 using Skyburst.Desktop.Cli;
 using Skyburst.Platform.Audio;
@@ -7,24 +8,19 @@ namespace Skyburst.Tests.Music;
 /// <summary>--beats and --export-video on the command line, run in-process: what they print, and what they refuse.</summary>
 public class MusicCommandLineTests : IDisposable
 {
-    readonly string _dir = Directory.CreateTempSubdirectory("skyburst-music-cli-").FullName;
+    readonly CommandLineRun _cli = new("skyburst-music-cli-");
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    string Dir => _cli.Dir;
 
-    (int Code, string Out, string Err) Run(params string[] args)
-    {
-        var output = new StringWriter();
-        var error = new StringWriter();
-        string[] folders = ["--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config")];
-        int code = CommandLineApp.Run([.. folders, .. args], output, error);
-        return (code, output.ToString(), error.ToString());
-    }
+    public void Dispose() => _cli.Dispose();
+
+    (int Code, string Out, string Err) Run(params string[] args) => _cli.Run(args);
 
     [Fact]
     public void Beats_prints_a_click_tracks_tempo_beats_and_onsets_as_json()
     {
         var (mono, clicks) = BeatAnalysisTests.ClickTrack(123, 20);
-        string file = Path.Combine(_dir, "clicks.wav");
+        string file = Path.Combine(Dir, "clicks.wav");
         WavFile.Write(file, new AudioClip("clicks", mono, 44_100));
         var (code, output, error) = Run("--beats", file);
 
@@ -44,7 +40,7 @@ public class MusicCommandLineTests : IDisposable
     [InlineData("damaged.wav", "damaged.wav: damaged WAV file")]
     public void Beats_on_a_refused_file_says_why_on_one_line_and_exits_with_2(string name, string message)
     {
-        string file = Path.Combine(_dir, name);
+        string file = Path.Combine(Dir, name);
         // A data chunk that claims two gigabytes in a file of twenty bytes.
         byte[] huge = [0xFF, 0xFF, 0xFF, 0x7F];
         if (name.StartsWith("damaged")) File.WriteAllBytes(file, [.. "RIFF"u8, .. huge, .. "WAVEdata"u8, .. huge]);
@@ -57,7 +53,7 @@ public class MusicCommandLineTests : IDisposable
     [Fact]
     public void Compose_show_writes_the_demo_songs_show_as_a_show_file_the_designer_reads()
     {
-        string file = Path.Combine(_dir, "demo.json");
+        string file = Path.Combine(Dir, "demo.json");
         var (code, output, error) = Run("--compose-show", "demo", file, "--seed", "2");
         Assert.True(code == 0, error);
         Assert.True(Skyburst.Game.Designer.DesignShowFile.TryLoad(file, out var show, out var why), why);
