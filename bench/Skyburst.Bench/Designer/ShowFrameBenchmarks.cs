@@ -8,6 +8,8 @@ using Skyburst.Platform.Particles;
 using Skyburst.Platform.Services;
 using Engine = Skyburst.Platform.Core.Engine;
 
+using Skyburst.Bench.Rendering;
+
 namespace Skyburst.Bench.Designer;
 
 /// <summary>Frame time in a real window (run under Xvfb) over the two seconds around the fullest sky of the first
@@ -44,10 +46,7 @@ public class ShowFrameBenchmarks
 
     void SetUp(DesignShow? show)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "Skyburst bench");
-        Raylib.SetTargetFPS(0);
+        BenchWindow.OpenHidden(Width, Height);
         _engine = new Engine(3, new AppServices(settings: new Settings()));
         _engine.Services.ScreenWidth = Width;
         _engine.Services.ScreenHeight = Height;
@@ -86,9 +85,7 @@ public class ShowFrameBenchmarks
     void Frame()
     {
         _engine.Step(DesignerBench.Dt);
-        Raylib.BeginDrawing();
-        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
-        Raylib.EndDrawing();
+        BenchWindow.Draw(_renderer, _engine.Scene, Width, Height, _engine.Time.Time);
     }
 
     [GlobalCleanup]

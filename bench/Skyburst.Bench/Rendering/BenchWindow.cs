@@ -14,10 +14,7 @@ public sealed class BenchWindow : IDisposable
     {
         Width = width;
         Height = height;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(width, height, "Skyburst bench");
-        Raylib.SetTargetFPS(0);
+        OpenHidden(width, height);
         Engine = new Engine(1);
         Engine.Services.ScreenWidth = width;
         Engine.Services.ScreenHeight = height;
@@ -45,10 +42,22 @@ public sealed class BenchWindow : IDisposable
     }
 
     /// <summary>Draws and swaps without stepping the scene.</summary>
-    public void Draw(float time)
+    public void Draw(float time) => Draw(Renderer, Engine.Scene, Width, Height, time);
+
+    /// <summary>Opens the hidden, uncapped window alone, for benchmarks that make their engines themselves.</summary>
+    public static void OpenHidden(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(width, height, "Skyburst bench");
+        Raylib.SetTargetFPS(0);
+    }
+
+    /// <summary>Draws a scene with a renderer and swaps.</summary>
+    public static void Draw(SceneRenderer renderer, Scene scene, int width, int height, float time)
     {
         Raylib.BeginDrawing();
-        Renderer.Render(Engine.Scene, Width, Height, time);
+        renderer.Render(scene, width, height, time);
         Raylib.EndDrawing();
     }
 

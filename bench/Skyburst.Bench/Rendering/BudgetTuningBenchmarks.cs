@@ -41,10 +41,7 @@ public class BudgetTuningBenchmarks
     [GlobalSetup]
     public void OpenWindow()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "Skyburst bench");
-        Raylib.SetTargetFPS(0);
+        BenchWindow.OpenHidden(Width, Height);
         _renderer = new SceneRenderer(NightLook.Default, bloom: false);
     }
 
@@ -87,9 +84,7 @@ public class BudgetTuningBenchmarks
         {
             _clock.Restart();
             _engine.Step(dt);
-            Raylib.BeginDrawing();
-            _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
-            Raylib.EndDrawing();
+            BenchWindow.Draw(_renderer, _engine.Scene, Width, Height, _engine.Time.Time);
             if (budget.Thinning) _thinnedFrames++;
             dt = (float)_clock.Elapsed.TotalSeconds;
         }

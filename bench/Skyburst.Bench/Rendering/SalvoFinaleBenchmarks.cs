@@ -50,10 +50,7 @@ public class SalvoFinaleBenchmarks
 
     void SetUp(Action<Engine> build)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Width, Height, "Skyburst bench");
-        Raylib.SetTargetFPS(0);
+        BenchWindow.OpenHidden(Width, Height);
         _engine = new Engine(3, new AppServices(settings: new Settings()));
         _engine.Services.ScreenWidth = Width;
         _engine.Services.ScreenHeight = Height;
@@ -143,9 +140,7 @@ public class SalvoFinaleBenchmarks
     void Frame()
     {
         _engine.Step(_dt);
-        Raylib.BeginDrawing();
-        _renderer.Render(_engine.Scene, Width, Height, _engine.Time.Time);
-        Raylib.EndDrawing();
+        BenchWindow.Draw(_renderer, _engine.Scene, Width, Height, _engine.Time.Time);
     }
 
     [GlobalCleanup]
