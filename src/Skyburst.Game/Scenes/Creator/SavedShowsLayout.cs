@@ -34,18 +34,7 @@ public static class SavedShowsLayout
         create.SaveMessage = UiBuilder.Label(message, "", 28f, CreatorLook.Warning, TextAnchor.MiddleLeft);
 
         var view = UiBuilder.Rect(t, "List", Centre, new Vector2(940f, 800f), new Vector2(0f, -150f));
-        UiBuilder.Image(view, null, CreatorLook.Well, ImageStyle.RoundedPanel, 30f);
-        view.Owner.AddComponent<RectMask>();
-        var content = UiBuilder.Rect(view.Transform, "Rows", new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var layout = content.Owner.AddComponent<VerticalLayout>();
-        layout.Padding = Insets.All(14f);
-        layout.Spacing = 12f;
-        var scroll = view.Owner.AddComponent<ScrollArea>();
-        scroll.Content = content;
-        scroll.Viewport = view;
+        var content = UiBuilder.RowList(view, CreatorLook.Well, 30f, 14f, 12f);
         create.SaveScroll = content;
         create.SavePlate = RowTemplate();
 

@@ -84,6 +84,25 @@ public static class UiBuilder
         return (button, Label(captionRect, text, fontSize, ink));
     }
 
+    /// <summary>A vertical list in a rounded well that scrolls under a mask: returns the rows' parent, whose layout
+    /// stacks what is put in it from the top.</summary>
+    public static RectTransform RowList(RectTransform view, Color well, float corner, float padding, float spacing)
+    {
+        Image(view, null, well, ImageStyle.RoundedPanel, corner);
+        view.Owner.AddComponent<RectMask>();
+        var content = Rect(view.Transform, "Rows", new Vector2(0.5f, 1f), Vector2.Zero, Vector2.Zero);
+        content.AnchorMin = new Vector2(0f, 1f);
+        content.AnchorMax = new Vector2(1f, 1f);
+        content.Pivot = new Vector2(0.5f, 1f);
+        var layout = content.Owner.AddComponent<VerticalLayout>();
+        layout.Padding = Insets.All(padding);
+        layout.Spacing = spacing;
+        var scroll = view.Owner.AddComponent<ScrollArea>();
+        scroll.Content = content;
+        scroll.Viewport = view;
+        return content;
+    }
+
     /// <summary>A slider in the catalogue's look: a soft track, an accent fill up to a white round handle, in whole steps.</summary>
     public static Slider Slider(Transform parent, string name, Vector2 position, float width, float min, float max)
     {

@@ -133,18 +133,7 @@ public static class DesignerPageLayout
         UiBuilder.IconButton(card.Transform, "Close", TopLeft, new Vector2(80f, -70f), 92f, new Sprite(IconTextures.Arrow(right: false)), page.HideList);
 
         var view = UiBuilder.Rect(card.Transform, "List", Centre, new Vector2(820f, 700f), new Vector2(0f, -60f));
-        UiBuilder.Image(view, null, Creator.CreatorLook.Well, ImageStyle.RoundedPanel, 26f);
-        view.Owner.AddComponent<RectMask>();
-        var content = UiBuilder.Rect(view.Transform, "Rows", Top, Vector2.Zero, Vector2.Zero);
-        content.AnchorMin = new Vector2(0f, 1f);
-        content.AnchorMax = new Vector2(1f, 1f);
-        content.Pivot = new Vector2(0.5f, 1f);
-        var layout = content.Owner.AddComponent<VerticalLayout>();
-        layout.Padding = Insets.All(12f);
-        layout.Spacing = 10f;
-        var scroll = view.Owner.AddComponent<ScrollArea>();
-        scroll.Content = content;
-        scroll.Viewport = view;
+        var content = UiBuilder.RowList(view, Creator.CreatorLook.Well, 26f, 12f, 10f);
         page.OpenRows = content;
 
         var row = UiBuilder.Rect(null, "ShowRow", Centre, new Vector2(790f, 88f), Vector2.Zero);
