@@ -33,6 +33,7 @@ public sealed partial class DesignerPage : Component
     [NotCopied] ShowFolder? _folder;
     [NotCopied] ShowCamera? _camera;
     [NotCopied] double _lastClock;
+    [NotCopied] (long Clock, long Last)? _shownClock;
     [NotCopied] (System.Numerics.Vector3 Position, System.Numerics.Quaternion Rotation, System.Numerics.Vector3 ArmPosition, System.Numerics.Quaternion ArmRotation)? _menuView;
 
     public ShowDocument Document { get; } = new();
@@ -70,7 +71,13 @@ public sealed partial class DesignerPage : Component
         _lastClock = Transport.Clock;
         if (_camera is not null && Sky is not null && Engine.Services.ScreenHeight > 0)
             _camera.FrameCentreY = Math.Clamp(Sky.ScreenRect.Center.Y / Engine.Services.ScreenHeight, 0.5f, 0.95f);
-        if (ClockLabel is not null) ClockLabel.Text = $"{ClockText.Format(Transport.Clock)} / {ClockText.Format(Document.Show.LastShot)}";
+        // The text is made again only when what it shows changes: a paused page allocates nothing.
+        var shown = (ClockText.Hundredths(Transport.Clock), ClockText.Hundredths(Document.Show.LastShot));
+        if (ClockLabel is not null && shown != _shownClock)
+        {
+            ClockLabel.Text = $"{ClockText.Format(Transport.Clock)} / {ClockText.Format(Document.Show.LastShot)}";
+            _shownClock = shown;
+        }
         if (PlayLabel is not null) PlayLabel.Text = Transport.Playing ? "❚❚" : "▶";
     }
 
