@@ -108,9 +108,9 @@ public sealed class DesignerExportTests : IDisposable, IClassFixture<OwnDisplay>
             export = s.Page.RunningExport!;
             StepUntil(s, () => export.Done, 240);
             // A display busy with other windows may turn the child's away, as the other window tests allow for.
-            if (export.Error?.Contains("turned the window away") != true || attempt == 4) break;
+            if (export.Error?.Contains("turned the window away") != true || attempt == GameProcess.Starts) break;
             s.Step(2);
-            Thread.Sleep(1000 * attempt);
+            GameProcess.StartAgain(1, attempt);
         }
 
         Assert.True(export.Done, "the export did not finish");

@@ -19,7 +19,7 @@ public sealed class DisplayLossWindowTests : IDisposable
         {
             // A fresh display sometimes turns GLFW away at first (the game then ends at once): such a start is made again.
             GameProcess game = null!;
-            for (int attempt = 0; attempt < 4; attempt++)
+            for (int attempt = 1; attempt <= GameProcess.Starts; attempt++)
             {
                 game?.Dispose();
                 game = new GameProcess(display, "--data-dir", Path.Combine(_dir, "data"), "--config-dir", Path.Combine(_dir, "config"), "--mute");
@@ -28,7 +28,7 @@ public sealed class DisplayLossWindowTests : IDisposable
                 // An ended game's last lines are read in before its words are weighed.
                 if (game.HasExited) game.WaitForExit(TimeSpan.FromSeconds(10));
                 if (!(game.HasExited && game.Stderr.Contains("turned the window away"))) break;
-                Thread.Sleep(500);
+                GameProcess.StartAgain(1, attempt);
             }
             using var started = game;
             Assert.True(game.Stderr.Contains("scene loaded: Game"), game.Stderr);

@@ -78,7 +78,8 @@ public sealed class GameProcess : IDisposable
     public static int RunHeard(string display, string soundServer, TimeSpan limit, out string stderr, params string[] args) =>
         Run(display, soundServer, limit, out stderr, args);
 
-    const int Starts = 6;
+    /// <summary>How many times a start the display turned away is made, in all.</summary>
+    internal const int Starts = 6;
 
     static int Run(string display, string? heardOn, TimeSpan limit, out string stderr, string[] args)
     {
@@ -125,7 +126,7 @@ public sealed class GameProcess : IDisposable
         code != 0 && (stderr.Contains("Failed to open display") || stderr.Contains("refuses connections")
                       || (code == 139 && !stderr.Contains("skyburst info: window ")));
 
-    static void StartAgain(int code, int attempt)
+    internal static void StartAgain(int code, int attempt)
     {
         Console.WriteLine($"skyburst test: the display turned the window away ({code}); starting it again");
         Thread.Sleep(1000 * attempt);

@@ -45,7 +45,7 @@ public sealed class GlContextFailureTests(OwnDisplay display) : IDisposable, ICl
         string stderr, log;
         // A busy X server can turn GLFW away before it reaches the context (another sentence, the display's); that start
         // is tried again, as the other window tests do.
-        for (int attempt = 0; ; attempt++)
+        for (int attempt = 1; ; attempt++)
         {
             using var game = Process.Start(info)!;
             var stdout = game.StandardOutput.ReadToEndAsync();
@@ -53,8 +53,9 @@ public sealed class GlContextFailureTests(OwnDisplay display) : IDisposable, ICl
             Assert.True(game.WaitForExit(60_000), "the run did not end");
             log = await stdout + stderr;
             exitCode = game.ExitCode;
-            if (!stderr.Contains("turned the window away") || attempt == 2) break;
+            if (!stderr.Contains("turned the window away") || attempt == GameProcess.Starts) break;
             File.Delete(asked);
+            GameProcess.StartAgain(exitCode, attempt);
         }
 
         Assert.True(exitCode == CommandLineApp.Failed, $"exit code {exitCode}:\n{log}");

@@ -28,8 +28,8 @@ public class VideoExportWindowTests : IDisposable, IClassFixture<OwnDisplay>
         {
             var run = Start(path, args);
             bool turnedAway = run.Code != 0 && (GameProcess.TurnedAway(run.Code, run.Err) || run.Err.Contains("turned the window away"));
-            if (!turnedAway || attempt == 6) return run;
-            Thread.Sleep(1000 * attempt);
+            if (!turnedAway || attempt == GameProcess.Starts) return run;
+            GameProcess.StartAgain(run.Code, attempt);
         }
     }
 
